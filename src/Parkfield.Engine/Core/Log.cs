@@ -1,0 +1,136 @@
+namespace Parkfield.Engine.Core;
+
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>Receives every log line; the console, the log file and test capture are sinks.</summary>
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}
+
+/// <summary>
+/// The diagnostic log at three levels. Lines are plain text; several are part of the game's
+/// behaviour and are checked exactly by tests, so nothing is prefixed to the message itself.
+/// </summary>
+public static class Log
+{
+    private static readonly List<ILogSink> Sinks = new();
+    private static readonly object Gate = new();
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate) Sinks.Add(sink);
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate) Sinks.Remove(sink);
+    }
+
+    public static void ClearSinks()
+    {
+        lock (Gate) Sinks.Clear();
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        ILogSink[] copy;
+        lock (Gate) copy = Sinks.ToArray();
+        foreach (var sink in copy) sink.Write(entry);
+    }
+}
+
+/// <summary>Keeps lines in memory; tests read them back.</summary>
+public sealed class CapturedLog : ILogSink
+{
+    private readonly List<LogEntry> _entries = new();
+    private readonly object _gate = new();
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (_gate) return _entries.ToArray(); }
+    }
+
+    public IEnumerable<string> Lines => Entries.Select(e => e.Message);
+
+    public void Write(LogEntry entry)
+    {
+        lock (_gate) _entries.Add(entry);
+    }
+
+    public bool Contains(string message) => Entries.Any(e => e.Message == message);
+
+    public void Clear()
+    {
+        lock (_gate) _entries.Clear();
+    }
+}
+
+/// <summary>Writes lines to standard output (warnings and errors marked).</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogEntry entry)
+    {
+        var prefix = entry.Level switch
+        {
+            LogLevel.Warning => "[warning] ",
+            LogLevel.Error => "[error] ",
+            _ => "",
+        };
+        Console.WriteLine(prefix + entry.Message);
+    }
+}
+
+/// <summary>Appends lines to a file; a file that cannot be opened turns the sink silent.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private StreamWriter? _writer;
+
+    public FileLogSink(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read))
+            {
+                AutoFlush = true,
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writer = null;
+        }
+    }
+
+    public bool IsOpen => _writer != null;
+
+    public void Write(LogEntry entry)
+    {
+        try
+        {
+            _writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {entry.Level,-7} {entry.Message}");
+        }
+        catch (IOException)
+        {
+            _writer = null;
+        }
+    }
+
+    public void Dispose()
+    {
+        _writer?.Dispose();
+        _writer = null;
+    }
+}
