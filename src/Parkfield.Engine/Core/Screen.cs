@@ -1,0 +1,16 @@
+namespace Parkfield.Engine.Core;
+
+/// <summary>Size of the window (or of the headless host's virtual screen) in pixels.</summary>
+public static class Screen
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    static Screen()
+    {
+        RunStatics.Register("Screen", () => { width = DefaultWidth; height = DefaultHeight; });
+    }
+
+    public static int width { get; set; } = DefaultWidth;
+    public static int height { get; set; } = DefaultHeight;
+}

@@ -1,0 +1,32 @@
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Input;
+
+namespace Parkfield.Engine.Hosting;
+
+/// <summary>How a run is set up: content, first scene, store, input and screen.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Registers scenes, templates and asset records; runs once when the host starts.</summary>
+    public Action? RegisterContent { get; set; }
+
+    /// <summary>The scene opened when the host starts (none when empty).</summary>
+    public string? FirstScene { get; set; }
+
+    /// <summary>The preference store of this run; an in-memory one when not given.</summary>
+    public PreferenceStore? Store { get; set; }
+
+    /// <summary>Where input comes from; a scripted source when not given.</summary>
+    public IInputSource? Input { get; set; }
+
+    public int ScreenWidth { get; set; } = Screen.DefaultWidth;
+    public int ScreenHeight { get; set; } = Screen.DefaultHeight;
+
+    /// <summary>Also write log lines to the console.</summary>
+    public bool ConsoleLog { get; set; }
+
+    /// <summary>Keep every log line in memory (tests assert on them).</summary>
+    public bool CaptureLog { get; set; } = true;
+
+    /// <summary>Rethrow exceptions from component hooks after logging them (tests want loud failures).</summary>
+    public bool RethrowHookExceptions { get; set; }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+
+namespace Parkfield.Engine.Input;
+
+/// <summary>
+/// Input latched once per frame (step 1): held keys, "went down this frame" and "went up this
+/// frame", the mouse, the gamepad and touches. Screen positions are pixels from the top-left.
+/// </summary>
+public static class Input
+{
+    private static InputFrame _current = new();
+    private static InputFrame _previous = new();
+    private static Vector2 _lastMouse;
+    private static bool _hasMouse;
+
+    static Input()
+    {
+        RunStatics.Register("Input", Reset);
+    }
+
+    public static IInputSource? source { get; set; }
+
+    public static Vector2 mousePosition => _current.mousePosition;
+    public static Vector2 mouseDelta { get; private set; }
+    public static float mouseScrollDelta => _current.scrollDelta;
+    public static GamepadState gamepad => _current.gamepad;
+    public static IReadOnlyList<Touch> touches => _current.touches;
+    public static int touchCount => _current.touches.Count;
+
+    public static bool GetKey(KeyCode key) => _current.keys[(int)key];
+    public static bool GetKeyDown(KeyCode key) => _current.keys[(int)key] && !_previous.keys[(int)key];
+    public static bool GetKeyUp(KeyCode key) => !_current.keys[(int)key] && _previous.keys[(int)key];
+
+    public static bool GetMouseButton(int button) => GetKey(MouseKey(button));
+    public static bool GetMouseButtonDown(int button) => GetKeyDown(MouseKey(button));
+    public static bool GetMouseButtonUp(int button) => GetKeyUp(MouseKey(button));
+
+    public static bool anyKeyDown
+    {
+        get
+        {
+            for (var i = 1; i < (int)KeyCode.Count; i++)
+                if (_current.keys[i] && !_previous.keys[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Named axes: "Horizontal" and "Vertical" (arrows, WASD, left stick), "Mouse X", "Mouse Y"
+    /// (mouse movement this frame, scaled like a real engine's 0.1 per pixel), "Mouse ScrollWheel".
+    /// </summary>
+    public static float GetAxis(string axis)
+    {
+        switch (axis)
+        {
+            case "Horizontal":
+                return Combine(GetKey(KeyCode.D) || GetKey(KeyCode.RightArrow), GetKey(KeyCode.A) || GetKey(KeyCode.LeftArrow),
+                    _current.gamepad.leftX);
+            case "Vertical":
+                return Combine(GetKey(KeyCode.W) || GetKey(KeyCode.UpArrow), GetKey(KeyCode.S) || GetKey(KeyCode.DownArrow),
+                    -_current.gamepad.leftY);
+            case "Mouse X":
+                return mouseDelta.X * MouseAxisScale;
+            case "Mouse Y":
+                // Screen Y grows downwards; the axis is positive when the mouse moves up.
+                return -mouseDelta.Y * MouseAxisScale;
+            case "Mouse ScrollWheel":
+                return _current.scrollDelta * ScrollAxisScale;
+            default:
+                return 0f;
+        }
+    }
+
+    private const float MouseAxisScale = 0.1f;
+    private const float ScrollAxisScale = 0.1f;
+    private const float StickDeadZone = 0.15f;
+
+    private static float Combine(bool positive, bool negative, float stick)
+    {
+        var keys = (positive ? 1f : 0f) - (negative ? 1f : 0f);
+        if (keys != 0f) return keys;
+        return MathF.Abs(stick) < StickDeadZone ? 0f : Math.Clamp(stick, -1f, 1f);
+    }
+
+    private static KeyCode MouseKey(int button) => button switch
+    {
+        0 => KeyCode.Mouse0,
+        1 => KeyCode.Mouse1,
+        2 => KeyCode.Mouse2,
+        _ => KeyCode.None,
+    };
+
+    /// <summary>Frame step 1.</summary>
+    internal static void Latch()
+    {
+        (_previous, _current) = (_current, _previous);
+        Array.Copy(_previous.keys, _current.keys, _previous.keys.Length);
+        _current.mousePosition = _previous.mousePosition;
+        _current.scrollDelta = 0f;
+        source?.Poll(_current);
+        _current.keys[(int)KeyCode.None] = false;
+        mouseDelta = _hasMouse ? _current.mousePosition - _lastMouse : Vector2.Zero;
+        _lastMouse = _current.mousePosition;
+        _hasMouse = true;
+    }
+
+    internal static void Reset()
+    {
+        _current = new InputFrame();
+        _previous = new InputFrame();
+        _lastMouse = Vector2.Zero;
+        _hasMouse = false;
+        mouseDelta = Vector2.Zero;
+        source = null;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Parkfield.Engine.Input;
+
+/// <summary>
+/// Input as data for tests and the autopilot: hold or release keys, move the mouse, press buttons.
+/// State changes take effect at the next frame's latch.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly bool[] _held = new bool[(int)KeyCode.Count];
+    private readonly HashSet<KeyCode> _tapped = new();
+    private Vector2 _mouse;
+    private float _scroll;
+
+    public GamepadState gamepad;
+    public readonly List<Touch> touches = new();
+
+    public Vector2 mousePosition => _mouse;
+
+    public void Press(KeyCode key) => _held[(int)key] = true;
+    public void Release(KeyCode key) => _held[(int)key] = false;
+
+    /// <summary>Down for exactly one frame, then up.</summary>
+    public void Tap(KeyCode key) => _tapped.Add(key);
+
+    public bool IsHeld(KeyCode key) => _held[(int)key];
+
+    public void ReleaseAll()
+    {
+        Array.Clear(_held);
+        _tapped.Clear();
+    }
+
+    public void MoveMouse(Vector2 screenPosition) => _mouse = screenPosition;
+    public void Scroll(float delta) => _scroll += delta;
+
+    public void Poll(InputFrame frame)
+    {
+        Array.Copy(_held, frame.keys, _held.Length);
+        foreach (var k in _tapped) frame.keys[(int)k] = true;
+        _tapped.Clear();
+        frame.mousePosition = _mouse;
+        frame.scrollDelta = _scroll;
+        _scroll = 0f;
+        frame.gamepad = gamepad;
+        frame.touches.Clear();
+        frame.touches.AddRange(touches);
+    }
+}
