@@ -1,0 +1,246 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Parkfield.Engine.Core;
+
+/// <summary>
+/// Keeps preferences in "prefs.json" inside one directory. A save writes a temp file, forces it
+/// to disk and renames it over the old one, so a crash leaves either the old or the new file,
+/// never half of one; the previous good file stays beside it as "prefs.json.bak". A file that
+/// does not parse is moved aside, never deleted, so a player's progress can still be rescued.
+/// </summary>
+public sealed class FilePreferenceBackend : IPreferenceBackend
+{
+    public const string FileName = "prefs.json";
+    public const int FormatVersion = 1;
+
+    private const string TempSuffix = ".tmp";
+    private const string BackupSuffix = ".bak";
+    private const string CorruptSuffix = ".corrupt-";
+    private const string CorruptStampFormat = "yyyyMMdd-HHmmss";
+
+    private static readonly UTF8Encoding Utf8NoBom = new(false);
+
+    // Only a file this backend has read or written itself is known good enough to become the backup.
+    private bool _fileIsGood;
+
+    // Set when a broken file could not be moved aside: saving would replace it, and it may be
+    // the only copy of a player's progress.
+    private string? _stuckFile;
+
+    public FilePreferenceBackend(string directory)
+    {
+        Directory = Path.GetFullPath(directory);
+        FilePath = Path.Combine(Directory, FileName);
+    }
+
+    public string Directory { get; }
+    public string FilePath { get; }
+    public string BackupPath => FilePath + BackupSuffix;
+    public string Description => FilePath;
+    public string? LastError { get; private set; }
+
+    public IReadOnlyDictionary<string, PrefValue> Load()
+    {
+        LastError = null;
+        _fileIsGood = false;
+        _stuckFile = null;
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            LastError = e.Message;
+            Log.Warning($"Preferences directory {Directory} cannot be used ({e.Message}); starting with empty preferences.");
+            return new Dictionary<string, PrefValue>();
+        }
+
+        if (TryLoadFile(FilePath, out var values))
+        {
+            _fileIsGood = true;
+            return values;
+        }
+        if (TryLoadFile(BackupPath, out values))
+        {
+            Log.Info($"Preferences loaded from the backup {BackupPath}.");
+            return values;
+        }
+
+        Log.Info($"No saved preferences in {Directory}; the store starts empty.");
+        return new Dictionary<string, PrefValue>();
+    }
+
+    public bool Save(IReadOnlyDictionary<string, PrefValue> values)
+    {
+        if (_stuckFile != null)
+        {
+            LastError = $"the unreadable file {_stuckFile} is still in the way";
+            return false;
+        }
+        var tempPath = FilePath + TempSuffix;
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            var bytes = Utf8NoBom.GetBytes(Encode(values));
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(true);
+            }
+            if (_fileIsGood && File.Exists(FilePath)) File.Copy(FilePath, BackupPath, true);
+            File.Move(tempPath, FilePath, true);
+            _fileIsGood = true;
+            LastError = null;
+            return true;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            LastError = e.Message;
+            return false;
+        }
+    }
+
+    internal static string Encode(IReadOnlyDictionary<string, PrefValue> values)
+    {
+        // Sorted so that the same values always give the same file.
+        var keys = new string[values.Count];
+        var n = 0;
+        foreach (var key in values.Keys) keys[n++] = key;
+        Array.Sort(keys, StringComparer.Ordinal);
+
+        var text = new StringBuilder(64 + 32 * keys.Length);
+        text.Append("{\"version\":").Append(FormatVersion).Append(",\"values\":{");
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (i > 0) text.Append(',');
+            JsonRecord.AppendString(text, keys[i]);
+            var value = values[keys[i]];
+            switch (value.Kind)
+            {
+                case PrefKind.String:
+                    text.Append(":{\"s\":");
+                    JsonRecord.AppendString(text, value.StringValue);
+                    break;
+                case PrefKind.Int:
+                    text.Append(":{\"i\":").Append(value.IntValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    text.Append(":{\"f\":");
+                    JsonRecord.AppendFloat(text, value.FloatValue);
+                    break;
+            }
+            text.Append('}');
+        }
+        return text.Append("}}").ToString();
+    }
+
+    /// <summary>Null when the text is not a preferences file of this version; the reason says why.</summary>
+    internal static Dictionary<string, PrefValue>? Decode(string text, out string reason)
+    {
+        reason = "";
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return Fail("it is not a JSON object", out reason);
+            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number ||
+                !version.TryGetInt32(out var v) || v != FormatVersion)
+                return Fail($"it is not version {FormatVersion}", out reason);
+            if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
+                return Fail("it has no \"values\" object", out reason);
+
+            var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            foreach (var entry in entries.EnumerateObject())
+            {
+                if (!TryDecodeValue(entry.Value, out var value))
+                    return Fail($"the value of \"{entry.Name}\" is not a string, int or float", out reason);
+                values[entry.Name] = value;
+            }
+            return values;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            return Fail(e.Message, out reason);
+        }
+    }
+
+    private static bool TryDecodeValue(JsonElement element, out PrefValue value)
+    {
+        value = default;
+        if (element.ValueKind != JsonValueKind.Object) return false;
+        using var members = element.EnumerateObject();
+        if (!members.MoveNext()) return false;
+        var member = members.Current;
+        if (members.MoveNext()) return false;
+        switch (member.Name)
+        {
+            case "s" when member.Value.ValueKind == JsonValueKind.String:
+                value = PrefValue.FromString(member.Value.GetString());
+                return true;
+            case "i" when member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var i):
+                value = PrefValue.FromInt(i);
+                return true;
+            case "f" when JsonRecord.TryReadFloat(member.Value, out var f):
+                value = PrefValue.FromFloat(f);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static Dictionary<string, PrefValue>? Fail(string why, out string reason)
+    {
+        reason = why;
+        return null;
+    }
+
+    private bool TryLoadFile(string path, out Dictionary<string, PrefValue> values)
+    {
+        values = new Dictionary<string, PrefValue>();
+        string text;
+        try
+        {
+            if (!File.Exists(path)) return false;
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            LastError = e.Message;
+            if (path == FilePath) _stuckFile = path;
+            Log.Warning($"Preferences file {path} cannot be read ({e.Message}); leaving it in place.");
+            return false;
+        }
+
+        var decoded = Decode(text, out var reason);
+        if (decoded != null)
+        {
+            values = decoded;
+            return true;
+        }
+        MoveAside(path, reason);
+        return false;
+    }
+
+    private void MoveAside(string path, string reason)
+    {
+        var stamp = DateTime.Now.ToString(CorruptStampFormat, System.Globalization.CultureInfo.InvariantCulture);
+        var aside = path + CorruptSuffix + stamp;
+        for (var n = 1; File.Exists(aside); n++) aside = $"{path}{CorruptSuffix}{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            Log.Warning($"Preferences file {path} does not parse ({reason}); moved it to {aside}.");
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            LastError = e.Message;
+            if (path == FilePath) _stuckFile = path;
+            Log.Warning($"Preferences file {path} does not parse ({reason}) and could not be moved aside ({e.Message}).");
+        }
+    }
+
+    private static bool IsFileProblem(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException
+            or System.Security.SecurityException;
+}

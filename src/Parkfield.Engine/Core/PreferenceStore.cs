@@ -1,0 +1,103 @@
+namespace Parkfield.Engine.Core;
+
+/// <summary>
+/// String, int and float values by key. Reads see writes at once; the backend only sees them
+/// when the host calls <see cref="Flush"/> (end of every frame and at exit). When saving fails
+/// the store keeps working in memory, so the session goes on and only persistence is lost.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly Dictionary<string, PrefValue> _values;
+    private readonly IPreferenceBackend _backend;
+
+    public PreferenceStore(IPreferenceBackend backend)
+    {
+        _backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        _values = new Dictionary<string, PrefValue>(backend.Load(), StringComparer.Ordinal);
+    }
+
+    public IPreferenceBackend Backend => _backend;
+
+    /// <summary>True when something changed since the last successful save.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>False once a save has failed, until one succeeds again.</summary>
+    public bool CanPersist { get; private set; } = true;
+
+    /// <summary>A sentence for the player while saving does not work; null while it does.</summary>
+    public string? PersistProblem { get; private set; }
+
+    /// <summary>The keys held now, as a snapshot.</summary>
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            var keys = new string[_values.Count];
+            _values.Keys.CopyTo(keys, 0);
+            return keys;
+        }
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>The value, or the default when the key is missing or holds another kind.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.StringValue : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.FloatValue : defaultValue;
+
+    public void SetString(string key, string value) => Set(key, PrefValue.FromString(value));
+    public void SetInt(string key, int value) => Set(key, PrefValue.FromInt(value));
+    public void SetFloat(string key, float value) => Set(key, PrefValue.FromFloat(value));
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Saves through the backend when something changed; a failed save is retried next time.</summary>
+    public void Flush()
+    {
+        if (!IsDirty) return;
+        if (_backend.Save(_values))
+        {
+            IsDirty = false;
+            if (!CanPersist)
+            {
+                CanPersist = true;
+                PersistProblem = null;
+                Log.Info($"Preferences are saved to {_backend.Description} again.");
+            }
+            return;
+        }
+
+        if (!CanPersist) return;
+        // Once per failure spell: a disk that stays unwritable would otherwise fill the log
+        // with one line per frame.
+        var reason = _backend.LastError ?? "unknown error";
+        CanPersist = false;
+        PersistProblem = $"Progress cannot be saved ({reason}). It is kept until the game closes.";
+        Log.Warning($"Preferences cannot be saved to {_backend.Description}: {reason}. Keeping them in memory only.");
+    }
+
+    // Writing the same value again does not dirty the store: game code often sets a key every
+    // frame, and only real changes should reach the disk.
+    private void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        _values[key] = value;
+        IsDirty = true;
+    }
+}

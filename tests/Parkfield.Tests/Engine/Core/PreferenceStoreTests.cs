@@ -1,0 +1,169 @@
+using System.Text;
+using Parkfield.Engine.Core;
+
+namespace Parkfield.Tests.Engine.Core;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private static readonly byte[] BrokenFile = Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"coins\":{\"i\":");
+
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "parkfield-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly CapturedLog _log = new();
+
+    public PreferenceStoreTests()
+    {
+        Directory.CreateDirectory(_root);
+        Log.AddSink(_log);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        if (Directory.Exists(_root)) Directory.Delete(_root, true);
+    }
+
+    [Fact]
+    public void Store_ReadsSeeWritesAtOnce_AndOtherKindsReadAsDefault()
+    {
+        var store = new PreferenceStore(new MemoryPreferenceBackend());
+
+        store.SetString("name", "Ann");
+        store.SetInt("level", 3);
+        store.SetFloat("volume", 0.25f);
+
+        Assert.Equal("Ann", store.GetString("name"));
+        Assert.Equal(3, store.GetInt("level"));
+        Assert.Equal(0.25f, store.GetFloat("volume"));
+        Assert.Equal(9, store.GetInt("name", 9));
+        Assert.Equal(0, store.GetInt("volume"));
+        Assert.Equal(9f, store.GetFloat("level", 9f));
+        Assert.Equal("", store.GetString("level"));
+
+        store.SetInt("name", 4);
+        Assert.Equal("", store.GetString("name"));
+        Assert.Equal(4, store.GetInt("name"));
+
+        store.DeleteKey("level");
+        Assert.False(store.HasKey("level"));
+        Assert.Equal(-1, store.GetInt("level", -1));
+
+        store.DeleteAll();
+        Assert.Empty(store.Keys);
+    }
+
+    [Fact]
+    public void Flush_SavesOnlyRealChanges_AndANewStoreOnTheBackendSeesOnlyFlushedValues()
+    {
+        var backend = new MemoryPreferenceBackend();
+        var first = new PreferenceStore(backend);
+        first.SetInt("coins", 5);
+        Assert.True(first.IsDirty);
+        first.Flush();
+        Assert.False(first.IsDirty);
+
+        first.SetInt("coins", 5);
+        Assert.False(first.IsDirty);
+        first.SetInt("gems", 2);
+
+        var second = new PreferenceStore(backend);
+        Assert.Equal(5, second.GetInt("coins"));
+        Assert.False(second.HasKey("gems"));
+    }
+
+    [Fact]
+    public void FileBackend_KeepsValuesExactly_ForTheNextProcess()
+    {
+        var directory = Path.Combine(_root, "data");
+        var first = new PreferenceStore(new FilePreferenceBackend(directory));
+        Assert.Contains($"No saved preferences in {directory}; the store starts empty.", _log.Lines);
+
+        first.SetString("key", "text");
+        first.SetInt("k2", 5);
+        first.SetFloat("k3", 0.5f);
+        first.Flush();
+        Assert.Equal("{\"version\":1,\"values\":{\"k2\":{\"i\":5},\"k3\":{\"f\":0.5},\"key\":{\"s\":\"text\"}}}",
+            File.ReadAllText(Path.Combine(directory, "prefs.json")));
+
+        first.SetString("välkommen \"quoted\"", "line\nbreak \\ ü");
+        first.SetInt("min", int.MinValue);
+        first.SetFloat("third", 1f / 3f);
+        first.SetFloat("tiny", float.Epsilon);
+        first.SetFloat("negativeZero", -0f);
+        first.Flush();
+
+        var second = new PreferenceStore(new FilePreferenceBackend(directory));
+        Assert.Equal("text", second.GetString("key"));
+        Assert.Equal("line\nbreak \\ ü", second.GetString("välkommen \"quoted\""));
+        Assert.Equal(int.MinValue, second.GetInt("min"));
+        foreach (var key in new[] { "k3", "third", "tiny", "negativeZero" })
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(first.GetFloat(key)),
+                BitConverter.SingleToInt32Bits(second.GetFloat(key)));
+        }
+        Assert.False(File.Exists(Path.Combine(directory, "prefs.json.tmp")));
+    }
+
+    [Fact]
+    public void FileBackend_MovesCorruptFileAside_AndLoadsTheBackup()
+    {
+        var directory = Path.Combine(_root, "data");
+        var store = new PreferenceStore(new FilePreferenceBackend(directory));
+        store.SetInt("coins", 10);
+        store.Flush();
+        store.SetInt("coins", 20);
+        store.Flush();
+        var path = Path.Combine(directory, "prefs.json");
+        File.WriteAllBytes(path, BrokenFile);
+
+        var reloaded = new PreferenceStore(new FilePreferenceBackend(directory));
+
+        Assert.Equal(10, reloaded.GetInt("coins"));
+        var aside = Assert.Single(Directory.GetFiles(directory, "prefs.json.corrupt-*"));
+        Assert.Equal(BrokenFile, File.ReadAllBytes(aside));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(path) && e.Message.Contains(aside));
+        Assert.Contains($"Preferences loaded from the backup {path}.bak.", _log.Lines);
+    }
+
+    [Fact]
+    public void FileBackend_StartsEmpty_WhenCorruptFileHasNoBackup()
+    {
+        var directory = Path.Combine(_root, "data");
+        Directory.CreateDirectory(directory);
+        File.WriteAllBytes(Path.Combine(directory, "prefs.json"), BrokenFile);
+
+        var store = new PreferenceStore(new FilePreferenceBackend(directory));
+
+        Assert.Empty(store.Keys);
+        var aside = Assert.Single(Directory.GetFiles(directory, "prefs.json.corrupt-*"));
+        Assert.Equal(BrokenFile, File.ReadAllBytes(aside));
+        Assert.Contains($"No saved preferences in {directory}; the store starts empty.", _log.Lines);
+    }
+
+    [Fact]
+    public void Store_KeepsWorkingInMemoryAndWarnsOnce_WhenDirectoryIsUnwritable()
+    {
+        var blocker = Path.Combine(_root, "blocker");
+        File.WriteAllText(blocker, "a file where the directory should be");
+        var directory = Path.Combine(blocker, "prefs");
+        var store = new PreferenceStore(new FilePreferenceBackend(directory));
+        var logged = _log.Entries.Count;
+
+        store.SetInt("coins", 1);
+        store.Flush();
+        store.SetInt("coins", 2);
+        store.Flush();
+        store.Flush();
+
+        Assert.Equal(2, store.GetInt("coins"));
+        Assert.False(store.CanPersist);
+        Assert.NotNull(store.PersistProblem);
+        Assert.Single(_log.Entries.Skip(logged), e => e.Level == LogLevel.Warning && e.Message.Contains(directory));
+
+        File.Delete(blocker);
+        store.Flush();
+
+        Assert.True(store.CanPersist);
+        Assert.Null(store.PersistProblem);
+        Assert.Equal(2, new PreferenceStore(new FilePreferenceBackend(directory)).GetInt("coins"));
+    }
+}
