@@ -39,6 +39,9 @@ public sealed class SceneRuntime
     private bool _asyncReady;
 
     public SceneScheduler Scheduler { get; } = new();
+
+    /// <summary>The background load in progress, if any (shown by loading screens, read by tests).</summary>
+    public SceneLoadOperation? PendingLoad => _pendingAsync;
     public string ActiveSceneName { get; private set; } = "";
     public int BackgroundLoadFrames { get; set; } = DefaultBackgroundLoadFrames;
 

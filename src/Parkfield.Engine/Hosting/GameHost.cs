@@ -1,6 +1,6 @@
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Input;
-// TWEEN-PENDING using Parkfield.Engine.Tweening;
+using Parkfield.Engine.Tweening;
 
 namespace Parkfield.Engine.Hosting;
 
@@ -115,7 +115,7 @@ public class GameHost : IDisposable
         // 7. timed routines
         Runtime.Scheduler.ResumeRoutines();
         // 8. tweens
-        // TWEEN-PENDING TweenEngine.Current.Step(Time.frameDeltaTime, dt);
+        TweenEngine.Current.Step(Time.frameDeltaTime, dt);
         // 9. LateUpdate
         Runtime.RunLateUpdate();
         // 10. teardown and scene change
