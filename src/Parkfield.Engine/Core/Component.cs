@@ -80,6 +80,7 @@ public abstract class Component : EngineObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
         sceneObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
+    public T AddComponent<T>() where T : Component, new() => sceneObject.AddComponent<T>();
 
     // ---- delayed calls ----------------------------------------------------------------------
 

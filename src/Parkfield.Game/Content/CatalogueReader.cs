@@ -1,0 +1,45 @@
+using Parkfield.Game.Levels;
+
+namespace Parkfield.Game.Content;
+
+/// <summary>A catalogue as written in Content/Levels/catalogues.json.</summary>
+public sealed class CatalogueDefinition
+{
+    public string name = "";
+    public string title = "";
+    public readonly List<LevelItem> levels = new();
+}
+
+/// <summary>Reads the list of catalogues: for each, its levels in play order.</summary>
+public static class CatalogueReader
+{
+    public static List<CatalogueDefinition> Read(string file, string text)
+    {
+        var root = JsonFields.Parse(file, text);
+        root.AllowOnly("catalogues");
+        var result = new List<CatalogueDefinition>();
+        foreach (var c in root.Objects("catalogues", required: true))
+        {
+            c.AllowOnly("name", "title", "levels");
+            var def = new CatalogueDefinition { name = c.String("name"), title = c.String("title", c.String("name")) };
+            if (def.name.Length == 0 || def.name.Any(ch => !char.IsLetterOrDigit(ch) && ch != '_'))
+                throw c.Fail(c.PathOf("name"), "must be letters, digits or _ (it is part of the progress key)");
+            if (result.Any(r => r.name == def.name)) throw c.Fail(c.PathOf("name"), $"catalogue \"{def.name}\" is listed twice");
+            var index = 0;
+            foreach (var l in c.Objects("levels", required: true))
+            {
+                l.AllowOnly("scene", "template", "locked");
+                def.levels.Add(new LevelItem
+                {
+                    scene = new SceneField(l.String("scene")),
+                    templateResourcesURL = l.String("template"),
+                    itemData = new ItemData { indexId = index, lockStatus = l.Bool("locked", index > 0) },
+                });
+                index++;
+            }
+            if (def.levels.Count == 0) throw c.Fail(c.PathOf("levels"), "a catalogue needs at least one level");
+            result.Add(def);
+        }
+        return result;
+    }
+}

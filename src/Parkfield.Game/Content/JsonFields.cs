@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Parkfield.Engine.Core;
+
+namespace Parkfield.Game.Content;
+
+/// <summary>
+/// Strict reading of hand-written data files: every problem is reported with the file name and
+/// the path of the field ("props[2].kind"), so a level designer knows what to fix.
+/// </summary>
+public readonly struct JsonFields
+{
+    private readonly string _file;
+    private readonly string _path;
+
+    public JsonFields(string file, JsonElement element, string path = "")
+    {
+        _file = file;
+        Element = element;
+        _path = path;
+        if (element.ValueKind != JsonValueKind.Object) throw Fail(path.Length == 0 ? "the file" : path, "must be an object");
+    }
+
+    public JsonElement Element { get; }
+
+    public static JsonFields Parse(string file, string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return new JsonFields(file, doc.RootElement.Clone());
+        }
+        catch (JsonException e)
+        {
+            throw new LevelDataException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+        }
+    }
+
+    public string PathOf(string field) => _path.Length == 0 ? field : _path + "." + field;
+
+    public LevelDataException Fail(string field, string problem) => new($"{_file}: field {field}: {problem}");
+
+    public bool Has(string field) => Element.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
+
+    /// <summary>Rejects members the reader does not know, so a typo is not silently ignored.</summary>
+    public void AllowOnly(params string[] fields)
+    {
+        foreach (var p in Element.EnumerateObject())
+            if (Array.IndexOf(fields, p.Name) < 0)
+                throw Fail(PathOf(p.Name), $"unknown field (expected one of: {string.Join(", ", fields)})");
+    }
+
+    private JsonElement Get(string field)
+    {
+        if (!Element.TryGetProperty(field, out var v) || v.ValueKind == JsonValueKind.Null)
+            throw Fail(PathOf(field), "is missing");
+        return v;
+    }
+
+    public string String(string field)
+    {
+        var v = Get(field);
+        if (v.ValueKind != JsonValueKind.String) throw Fail(PathOf(field), "must be a string");
+        return v.GetString()!;
+    }
+
+    public string String(string field, string fallback) => Has(field) ? String(field) : fallback;
+
+    public float Float(string field)
+    {
+        var v = Get(field);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f))
+            throw Fail(PathOf(field), "must be a number");
+        return f;
+    }
+
+    public float Float(string field, float fallback) => Has(field) ? Float(field) : fallback;
+
+    public int Int(string field)
+    {
+        var v = Get(field);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) throw Fail(PathOf(field), "must be a whole number");
+        return i;
+    }
+
+    public int Int(string field, int fallback) => Has(field) ? Int(field) : fallback;
+
+    public bool Bool(string field, bool fallback)
+    {
+        if (!Has(field)) return fallback;
+        var v = Get(field);
+        return v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Fail(PathOf(field), "must be true or false"),
+        };
+    }
+
+    public Vector2 Vector2(string field)
+    {
+        var a = Numbers(field, 2);
+        return new Vector2(a[0], a[1]);
+    }
+
+    public Vector3 Vector3(string field)
+    {
+        var a = Numbers(field, 3);
+        return new Vector3(a[0], a[1], a[2]);
+    }
+
+    public Vector3 Vector3(string field, Vector3 fallback) => Has(field) ? Vector3(field) : fallback;
+
+    public Color Color(string field, Color fallback)
+    {
+        if (!Has(field)) return fallback;
+        var text = String(field);
+        if (!Parkfield.Engine.Core.Color.TryParse(text, out var c)) throw Fail(PathOf(field), $"\"{text}\" is not a colour (use #RRGGBB or a colour name)");
+        return c;
+    }
+
+    private float[] Numbers(string field, int count)
+    {
+        var v = Get(field);
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
+            throw Fail(PathOf(field), $"must be an array of {count} numbers");
+        var result = new float[count];
+        var i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var f) || !float.IsFinite(f))
+                throw Fail(PathOf(field), $"must be an array of {count} numbers");
+            result[i++] = f;
+        }
+        return result;
+    }
+
+    /// <summary>The objects of an array field (empty when the field is absent and optional).</summary>
+    public List<JsonFields> Objects(string field, bool required = false)
+    {
+        var list = new List<JsonFields>();
+        if (!Has(field))
+        {
+            if (required) throw Fail(PathOf(field), "is missing");
+            return list;
+        }
+        var v = Get(field);
+        if (v.ValueKind != JsonValueKind.Array) throw Fail(PathOf(field), "must be an array");
+        var i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            var path = $"{PathOf(field)}[{i++}]";
+            if (e.ValueKind != JsonValueKind.Object) throw Fail(path, "must be an object");
+            list.Add(new JsonFields(_file, e, path));
+        }
+        return list;
+    }
+
+    public JsonFields Object(string field)
+    {
+        var v = Get(field);
+        if (v.ValueKind != JsonValueKind.Object) throw Fail(PathOf(field), "must be an object");
+        return new JsonFields(_file, v, PathOf(field));
+    }
+
+    public static string Invariant(float f) => f.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Rendering;
+
+namespace Parkfield.Game.Content;
+
+/// <summary>Low-poly farm props made in code: one tinted mesh each, so a yard stays cheap to draw.</summary>
+public static class Props
+{
+    public static readonly Color Hay = Color.Rgb255(222, 184, 88);
+    public static readonly Color HayDark = Color.Rgb255(186, 148, 60);
+    public static readonly Color Wood = Color.Rgb255(132, 92, 54);
+    public static readonly Color WoodDark = Color.Rgb255(96, 64, 38);
+    public static readonly Color BarnRed = Color.Rgb255(168, 52, 40);
+    public static readonly Color Roof = Color.Rgb255(82, 74, 70);
+    public static readonly Color Trim = Color.Rgb255(238, 232, 220);
+    public static readonly Color Leaf = Color.Rgb255(64, 122, 52);
+    public static readonly Color LeafLight = Color.Rgb255(92, 150, 66);
+    public static readonly Color Bark = Color.Rgb255(100, 72, 48);
+    public static readonly Color ConeOrange = Color.Rgb255(242, 106, 32);
+    public static readonly Color Metal = Color.Rgb255(176, 182, 186);
+    public static readonly Color MetalDark = Color.Rgb255(120, 126, 130);
+    public static readonly Color TankGreen = Color.Rgb255(70, 116, 84);
+    public static readonly Color Paint = Color.Rgb255(246, 240, 226);
+    public static readonly Color GoalPaint = Color.Rgb255(255, 204, 40);
+
+    private static readonly Material Shared = new("Props", Color.white);
+
+    /// <summary>Places a prop as a child of <paramref name="parent"/>.</summary>
+    public static SceneObject Place(Transform parent, PropKind kind, Vector3 position, float yaw, Vector3 scale)
+    {
+        var so = new SceneObject("Prop_" + kind, parent);
+        so.transform.localPosition = position;
+        so.transform.localEulerAngles = new Vector3(0f, yaw, 0f);
+        so.transform.localScale = scale;
+        var renderer = so.AddComponent<MeshRenderer>();
+        renderer.mesh = MeshOf(kind);
+        renderer.material = Shared;
+        return so;
+    }
+
+    public static Mesh MeshOf(PropKind kind) => kind switch
+    {
+        PropKind.HayBale => HayBale(),
+        PropKind.Crate => Crate(),
+        PropKind.Tree => Tree(),
+        PropKind.Cone => Cone(),
+        PropKind.Barn => Barn(),
+        PropKind.Silo => Silo(),
+        PropKind.Tank => Tank(),
+        _ => Crate(),
+    };
+
+    private static Mesh HayBale()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Cylinder(0.75f, 1.5f, 14, MeshAxis.X), new Vector3(0f, 0.75f, 0f), Hay);
+        b.Add(MeshFactory.Cylinder(0.77f, 0.12f, 14, MeshAxis.X), new Vector3(-0.35f, 0.75f, 0f), HayDark);
+        b.Add(MeshFactory.Cylinder(0.77f, 0.12f, 14, MeshAxis.X), new Vector3(0.35f, 0.75f, 0f), HayDark);
+        return b.ToMesh("HayBale");
+    }
+
+    private static Mesh Crate()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(1.2f, 1.2f, 1.2f)), new Vector3(0f, 0.6f, 0f), Wood);
+        foreach (var y in new[] { 0.08f, 1.12f })
+        {
+            b.Add(MeshFactory.Box(new Vector3(1.26f, 0.14f, 0.14f)), new Vector3(0f, y, 0.58f), WoodDark);
+            b.Add(MeshFactory.Box(new Vector3(1.26f, 0.14f, 0.14f)), new Vector3(0f, y, -0.58f), WoodDark);
+            b.Add(MeshFactory.Box(new Vector3(0.14f, 0.14f, 1.26f)), new Vector3(0.58f, y, 0f), WoodDark);
+            b.Add(MeshFactory.Box(new Vector3(0.14f, 0.14f, 1.26f)), new Vector3(-0.58f, y, 0f), WoodDark);
+        }
+        return b.ToMesh("Crate");
+    }
+
+    private static Mesh Tree()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Cylinder(0.28f, 2.4f, 8), new Vector3(0f, 1.2f, 0f), Bark);
+        // Cones are centred on their height, so each sits at its base + half its height.
+        b.Add(MeshFactory.Cone(2.2f, 3.2f, 9), new Vector3(0f, 3.8f, 0f), Leaf);
+        b.Add(MeshFactory.Cone(1.7f, 2.6f, 9), new Vector3(0f, 4.9f, 0f), LeafLight);
+        b.Add(MeshFactory.Cone(1.1f, 2.0f, 9), new Vector3(0f, 5.9f, 0f), Leaf);
+        return b.ToMesh("Tree");
+    }
+
+    private static Mesh Cone()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(0.6f, 0.06f, 0.6f)), new Vector3(0f, 0.03f, 0f), ConeOrange);
+        b.Add(MeshFactory.Cone(0.26f, 0.8f, 12), new Vector3(0f, 0.46f, 0f), ConeOrange);
+        b.Add(MeshFactory.Cylinder(0.19f, 0.12f, 12), new Vector3(0f, 0.4f, 0f), Paint);
+        return b.ToMesh("Cone");
+    }
+
+    private static Mesh Barn()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(10f, 5f, 7f)), new Vector3(0f, 2.5f, 0f), BarnRed);
+        // A gable roof from two tilted slabs meeting over the ridge, with the gable ends filled.
+        var slab = MeshFactory.Box(new Vector3(10.6f, 0.25f, 4.5f));
+        b.Add(slab, new Vector3(0f, 6.2f, -1.8f), Rotation.Euler(-32f, 0f, 0f), Vector3.One, Roof);
+        b.Add(slab, new Vector3(0f, 6.2f, 1.8f), Rotation.Euler(32f, 0f, 0f), Vector3.One, Roof);
+        b.Add(MeshFactory.Box(new Vector3(9.8f, 1.2f, 5f)), new Vector3(0f, 5.6f, 0f), BarnRed);
+        b.Add(MeshFactory.Box(new Vector3(9.8f, 0.8f, 2.6f)), new Vector3(0f, 6.5f, 0f), BarnRed);
+        b.Add(MeshFactory.Box(new Vector3(3.2f, 3.6f, 0.1f)), new Vector3(0f, 1.8f, -3.52f), WoodDark);
+        b.Add(MeshFactory.Box(new Vector3(3.4f, 0.2f, 0.14f)), new Vector3(0f, 3.7f, -3.54f), Trim);
+        b.Add(MeshFactory.Box(new Vector3(0.2f, 3.6f, 0.14f)), new Vector3(-1.7f, 1.8f, -3.54f), Trim);
+        b.Add(MeshFactory.Box(new Vector3(0.2f, 3.6f, 0.14f)), new Vector3(1.7f, 1.8f, -3.54f), Trim);
+        return b.ToMesh("Barn");
+    }
+
+    private static Mesh Silo()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Cylinder(2f, 9f, 16), new Vector3(0f, 4.5f, 0f), Metal);
+        b.Add(MeshFactory.Cylinder(2.05f, 0.3f, 16), new Vector3(0f, 3f, 0f), MetalDark);
+        b.Add(MeshFactory.Cylinder(2.05f, 0.3f, 16), new Vector3(0f, 6f, 0f), MetalDark);
+        b.Add(MeshFactory.Sphere(2f, 16, 8), new Vector3(0f, 9f, 0f), Metal);
+        return b.ToMesh("Silo");
+    }
+
+    private static Mesh Tank()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Cylinder(1.2f, 4f, 14, MeshAxis.Z), new Vector3(0f, 1.6f, 0f), TankGreen);
+        b.Add(MeshFactory.Box(new Vector3(0.3f, 0.5f, 0.3f)), new Vector3(-0.8f, 0.25f, -1.4f), MetalDark);
+        b.Add(MeshFactory.Box(new Vector3(0.3f, 0.5f, 0.3f)), new Vector3(0.8f, 0.25f, -1.4f), MetalDark);
+        b.Add(MeshFactory.Box(new Vector3(0.3f, 0.5f, 0.3f)), new Vector3(-0.8f, 0.25f, 1.4f), MetalDark);
+        b.Add(MeshFactory.Box(new Vector3(0.3f, 0.5f, 0.3f)), new Vector3(0.8f, 0.25f, 1.4f), MetalDark);
+        return b.ToMesh("Tank");
+    }
+}

@@ -1,0 +1,138 @@
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Hosting;
+using Parkfield.Game.Levels;
+
+namespace Parkfield.Tests.Game.Levels;
+
+public sealed class LevelSystemDBTests : IDisposable
+{
+    private GameHost _host = LevelFixture.Start(catalogues: new[] { ("Cat", 3), ("Other", 3) });
+
+    public void Dispose() => _host.Dispose();
+
+    private static ItemData Running(LevelSystemDB db, int index) => JsonRecord.DeepCopy(db.levelItemList[index].itemData);
+
+    [Fact]
+    public void NeverPlayedCatalogue_ReadsEmpty_AndReadingWritesNothing()
+    {
+        var db = LevelFixture.Catalogue();
+        Assert.Equal(0f, db.percentComplete);
+        Assert.Empty(db.levelPrefData.itemDataList);
+        Assert.False(Prefs.HasKey("LevelSystemDB_Cat"));
+        Assert.Equal("LevelSystemDB_Cat", db.prefKey);
+    }
+
+    [Fact]
+    public void CompletingTheFirstLevel_StoresItAndUnlocksTheNext()
+    {
+        var db = LevelFixture.Catalogue();
+        db._SaveTemplate(Running(db, 0));
+
+        Assert.Equal("{\"itemDataList\":[{\"indexId\":0,\"lockStatus\":false,\"completed\":true,\"startCount\":0}," +
+                     "{\"indexId\":1,\"lockStatus\":false,\"completed\":false,\"startCount\":0}]}",
+            Prefs.GetString("LevelSystemDB_Cat"));
+        Assert.Equal(33.333332f, db.percentComplete);
+        var lines = _host.CapturedLog!.Lines.ToList();
+        Assert.Equal(lines.IndexOf("1 Lock = False") + 1, lines.IndexOf("Default : 1"));
+        Assert.True(db.levelItemList[1].itemData.lockStatus, "the authored record must stay locked");
+        Assert.Equal(0f, LevelFixture.Catalogue("Other").percentComplete);
+        Assert.False(Prefs.HasKey("LevelSystemDB_Other"));
+    }
+
+    [Fact]
+    public void CompletingTheLastLevel_AddsOnlyItsOwnEntry_WithoutTheUnlockLines()
+    {
+        var db = LevelFixture.Catalogue();
+        db._SaveTemplate(Running(db, 2));
+
+        Assert.Single(db.levelPrefData.itemDataList);
+        Assert.DoesNotContain(_host.CapturedLog!.Lines, l => l.Contains("Lock = ") || l.StartsWith("Default : "));
+    }
+
+    [Fact]
+    public void CompletingAgain_ReplacesInPlace_AndLeavesAStoredNextEntryAlone()
+    {
+        var db = LevelFixture.Catalogue();
+        db._SaveTemplate(Running(db, 2));   // level 2 completed first (stored alone)
+        db._SaveTemplate(Running(db, 1));   // level 1: its next (2) exists and must stay completed
+        var replay = Running(db, 1);
+        db._SaveTemplate(replay);           // again: replaced, the list does not grow
+
+        var list = db.levelPrefData.itemDataList;
+        Assert.Equal(new[] { 2, 1 }, list.Select(i => i.indexId));
+        Assert.True(list[0].completed);
+        Assert.Same(replay, list[1]);
+        Assert.Equal(66.666664f, db.percentComplete);
+    }
+
+    [Fact]
+    public void ClearMemory_ForgetsEverything()
+    {
+        var db = LevelFixture.Catalogue();
+        db._SaveTemplate(Running(db, 0));
+        db.ClearMemory();
+        Assert.Equal(0f, db.percentComplete);
+        Assert.False(Prefs.HasKey(db.prefKey));
+    }
+
+    [Fact]
+    public void StoredProgress_IsReadOnFirstAccessAfterTheRecordLoads_AndBadTextReadsEmpty()
+    {
+        var store = new PreferenceStore(new MemoryPreferenceBackend());
+        store.SetString("LevelSystemDB_Cat", "{\"itemDataList\":[{\"indexId\":0,\"lockStatus\":false,\"completed\":true,\"startCount\":4}]}");
+        store.SetString("LevelSystemDB_Other", "{\"itemDataList\":[{\"indexId\":");
+        _host.Dispose();
+        _host = LevelFixture.Start(store: store, catalogues: new[] { ("Cat", 3), ("Other", 3) });
+
+        Assert.Equal(4, LevelFixture.Catalogue().levelPrefData.itemDataList[0].startCount);
+        Assert.Equal(0f, LevelFixture.Catalogue("Other").percentComplete);
+        Assert.Contains(_host.CapturedLog!.Entries,
+            e => e.Level == LogLevel.Warning && e.Message.Contains("LevelSystemDB_Other"));
+    }
+
+    [Theory]
+    [InlineData(3, 100f)]
+    [InlineData(6, 100f)]
+    [InlineData(10, 100f)]
+    [InlineData(20, 100f)]
+    [InlineData(45, 100.00001f)]
+    [InlineData(85, 100.00001f)]
+    [InlineData(90, 100.00001f)]
+    public void Percent_IsComputedInSinglePrecision(int levels, float expected)
+    {
+        _host.Dispose();
+        _host = LevelFixture.Start(catalogues: new[] { ("Big", levels) });
+        var db = LevelFixture.Catalogue("Big");
+        for (var i = 0; i < levels; i++) db._SaveTemplate(Running(db, i));
+        Assert.Equal(expected, db.percentComplete);
+    }
+
+    [Theory]
+    [InlineData(LoadSceneMode_LS.LoadLevel)]
+    [InlineData(LoadSceneMode_LS.NextLevel)]
+    [InlineData(LoadSceneMode_LS.RePlay)]
+    public void LoadLevel_NotesTheRequestAndOpensTheLoadingScene_ForEveryMode(LoadSceneMode_LS mode)
+    {
+        var db = LevelFixture.Catalogue();
+        db.LoadLevel(2, mode);
+        Assert.Same(db, LevelSystemDB.Instance);
+        Assert.Equal(2, LevelSystemDB.loadTemplateIndexId);
+        Assert.Equal(LevelFixture.PlayScene, Loading.scenName);
+        Assert.Equal(0f, Loading.fakeDelayTime);
+        _host.Frame(0.02f);
+        Assert.Equal("Loading", Scenes.activeSceneName);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void LoadLevel_OutsideTheCatalogue_IsRefusedAndLoadsNothing(int index)
+    {
+        LevelFixture.Catalogue().LoadLevel(index, LoadSceneMode_LS.LoadLevel);
+        _host.Frame(0.02f);
+        Assert.Equal("MainMenu", Scenes.activeSceneName);
+        Assert.Null(LevelSystemDB.Instance);
+        Assert.Equal(-1, LevelSystemDB.loadTemplateIndexId);
+        Assert.Contains(_host.CapturedLog!.Entries, e => e.Level == LogLevel.Error);
+    }
+}
