@@ -169,7 +169,7 @@ public sealed class SceneObject : EngineObject
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);
 
-    /// <summary>Finds an active object by name, or by a slash path from a root ("Canvas/Panel/Button").</summary>
+    /// <summary>Finds an active object by name, or by a slash path that starts at any object ("Panel/Button").</summary>
     public static SceneObject? Find(string nameOrPath) => SceneRuntime.Current.FindObject(nameOrPath, false);
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>

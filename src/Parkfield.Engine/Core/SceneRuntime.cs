@@ -528,9 +528,10 @@ public sealed class SceneRuntime
         if (slash > 0)
         {
             var rootName = nameOrPath[..slash];
+            // The path may start at any object, not only a root: "WinPanel/Card/Title".
             foreach (var o in _objects)
             {
-                if (o == null || o.destroyed || o.transform.parent != null || o.name != rootName || o.isAsset || o.staged) continue;
+                if (o == null || o.destroyed || o.name != rootName || IsInTemplateOrStaged(o)) continue;
                 var t = o.transform.Find(nameOrPath[(slash + 1)..]);
                 if (t != null && (includeInactive || t.sceneObject.activeInHierarchy)) return t.sceneObject;
             }

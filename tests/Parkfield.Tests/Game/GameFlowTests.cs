@@ -1,0 +1,90 @@
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Hosting;
+using Parkfield.Engine.UI;
+using Parkfield.Game.Content;
+using Parkfield.Game.Levels;
+
+namespace Parkfield.Tests.Game;
+
+/// <summary>The shipped game, headless: menu, loading, a level, the win and the next level.</summary>
+public sealed class GameFlowTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "parkfield-flow-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost _host;
+
+    public GameFlowTests()
+    {
+        _host = StartGame();
+    }
+
+    private HeadlessHost StartGame() =>
+        HeadlessHost.Start(GameContent.MainMenuScene, GameContent.Register,
+            new PreferenceStore(new FilePreferenceBackend(_dataDir)));
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
+    }
+
+    private bool IsInteractable(string path) => SceneObject.Find(path)!.GetComponent<Button>()!.interactable;
+
+    [Fact]
+    public void PlayingTheFirstLevel_StoresTheWin_UnlocksTheSecond_AndNextLoadsIt()
+    {
+        Assert.DoesNotContain(_host.CapturedLog!.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(IsInteractable("Level_1"));
+        Assert.False(IsInteractable("Level_2"));
+
+        _host.Click("Level_1");
+        Assert.True(_host.RunUntil(() => Scenes.activeSceneName == "Loading", 1f));
+        Assert.True(_host.RunUntil(() => Scenes.activeSceneName == GameContent.PlayScene, 3f));
+        Assert.True(_host.LogContains("Delay == 0"));
+        _host.RunFrames(2);
+        Assert.NotNull(SceneObject.Find("Level_level-01"));
+        Assert.Equal("Level 1", RichText.StripTags(SceneObject.Find("LevelLabel")!.GetComponent<Text>()!.text)[..7]);
+        Assert.Null(SceneObject.Find("WinPanel"));
+
+        _host.Click("Button_Complete");
+        Assert.NotNull(SceneObject.Find("WinPanel"));
+        Assert.Equal(33.333332f, GameContent.Catalogue("FarmYard")!.percentComplete);
+        Assert.StartsWith("{\"itemDataList\":[{\"indexId\":0,\"lockStatus\":false,\"completed\":true",
+            Prefs.GetString("LevelSystemDB_FarmYard"));
+
+        _host.Click("Button_Next");
+        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-02") != null, 3f));
+        Assert.Null(SceneObject.Find("WinPanel"));
+
+        // A new run on the same data directory sees the progress: level 2 is open on the menu.
+        _host.Dispose();
+        _host = StartGame();
+        Assert.True(IsInteractable("Level_2"));
+        Assert.False(IsInteractable("Level_3"));
+        Assert.NotNull(SceneObject.Find("Level_1/DoneMark"));
+    }
+
+    [Fact]
+    public void LastLevel_WinShowsSeriesDone_WithoutNext_AndReplayReloadsIt()
+    {
+        var db = GameContent.Catalogue("FarmYard")!;
+        db.LoadLevel(2, LoadSceneMode_LS.LoadLevel);
+        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-03") != null, 3f));
+        _host.RunFrames(2);
+
+        _host.Click("Button_Complete");
+        Assert.Null(SceneObject.Find("Button_Next"));
+        Assert.Contains("Every level of this series is done!", SceneObject.Find("WinPanel/Card/Detail")!.GetComponent<Text>()!.text);
+
+        _host.Click("Button_Replay");
+        Assert.True(_host.RunUntil(() => Scenes.activeSceneName == "Loading", 1f));
+        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-03") != null, 3f));
+    }
+
+    [Fact]
+    public void LockedLevelButton_CannotBeClicked()
+    {
+        _host.Click("Level_3");
+        _host.RunFrames(5);
+        Assert.Equal(GameContent.MainMenuScene, Scenes.activeSceneName);
+    }
+}
