@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Globalization;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Hosting;
+using Parkfield.Game.Content;
+using Parkfield.Game.Levels;
+
+// Whole-frame cost of the game's scenes on the headless host (no drawing): the frame loop,
+// components, routines, tweens and the UI layout pass. Run in Release:
+//   dotnet run -c Release --project bench/Parkfield.Bench
+namespace Parkfield.Bench;
+
+public static class Program
+{
+    private const int WarmupFrames = 600;
+    private const int MeasuredFrames = 6000;
+    private const float Dt = 1f / 60f;
+
+    public static int Main(string[] args)
+    {
+        Console.WriteLine($"Parkfield headless frame bench ({MeasuredFrames} frames after {WarmupFrames} warm-up, dt {Dt:0.####} s)");
+        Report("MainMenu", Measure(host => { }, GameContent.MainMenuScene));
+        Report("Farmyard level 1", Measure(host =>
+        {
+            GameContent.Catalogue("FarmYard")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
+            host.RunUntil(() => Scenes.activeSceneName == GameContent.PlayScene, 5f, Dt);
+        }, GameContent.MainMenuScene));
+        return 0;
+    }
+
+    private static (double microsPerFrame, long allocatedPerFrame) Measure(Action<GameHost> setup, string firstScene)
+    {
+        using var host = new GameHost(new HostOptions
+        {
+            FirstScene = firstScene,
+            RegisterContent = GameContent.Register,
+            CaptureLog = false,
+        });
+        setup(host);
+        host.RunFrames(WarmupFrames, Dt);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.RunFrames(MeasuredFrames, Dt);
+        sw.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        return (sw.Elapsed.TotalMilliseconds * 1000.0 / MeasuredFrames, allocated / MeasuredFrames);
+    }
+
+    private static void Report(string scene, (double micros, long alloc) r)
+    {
+        var fps = 1_000_000.0 / r.micros;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{scene,-18} {r.micros,9:0.0} us/frame {fps,10:0} frames/s {r.alloc,8} bytes allocated/frame"));
+    }
+}
