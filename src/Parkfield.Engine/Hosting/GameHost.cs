@@ -45,6 +45,7 @@ public class GameHost : IDisposable
         Screen.width = options.ScreenWidth;
         Screen.height = options.ScreenHeight;
 
+        _systems.Add(new Parkfield.Engine.UI.UiSystem());
         foreach (var factory in SystemFactories) _systems.Add(factory(this));
         options.RegisterContent?.Invoke();
         if (!string.IsNullOrEmpty(options.FirstScene)) Runtime.LoadImmediately(options.FirstScene);
