@@ -169,6 +169,12 @@ public sealed class SceneObject : EngineObject
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);
 
+    /// <summary>
+    /// Builds a tree in the scene from <paramref name="builder"/> so it can be copied with
+    /// Instantiate later; each copy is built afresh by the same builder.
+    /// </summary>
+    public static SceneObject BuildCopyable(Func<SceneObject> builder) => SceneRuntime.Current.BuildCopyable(builder);
+
     /// <summary>Finds an active object by name, or by a slash path that starts at any object ("Panel/Button").</summary>
     public static SceneObject? Find(string nameOrPath) => SceneRuntime.Current.FindObject(nameOrPath, false);
 

@@ -134,6 +134,26 @@ public sealed class SceneRuntime
         return root;
     }
 
+    /// <summary>
+    /// Builds a tree in the running scene that can later be copied with Instantiate, like a
+    /// pattern object authored in a scene (a level button copied once per level).
+    /// </summary>
+    public SceneObject BuildCopyable(Func<SceneObject> builder)
+    {
+        SceneObject root;
+        BeginBuild();
+        try
+        {
+            root = builder();
+            root.templateBuilder = builder;
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return root;
+    }
+
     internal T? Instantiate<T>(T original, Transform? parent, System.Numerics.Vector3? position,
         System.Numerics.Quaternion? rotation) where T : EngineObject
     {
@@ -153,11 +173,15 @@ public sealed class SceneRuntime
             Log.Error($"Instantiate: {original.GetType().Name} cannot be copied into the scene.");
             return null;
         }
-        var sourceRoot = source.transform.root.sceneObject;
+        // The copy is made by the builder of the nearest object up the chain that has one: a
+        // template root, or a copyable pattern that may sit anywhere in the scene.
+        var sourceRoot = source;
+        while (sourceRoot.templateBuilder == null && sourceRoot.transform.parent != null)
+            sourceRoot = sourceRoot.transform.parent.sceneObject;
         var builder = sourceRoot.templateBuilder;
         if (builder == null)
         {
-            Log.Error($"Instantiate: {sourceRoot.name} was not made from a template, so it has no builder to copy.");
+            Log.Error($"Instantiate: {source.name} was not made from a template or a copyable builder, so there is nothing to copy it with.");
             return null;
         }
 
@@ -169,6 +193,8 @@ public sealed class SceneRuntime
             copy.isAsset = false;
             copy.persistent = false;
             copy.templateBuilder = builder;
+            // A copy starts as active as its original, like a copied scene object does.
+            if (!sourceRoot.activeSelf) copy.SetActive(false);
             var pos = position ?? sourceRoot.transform.localPosition;
             var rot = rotation ?? sourceRoot.transform.localRotation;
             if (parent != null)

@@ -82,10 +82,11 @@ public static class LevelFixture
     }
 
     /// <summary>Requests a level and runs frames until the play scene is up.</summary>
-    public static void Play(GameHost host, int index, string catalogue = "Cat")
+    public static void Play(GameHost host, int index, string catalogue = "Cat", bool expectPlaced = true)
     {
         Catalogue(catalogue).LoadLevel(index, LoadSceneMode_LS.LoadLevel);
-        Assert.True(host.RunUntil(() => Scenes.activeSceneName == PlayScene && SceneManager_LS.Instance, 5f),
-            "the play scene did not open");
+        Assert.True(host.RunUntil(() => Scenes.activeSceneName == PlayScene && SceneManager_LS.Instance &&
+                                        (!expectPlaced || SceneManager_LS.Instance!.template), 5f),
+            "the play scene did not open with its level placed");
     }
 }

@@ -99,7 +99,7 @@ public sealed class SceneManagerLSTests : IDisposable
     public void MissingTemplate_LogsAnError_AndPlacesNothing()
     {
         LevelFixture.Catalogue().levelItemList[1].templateResourcesURL = "Templates/Cat/nothing";
-        LevelFixture.Play(_host, 1);
+        LevelFixture.Play(_host, 1, expectPlaced: false);
 
         Assert.Null(SceneManager_LS.Instance!.template);
         Assert.Empty(SceneObject.FindObjectsOfType<Template_LS>());

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+
+namespace Parkfield.Engine.UI;
+
+/// <summary>
+/// Lays the active children of its rectangle out in rows of fixed cells, left to right and top to
+/// bottom, centred in the rectangle. It runs in LateUpdate, so children added or shown during
+/// the frame are placed before the UI pass lays the frame out.
+/// </summary>
+public sealed class GridLayoutGroup : Component
+{
+    public Vector2 cellSize = new(200f, 200f);
+    public Vector2 spacing = new(40f, 40f);
+
+    /// <summary>Cells per row; 0 fits as many as the width allows.</summary>
+    public int constraintCount;
+
+    private readonly List<RectTransform> _children = new();
+
+    protected internal override void LateUpdate() => Arrange();
+
+    public void Arrange()
+    {
+        var own = GetComponent<RectTransform>();
+        if (own == null) return;
+        _children.Clear();
+        foreach (var child in transform.children)
+        {
+            if (!child.sceneObject.activeSelf) continue;
+            var rt = child.sceneObject.GetComponent<RectTransform>();
+            if (rt != null) _children.Add(rt);
+        }
+        if (_children.Count == 0) return;
+
+        var width = own.rect.width;
+        var columns = constraintCount > 0
+            ? constraintCount
+            : Math.Max(1, (int)((width + spacing.X) / (cellSize.X + spacing.X)));
+        columns = Math.Min(columns, _children.Count);
+        var rows = (_children.Count + columns - 1) / columns;
+        var totalW = columns * cellSize.X + (columns - 1) * spacing.X;
+        var totalH = rows * cellSize.Y + (rows - 1) * spacing.Y;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var col = i % columns;
+            var row = i / columns;
+            var rt = _children[i];
+            rt.anchorMin = rt.anchorMax = UiAnchor.Center;
+            rt.pivot = UiAnchor.Center;
+            rt.sizeDelta = cellSize;
+            rt.anchoredPosition = new Vector2(
+                -totalW * 0.5f + cellSize.X * 0.5f + col * (cellSize.X + spacing.X),
+                totalH * 0.5f - cellSize.Y * 0.5f - row * (cellSize.Y + spacing.Y));
+        }
+    }
+}
