@@ -1,0 +1,173 @@
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Hosting;
+using Parkfield.Engine.UI;
+using Parkfield.Game.Content;
+using Raylib_cs;
+
+namespace Parkfield.Desktop;
+
+/// <summary>
+/// One run of the desktop game: the window, the log, the preference store, the game host and the
+/// frame loop (input in, host frame, scene, UI, host notices, screenshot, present).
+/// </summary>
+internal sealed class DesktopApp
+{
+    public const string WindowTitle = "Parkfield";
+    public const string LogFileName = "parkfield.log";
+    public const int TargetFps = 60;
+
+    /// <summary>Longest frame step handed to the game, so a stall (dragging the window) is not a leap.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    private readonly DesktopOptions _options;
+    private readonly StatusLine _status = new();
+
+    public DesktopApp(DesktopOptions options)
+    {
+        _options = options;
+    }
+
+    public int Run()
+    {
+        var dataDir = DataDirectory.Resolve(_options.DataDir, Environment.GetEnvironmentVariable);
+        var writeProblem = DataDirectory.Probe(dataDir);
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
+        if (file.IsOpen) Log.AddSink(file);
+        try
+        {
+            Log.Info($"Parkfield starting; data directory {dataDir}.");
+            if (writeProblem != null)
+            {
+                Log.Warning($"The data directory {dataDir} cannot be written ({writeProblem}); progress will not be saved this session.");
+                _status.Show("Progress cannot be saved: the data folder is not writable.");
+            }
+            return RunWindow(dataDir);
+        }
+        finally
+        {
+            Log.RemoveSink(file);
+            Log.RemoveSink(console);
+        }
+    }
+
+    private int RunWindow(string dataDir)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display?).");
+            return ExitFailed;
+        }
+        Raylib.SetTargetFPS(TargetFps);
+        // Escape belongs to the game (back, pause); closing the window is the way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        // GPU resources must go before the window (and its GL context) does, so no 'using' here.
+        var audio = AudioDevice.Open();
+        var fonts = FontSet.Load();
+        var textures = new GpuTextureCache();
+        var scene = new SceneRenderer(fonts, textures);
+        try
+        {
+            return Loop(dataDir, scene, new UiPainter(fonts, textures), textures);
+        }
+        finally
+        {
+            scene.Dispose();
+            textures.Dispose();
+            fonts.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(string dataDir, SceneRenderer scene, UiPainter ui, GpuTextureCache textures)
+    {
+        var store = new PreferenceStore(new FilePreferenceBackend(dataDir));
+        using var host = new GameHost(new HostOptions
+        {
+            RegisterContent = RegisterContent,
+            FirstScene = _options.Scene,
+            Store = store,
+            Input = new RaylibInput(),
+            ScreenWidth = Raylib.GetRenderWidth(),
+            ScreenHeight = Raylib.GetRenderHeight(),
+            ConsoleLog = false,
+            CaptureLog = false,
+        });
+        if (!Scenes.Exists(_options.Scene))
+        {
+            Log.Error($"There is no scene \"{_options.Scene}\"; known scenes: {string.Join(", ", Scenes.Names)}.");
+            return ExitUsage;
+        }
+        if (UiSystem.Current == null) Log.Warning("No UI pass is attached to the host; only the 3D view is drawn.");
+
+        string? shownProblem = null;
+        var frame = 0;
+        var exitCode = ExitOk;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                frame++;
+                var width = Math.Max(1, Raylib.GetRenderWidth());
+                var height = Math.Max(1, Raylib.GetRenderHeight());
+                Screen.width = width;
+                Screen.height = height;
+                var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                host.Frame(dt);
+                _status.Update(dt);
+
+                if (store.PersistProblem != shownProblem)
+                {
+                    shownProblem = store.PersistProblem;
+                    if (shownProblem != null) _status.Show(shownProblem);
+                }
+
+                Raylib.BeginDrawing();
+                scene.Render(width, height);
+                var list = UiSystem.Current?.DrawList;
+                if (list != null) ui.Paint(list);
+                _status.Paint(ui, width, height);
+                textures.EndFrame();
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                {
+                    var path = Path.Combine(dataDir, ScreenCapture.NameFor(DateTime.Now));
+                    if (ScreenCapture.Save(path)) _status.Show("Screenshot saved: " + Path.GetFileName(path));
+                }
+
+                var last = _options.LastFrame;
+                if (last.HasValue && frame >= last.Value)
+                {
+                    if (_options.ScreenshotPath != null && !ScreenCapture.Save(_options.ScreenshotPath)) exitCode = ExitFailed;
+                    Raylib.EndDrawing();
+                    break;
+                }
+                Raylib.EndDrawing();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Parkfield stopped on an unexpected error: {e}");
+            exitCode = ExitFailed;
+        }
+        store.Flush();
+        Log.Info($"Parkfield closing after {frame} frames.");
+        return exitCode;
+    }
+
+    private static void RegisterContent()
+    {
+        GameContent.Register();
+        RenderCheckScene.Register();
+    }
+}

@@ -1,0 +1,30 @@
+namespace Parkfield.Desktop;
+
+/// <summary>
+/// What the command line asked for. A new option is one property here plus one entry in
+/// <see cref="DesktopOptionsParser"/>'s table (its name, whether it takes a value, how it applies).
+/// </summary>
+public sealed record DesktopOptions
+{
+    public const string DefaultScene = "MainMenu";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int DefaultScreenshotFrames = 30;
+
+    /// <summary>Where preferences, the log and screenshots go; null means the per-user default.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Save a PNG of the window here after <see cref="Frames"/> frames, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before exiting (and taking the screenshot, if one was asked for).</summary>
+    public int? Frames { get; init; }
+
+    public string Scene { get; init; } = DefaultScene;
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool ShowHelp { get; init; }
+
+    /// <summary>The frame after which the run ends by itself; null runs until the window closes.</summary>
+    public int? LastFrame => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
+}

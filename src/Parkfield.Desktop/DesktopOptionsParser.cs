@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Text;
+
+namespace Parkfield.Desktop;
+
+/// <summary>
+/// Reads "--name value" and "--name=value" options into <see cref="DesktopOptions"/>. Anything it
+/// does not know is an error, so a mistyped option never silently starts the wrong game.
+/// </summary>
+public static class DesktopOptionsParser
+{
+    public const int MinWindowSize = 200;
+    public const int MaxWindowSize = 16384;
+
+    private delegate DesktopOptions Apply(DesktopOptions options, string value);
+
+    private sealed record OptionSpec(string Name, string? ValueName, string Help, Apply Apply);
+
+    // The one place to add an option: the game's later switches (a level to open, an autopilot) go here.
+    private static readonly OptionSpec[] Specs =
+    {
+        new("--data-dir", "DIR", "where preferences, the log and screenshots are kept\n" +
+                                 "                      (default $XDG_DATA_HOME/parkfield, else ~/.local/share/parkfield)",
+            (o, v) => o with { DataDir = v }),
+        new("--scene", "NAME", $"the first scene (default {DesktopOptions.DefaultScene}; {RenderCheckScene.Name} shows the renderer's test scene)",
+            (o, v) => o with { Scene = v }),
+        new("--width", "PIXELS", $"window width (default {DesktopOptions.DefaultWidth})",
+            (o, v) => o with { Width = WindowSize("--width", v) }),
+        new("--height", "PIXELS", $"window height (default {DesktopOptions.DefaultHeight})",
+            (o, v) => o with { Height = WindowSize("--height", v) }),
+        new("--screenshot", "PATH", "save a PNG of the window after the last frame, then exit",
+            (o, v) => o with { ScreenshotPath = v }),
+        new("--frames", "N", $"run N frames, then exit (default {DesktopOptions.DefaultScreenshotFrames} with --screenshot)",
+            (o, v) => o with { Frames = Positive("--frames", v) }),
+        new("--help", null, "show this text", (o, _) => o with { ShowHelp = true }),
+    };
+
+    /// <summary>False with a one-line reason when the arguments cannot be used.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            var spec = Find(name);
+            if (spec == null)
+            {
+                error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}";
+                return false;
+            }
+
+            string value = "";
+            if (spec.ValueName != null)
+            {
+                if (inlineValue != null)
+                {
+                    value = inlineValue;
+                }
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    value = args[++i];
+                }
+                else
+                {
+                    error = $"{name} needs a value ({spec.ValueName})";
+                    return false;
+                }
+                if (value.Length == 0)
+                {
+                    error = $"{name} needs a value ({spec.ValueName})";
+                    return false;
+                }
+            }
+            else if (inlineValue != null)
+            {
+                error = $"{name} takes no value";
+                return false;
+            }
+
+            try
+            {
+                options = spec.Apply(options, value);
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public static string Usage()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("Usage: Parkfield [options]");
+        sb.AppendLine();
+        foreach (var spec in Specs)
+        {
+            var left = spec.ValueName == null ? spec.Name : spec.Name + " " + spec.ValueName;
+            sb.Append("  ").Append(left.PadRight(20)).Append(' ').AppendLine(spec.Help);
+        }
+        sb.AppendLine();
+        sb.AppendLine("Keys: F12 saves a screenshot into the data directory.");
+        return sb.ToString();
+    }
+
+    private static OptionSpec? Find(string name)
+    {
+        foreach (var s in Specs)
+            if (s.Name == name) return s;
+        return null;
+    }
+
+    private static int Positive(string name, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+            throw new FormatException($"{name} needs a whole number of at least 1, not \"{value}\"");
+        return n;
+    }
+
+    private static int WindowSize(string name, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ||
+            n < MinWindowSize || n > MaxWindowSize)
+            throw new FormatException($"{name} needs a number of pixels from {MinWindowSize} to {MaxWindowSize}, not \"{value}\"");
+        return n;
+    }
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+
+namespace Parkfield.Desktop;
+
+/// <summary>A glyph's quad in layout pixels (y down), corners clockwise from the top-left, with its atlas area.</summary>
+internal struct GlyphQuad
+{
+    public FontFace face;
+    public Vector2 topLeft, topRight, bottomRight, bottomLeft;
+    /// <summary>Atlas coordinates: left, top, right, bottom.</summary>
+    public Vector4 uv;
+    public Color color;
+}

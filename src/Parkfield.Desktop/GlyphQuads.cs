@@ -1,0 +1,55 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+
+namespace Parkfield.Desktop;
+
+/// <summary>Turns laid-out glyphs into textured quads; shared by the UI pass and 3D text.</summary>
+internal static class GlyphQuads
+{
+    /// <summary>How far italic glyphs lean: horizontal shift per pixel above the baseline.</summary>
+    public const float ItalicSlant = 0.2f;
+
+    /// <summary>
+    /// Appends one quad per visible glyph, moved by <paramref name="offset"/>; with
+    /// <paramref name="colour"/> set every glyph takes that colour (times its own alpha), as outlines do.
+    /// </summary>
+    public static void Append(TextLayout layout, FontSet fonts, List<GlyphQuad> into, Vector2 offset, Color? colour)
+    {
+        var glyphs = layout.glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.codepoint == ' ' || g.codepoint == 0xA0 || g.size <= 0f) continue;
+            var face = fonts.Face(g.bold);
+            var index = face.IndexOf(g.codepoint);
+            var (source, glyphOffset) = face.Glyph(index);
+            if (source.Width <= 0f || source.Height <= 0f) continue;
+
+            var scale = g.size / face.baseSize;
+            float pad = face.padding;
+            var x0 = g.x + offset.X + (glyphOffset.X - pad) * scale;
+            var y0 = g.y + offset.Y + (glyphOffset.Y - pad) * scale;
+            var x1 = x0 + (source.Width + 2f * pad) * scale;
+            var y1 = y0 + (source.Height + 2f * pad) * scale;
+            var baseline = g.baseline + offset.Y;
+            var leanTop = g.italic ? (baseline - y0) * ItalicSlant : 0f;
+            var leanBottom = g.italic ? (baseline - y1) * ItalicSlant : 0f;
+
+            var tw = (float)Math.Max(1, face.texture.Width);
+            var th = (float)Math.Max(1, face.texture.Height);
+            var tint = g.color;
+            if (colour.HasValue) tint = colour.Value.WithAlpha(colour.Value.a * g.color.a);
+            into.Add(new GlyphQuad
+            {
+                face = face,
+                topLeft = new Vector2(x0 + leanTop, y0),
+                topRight = new Vector2(x1 + leanTop, y0),
+                bottomRight = new Vector2(x1 + leanBottom, y1),
+                bottomLeft = new Vector2(x0 + leanBottom, y1),
+                uv = new Vector4((source.X - pad) / tw, (source.Y - pad) / th,
+                    (source.X + source.Width + pad) / tw, (source.Y + source.Height + pad) / th),
+                color = tint,
+            });
+        }
+    }
+}

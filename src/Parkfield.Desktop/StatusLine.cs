@@ -1,0 +1,41 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+
+namespace Parkfield.Desktop;
+
+/// <summary>One host message along the bottom of the window for a few seconds (saving problems, screenshots).</summary>
+internal sealed class StatusLine
+{
+    public const float ShowSeconds = 6f;
+    public const float FadeSeconds = 0.5f;
+    private const float FontShare = 0.028f;
+    private const float MinFontSize = 14f;
+    private const float BottomMargin = 0.04f;
+
+    private static readonly Color TextColour = new(1f, 1f, 1f);
+    private static readonly Color PlateColour = new(0.08f, 0.08f, 0.1f, 0.82f);
+
+    private string? _message;
+    private float _left;
+
+    public string? message => _left > 0f ? _message : null;
+
+    public void Show(string text)
+    {
+        _message = text;
+        _left = ShowSeconds;
+    }
+
+    public void Update(float dt) => _left -= dt;
+
+    public void Paint(UiPainter painter, int width, int height)
+    {
+        if (_message == null || _left <= 0f) return;
+        var alpha = Math.Clamp(_left / FadeSeconds, 0f, 1f);
+        var size = MathF.Max(MinFontSize, height * FontShare);
+        var w = MathF.Min(width * 0.9f, size * (_message.Length * 0.55f + 2f));
+        var h = size * 1.9f;
+        var rect = new Vector4((width - w) * 0.5f, height * (1f - BottomMargin) - h, w, h);
+        painter.PaintNotice(_message, size, rect, TextColour.WithAlpha(alpha), PlateColour.WithAlpha(PlateColour.a * alpha));
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Rendering;
+using Parkfield.Engine.UI;
+using Raylib_cs;
+
+namespace Parkfield.Desktop;
+
+/// <summary>
+/// Paints the UI pass's draw list over the 3D view, back to front, in screen pixels. Images are
+/// triangles from <see cref="ShapeTessellator"/> (textured or flat); texts are laid out by
+/// <see cref="TextLayout"/> and drawn as glyph quads, an outline first when asked for.
+/// </summary>
+internal sealed class UiPainter
+{
+    /// <summary>Outline thickness as a share of the font size (never under one pixel).</summary>
+    public const float OutlineShare = 0.06f;
+
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f),
+        new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
+    };
+
+    private readonly FontSet _fonts;
+    private readonly GpuTextureCache _textures;
+    private readonly ShapeTessellator _shapes = new();
+    private readonly TextLayout _layout = new();
+    private readonly List<GlyphQuad> _quads = new();
+
+    public UiPainter(FontSet fonts, GpuTextureCache textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
+
+    public void Paint(UiDrawList list)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.kind == UiDrawKind.Text) PaintText(c);
+            else PaintImage(c);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void PaintImage(UiDrawCommand c)
+    {
+        if (c.color.a <= 0f && (!c.gradientRight.HasValue || c.gradientRight.Value.a <= 0f)) return;
+        var sprite = c.sprite;
+        var texture = sprite?.texture;
+        var shape = texture != null ? SpriteShape.Rectangle : sprite?.shape ?? SpriteShape.Rectangle;
+        var rect = c.rect;
+        if (c.preserveAspect) rect = FitAspect(rect, AspectOf(texture, shape));
+
+        _shapes.Build(shape, sprite?.roundness ?? 0f, rect, c.rotation, c.pivot, c.color, c.gradientRight,
+            c.fillMethod, c.fillAmount, c.fillOrigin, c.fillClockwise);
+        var verts = _shapes.vertices;
+        if (verts.Count == 0) return;
+        var textureId = texture != null ? _textures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+        Triangles(verts, textureId);
+    }
+
+    public void PaintText(UiDrawCommand c)
+    {
+        if (c.runs.Count == 0 || c.fontSize <= 0f) return;
+        _layout.Build(c.runs, c.fontSize, c.rect, c.alignment, c.wrap, c.lineSpacing, _fonts);
+        _quads.Clear();
+        if (c.outline && c.outlineColor.a > 0f)
+        {
+            var d = MathF.Max(1f, c.fontSize * OutlineShare);
+            foreach (var dir in OutlineDirections) GlyphQuads.Append(_layout, _fonts, _quads, dir * d, c.outlineColor);
+        }
+        GlyphQuads.Append(_layout, _fonts, _quads, Vector2.Zero, null);
+        var rad = c.rotation * Mathf.Deg2Rad;
+        DrawQuads(_fonts.regular, MathF.Cos(rad), MathF.Sin(rad), c.pivot);
+        if (!ReferenceEquals(_fonts.bold, _fonts.regular)) DrawQuads(_fonts.bold, MathF.Cos(rad), MathF.Sin(rad), c.pivot);
+    }
+
+    /// <summary>Draws a short text on a rounded plate (the host's own notices, outside the game's UI).</summary>
+    public void PaintNotice(string text, float fontSize, Vector4 rect, Engine.Core.Color textColour, Engine.Core.Color plateColour)
+    {
+        _noticePlate.rect = rect;
+        _noticePlate.color = plateColour;
+        PaintImage(_noticePlate);
+        _noticeLabel.rect = rect;
+        _noticeLabel.fontSize = fontSize;
+        _noticeLabel.runs.Clear();
+        _noticeLabel.runs.Add(new TextRun(text, textColour, false, false, 1f));
+        PaintText(_noticeLabel);
+    }
+
+    private readonly UiDrawCommand _noticePlate = new()
+    {
+        sprite = new Sprite("Notice plate", null, SpriteShape.RoundedRectangle) { roundness = 0.3f },
+    };
+
+    private readonly UiDrawCommand _noticeLabel = new()
+    {
+        kind = UiDrawKind.Text,
+        alignment = TextAnchor.MiddleCenter,
+        wrap = true,
+    };
+
+    private void DrawQuads(FontFace face, float cos, float sin, Vector2 pivot)
+    {
+        var any = false;
+        for (var i = 0; i < _quads.Count; i++)
+        {
+            var q = _quads[i];
+            if (!ReferenceEquals(q.face, face)) continue;
+            if (!any)
+            {
+                Rlgl.SetTexture(face.texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                any = true;
+            }
+            var colour = q.color.ToRay();
+            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+            Corner(q.topLeft, q.uv.X, q.uv.Y, cos, sin, pivot);
+            Corner(q.bottomLeft, q.uv.X, q.uv.W, cos, sin, pivot);
+            Corner(q.bottomRight, q.uv.Z, q.uv.W, cos, sin, pivot);
+            Corner(q.topRight, q.uv.Z, q.uv.Y, cos, sin, pivot);
+        }
+        if (!any) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector2 p, float u, float v, float cos, float sin, Vector2 pivot)
+    {
+        var x = p.X - pivot.X;
+        var y = p.Y - pivot.Y;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(pivot.X + x * cos - y * sin, pivot.Y + x * sin + y * cos);
+    }
+
+    /// <summary>
+    /// Triangles go to raylib as quads whose last corner repeats: its batch forgets the texture when
+    /// the primitive kind changes, and quads are the kind it keeps textures with.
+    /// </summary>
+    internal static void Triangles(IReadOnlyList<UiVertex> verts, uint textureId)
+    {
+        Rlgl.CheckRenderBatchLimit(verts.Count / 3 * 4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i + 2 < verts.Count; i += 3)
+        {
+            Vertex(verts[i]);
+            Vertex(verts[i + 1]);
+            Vertex(verts[i + 2]);
+            Vertex(verts[i + 2]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(UiVertex v)
+    {
+        var colour = v.color.ToRay();
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+        Rlgl.Vertex2f(v.position.X, v.position.Y);
+    }
+
+    /// <summary>Width over height the picture wants to keep; 0 when it stretches freely.</summary>
+    private static float AspectOf(Engine.Rendering.Texture2D? texture, SpriteShape shape)
+    {
+        if (texture != null) return texture.width / (float)texture.height;
+        return shape is SpriteShape.Rectangle or SpriteShape.RoundedRectangle ? 0f : 1f;
+    }
+
+    /// <summary>The largest rect of that aspect centred in the given one.</summary>
+    internal static Vector4 FitAspect(Vector4 rect, float aspect)
+    {
+        if (aspect <= 0f || rect.Z <= 0f || rect.W <= 0f) return rect;
+        var w = rect.Z;
+        var h = rect.W;
+        if (w / h > aspect) w = h * aspect;
+        else h = w / aspect;
+        return new Vector4(rect.X + (rect.Z - w) * 0.5f, rect.Y + (rect.W - h) * 0.5f, w, h);
+    }
+}
