@@ -12,6 +12,9 @@ public class VehicleController : Component
     /// <summary>Seconds from turning the key to the engine running (the starter's turn).</summary>
     public const float DefaultStartUpTime = 1f;
 
+    /// <summary>Float noise allowed when the summed frame times reach the start-up time.</summary>
+    private const float StartTimeTolerance = 1e-5f;
+
     /// <summary>Registers this vehicle as the player's while it is enabled.</summary>
     public bool isPlayerVehicle = true;
 
@@ -78,7 +81,7 @@ public class VehicleController : Component
     {
         if (!_starting) return;
         _startTimer += Time.deltaTime;
-        if (_startTimer < startUpTime) return;
+        if (_startTimer < startUpTime - StartTimeTolerance) return;
         _starting = false;
         _engineRunning = true;
     }
