@@ -1,0 +1,66 @@
+using Parkfield.Desktop;
+
+namespace Parkfield.Tests.Desktop;
+
+public sealed class DesktopOptionsParserTests
+{
+    [Theory]
+    [InlineData("", null, null, null, "MainMenu", 1280, 720)]
+    [InlineData("--data-dir /tmp/pf --scene Farmyard", "/tmp/pf", null, null, "Farmyard", 1280, 720)]
+    [InlineData("--screenshot /tmp/a.png --frames 60", null, "/tmp/a.png", 60, "MainMenu", 1280, 720)]
+    [InlineData("--width=800 --height=600 --scene=Loading", null, null, null, "Loading", 800, 600)]
+    [InlineData("--frames 5 --frames 7", null, null, 7, "MainMenu", 1280, 720)]
+    public void TryParse_ReadsOptions_InBothSpellings(string line, string? dataDir, string? screenshot, int? frames,
+        string scene, int width, int height)
+    {
+        Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
+        Assert.Equal(dataDir, o.DataDir);
+        Assert.Equal(screenshot, o.ScreenshotPath);
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(scene, o.Scene);
+        Assert.Equal(width, o.Width);
+        Assert.Equal(height, o.Height);
+        Assert.False(o.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--level 3", "unknown option --level")]
+    [InlineData("menu", "unexpected argument menu")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--data-dir --scene X", "--data-dir needs a value")]
+    [InlineData("--scene=", "--scene needs a value")]
+    [InlineData("--frames 0", "--frames needs a whole number")]
+    [InlineData("--frames -3", "--frames needs a whole number")]
+    [InlineData("--frames ten", "--frames needs a whole number")]
+    [InlineData("--width 50", "--width needs a number of pixels")]
+    [InlineData("--height 99999", "--height needs a number of pixels")]
+    [InlineData("--help=yes", "--help takes no value")]
+    public void TryParse_RejectsWhatItCannotUse_WithAReason(string line, string reason)
+    {
+        Assert.False(DesktopOptionsParser.TryParse(Split(line), out _, out var error));
+        Assert.StartsWith(reason, error);
+    }
+
+    [Theory]
+    [InlineData("--screenshot /tmp/a.png", DesktopOptions.DefaultScreenshotFrames)]
+    [InlineData("--screenshot /tmp/a.png --frames 3", 3)]
+    [InlineData("--frames 9", 9)]
+    [InlineData("", null)]
+    public void LastFrame_EndsScreenshotRunsByThemselves(string line, int? expected)
+    {
+        Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out _));
+        Assert.Equal(expected, o.LastFrame);
+    }
+
+    [Fact]
+    public void Help_IsAnOption_AndTheUsageListsEveryOption()
+    {
+        Assert.True(DesktopOptionsParser.TryParse(new[] { "--help" }, out var o, out _));
+        Assert.True(o.ShowHelp);
+        var usage = DesktopOptionsParser.Usage();
+        foreach (var name in new[] { "--data-dir", "--scene", "--width", "--height", "--screenshot", "--frames", "--help" })
+            Assert.Contains(name, usage);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using StbImageSharp;
+using Xunit.Abstractions;
+
+namespace Parkfield.Tests.Desktop;
+
+/// <summary>
+/// Starts the real desktop program (the build of the same configuration) in a window, under
+/// xvfb-run when there is no display, and checks the screenshot it saves. Without a display and
+/// without xvfb-run the window tests report that they were skipped.
+/// </summary>
+public sealed class DesktopSmokeTest : IDisposable
+{
+    private const int TimeoutMs = 180_000;
+    private const string XvfbScreen = "-screen 0 1280x720x24";
+
+    private readonly ITestOutputHelper _output;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "pf-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopSmokeTest(ITestOutputHelper output)
+    {
+        _output = output;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, true);
+        }
+        catch (IOException)
+        {
+            // A screenshot still held open by a dying window process; the temp folder is cleaned later.
+        }
+    }
+
+    [Fact]
+    public void MainMenu_SavesAScreenshotOfAFinishedFrame_AndExitsCleanly()
+    {
+        var shot = Path.Combine(_dir, "menu.png");
+        if (!RunWindowed(out var result, "--data-dir", _dir, "--screenshot", shot, "--frames", "60")) return;
+
+        Assert.True(result.exitCode == 0, result.Describe());
+        var image = Load(shot);
+        var colours = new HashSet<int>();
+        for (var i = 0; i < image.Data.Length; i += 3)
+            colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        // A lit 3D scene under a menu has thousands of shades; a blank or cleared-only frame has a handful.
+        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours in the screenshot");
+        Assert.True(File.Exists(Path.Combine(_dir, "parkfield.log")), "no log file in the data directory");
+    }
+
+    [Fact]
+    public void RenderCheck_ShowsTheWorldsRightOnTheRight_AndHidesWhatIsInsideASolid()
+    {
+        var shot = Path.Combine(_dir, "check.png");
+        if (!RunWindowed(out var result, "--data-dir", _dir, "--scene", "RenderCheck", "--screenshot", shot, "--frames", "10")) return;
+
+        Assert.True(result.exitCode == 0, result.Describe());
+        var image = Load(shot);
+        long redX = 0, red = 0, blueX = 0, blue = 0, magenta = 0;
+        for (var y = 0; y < image.Height; y++)
+        for (var x = 0; x < image.Width; x++)
+        {
+            var i = (y * image.Width + x) * 3;
+            int r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
+            if (r > 140 && g < 70 && b < 70) { red++; redX += x; }
+            if (b > 140 && r < 70 && g < 90) { blue++; blueX += x; }
+            if (r > 140 && b > 140 && g < 70) magenta++;
+        }
+        Assert.True(red > 1000 && blue > 1000, $"red {red} px, blue {blue} px");
+        Assert.True(redX / red > image.Width / 2, "the +X box is not on the right half");
+        Assert.True(blueX / blue < image.Width / 2, "the -X box is not on the left half");
+        Assert.True(magenta < 20, $"{magenta} px of the box hidden inside another show through");
+    }
+
+    [Fact]
+    public void UnknownOption_PrintsUsage_AndExitsWithTwo()
+    {
+        var result = Run(Dotnet(), new[] { FindProgram(), "--no-such-option" });
+        Assert.Equal(2, result.exitCode);
+        Assert.Contains("unknown option --no-such-option", result.stderr);
+        Assert.Contains("Usage: Parkfield", result.stderr);
+    }
+
+    private bool RunWindowed(out ProcessResult result, params string[] args)
+    {
+        var program = FindProgram();
+        var dotnet = Dotnet();
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            result = Run(dotnet, new[] { program }.Concat(args).ToArray());
+        }
+        else
+        {
+            var xvfb = OnPath("xvfb-run");
+            if (xvfb == null)
+            {
+                _output.WriteLine("skipped: no display and no xvfb-run");
+                result = default;
+                return false;
+            }
+            result = Run(xvfb, new[] { "-a", "-s", XvfbScreen, dotnet, program }.Concat(args).ToArray());
+        }
+        _output.WriteLine(result.Describe());
+        return true;
+    }
+
+    private static ImageResult Load(string path)
+    {
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+    }
+
+    /// <summary>The desktop build of the configuration these tests were built in.</summary>
+    private static string FindProgram()
+    {
+        var here = AppContext.BaseDirectory;
+        if (File.Exists(Path.Combine(here, "Parkfield.runtimeconfig.json"))) return Path.Combine(here, "Parkfield.dll");
+        var framework = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar));
+        var configuration = framework.Parent!.Name;
+        for (var d = framework; d != null; d = d.Parent)
+        {
+            if (!File.Exists(Path.Combine(d.FullName, "Parkfield.sln"))) continue;
+            var dll = Path.Combine(d.FullName, "src", "Parkfield.Desktop", "bin", configuration, framework.Name, "Parkfield.dll");
+            Assert.True(File.Exists(dll), $"the desktop program is not built at {dll}");
+            return dll;
+        }
+        throw new InvalidOperationException("The repository root (Parkfield.sln) is not above " + here);
+    }
+
+    private static string Dotnet() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private static string? OnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private readonly record struct ProcessResult(int exitCode, string stdout, string stderr)
+    {
+        public string Describe() => $"exit {exitCode}\n--- stdout\n{stdout}\n--- stderr\n{stderr}";
+    }
+
+    private static ProcessResult Run(string file, string[] args)
+    {
+        var info = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return new ProcessResult(-1, stdout.Result, stderr.Result + "\n(timed out)");
+        }
+        p.WaitForExit();
+        return new ProcessResult(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
