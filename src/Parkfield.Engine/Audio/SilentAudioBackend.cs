@@ -1,0 +1,60 @@
+using Parkfield.Engine.Core;
+
+namespace Parkfield.Engine.Audio;
+
+/// <summary>
+/// Plays nothing but keeps the state a real device would have: a source plays until it is stopped
+/// or, without loop, until its clip has run out at its pitch (in real time, as sound ignores the
+/// game's time scale). It also keeps the latest requests so tests can see what would have sounded.
+/// </summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    /// <summary>Requests kept in <see cref="History"/>; older ones are dropped so a long silent run does not grow.</summary>
+    public const int HistoryLimit = 256;
+
+    private readonly Dictionary<AudioSource, Playback> _playing = new();
+    private readonly List<AudioEvent> _history = new();
+
+    public IReadOnlyList<AudioEvent> History => _history;
+
+    public void ClearHistory() => _history.Clear();
+
+    public void Play(AudioSource source)
+    {
+        var clip = source.clip;
+        Record(AudioEventKind.Play, source, clip, source.volume);
+        if (clip == null)
+        {
+            _playing.Remove(source);
+            return;
+        }
+        _playing[source] = new Playback(clip, Time.unscaledTimeExact);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (_playing.Remove(source)) Record(AudioEventKind.Stop, source, source.clip, source.volume);
+    }
+
+    public bool IsPlaying(AudioSource source)
+    {
+        if (!_playing.TryGetValue(source, out var playback)) return false;
+        if (source.loop) return true;
+        // Pitch 0 holds the sound where it is, so it never runs out.
+        var seconds = playback.clip.length / Math.Abs(source.pitch);
+        if (Time.unscaledTimeExact - playback.startedAt < seconds) return true;
+        _playing.Remove(source);
+        return false;
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
+        Record(AudioEventKind.OneShot, source, clip, source.volume * volumeScale);
+
+    private void Record(AudioEventKind kind, AudioSource source, AudioClip? clip, float volume)
+    {
+        if (_history.Count >= HistoryLimit) _history.RemoveAt(0);
+        _history.Add(new AudioEvent(kind, source, clip, volume));
+    }
+
+    private readonly record struct Playback(AudioClip clip, double startedAt);
+}
