@@ -79,6 +79,11 @@ internal sealed class DesktopApp
         {
             return Loop(dataDir, scene, new UiPainter(fonts, textures), textures);
         }
+        catch (Exception e)
+        {
+            Log.Error($"Parkfield could not start the game: {e}");
+            return ExitFailed;
+        }
         finally
         {
             scene.Dispose();

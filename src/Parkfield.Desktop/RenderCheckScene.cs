@@ -9,10 +9,13 @@ namespace Parkfield.Desktop;
 /// A fixed scene for checking the renderer by eye or by screenshot: red things are on the world's
 /// +X side, blue on -X, and the camera looks along +Z, so red must show on the right. A magenta
 /// box sits inside a white one and must never show (it would if faces were culled the wrong way).
+/// A second, top-down camera draws into the top-right corner.
 /// </summary>
 internal static class RenderCheckScene
 {
     public const string Name = "RenderCheck";
+
+    private const int GroundCells = 260;
 
     public static void Register() => Scenes.Register(Name, Build);
 
@@ -33,7 +36,8 @@ internal static class RenderCheckScene
         sun.transform.eulerAngles = new Vector3(50f, 30f, 0f);
         sun.intensity = 0.9f;
 
-        Solid("Ground", MeshFactory.Plane(80f, 80f, 8), new Color(0.45f, 0.62f, 0.34f), Vector3.Zero);
+        // Fine enough to pass raylib's 16-bit index limit, so the split upload path is drawn too.
+        Solid("Ground", MeshFactory.Plane(80f, 80f, GroundCells), new Color(0.45f, 0.62f, 0.34f), Vector3.Zero);
         Solid("Red +X", MeshFactory.Box(new Vector3(1.6f, 1.6f, 1.6f)), new Color(0.9f, 0.12f, 0.1f), new Vector3(3.5f, 0.8f, 0f));
         Solid("Blue -X", MeshFactory.Box(new Vector3(1.6f, 1.6f, 1.6f)), new Color(0.12f, 0.2f, 0.9f), new Vector3(-3.5f, 0.8f, 0f));
         Solid("Shell", MeshFactory.Box(new Vector3(2f, 2f, 2f)), new Color(0.92f, 0.92f, 0.9f), new Vector3(0f, 1f, 2f));
@@ -51,6 +55,22 @@ internal static class RenderCheckScene
         lamp.spotAngle = 40f;
         lamp.transform.position = new Vector3(-6f, 4f, -2f);
         lamp.transform.LookAt(new Vector3(-5f, 0f, 3f));
+
+        var star = new SceneObject("Star sprite").AddComponent<SpriteRenderer>();
+        star.sprite = new Sprite("Star", null, SpriteShape.Star);
+        star.color = new Color(1f, 0.85f, 0.2f);
+        star.size = new Vector2(1.2f, 1.2f);
+        star.transform.position = new Vector3(0f, 3f, 2f);
+
+        // A top-down view in the corner exercises partial viewports and orthographic projection.
+        var map = new SceneObject("Map Camera").AddComponent<Camera>();
+        map.orthographic = true;
+        map.orthographicSize = 9f;
+        map.depth = 1f;
+        map.rect = new System.Numerics.Vector4(0.74f, 0.04f, 0.22f, 0.3f);
+        map.clearColor = new Color(0.1f, 0.12f, 0.15f);
+        map.transform.position = new Vector3(0f, 30f, 2f);
+        map.transform.eulerAngles = new Vector3(90f, 0f, 0f);
 
         Label("+X", new Vector3(3.5f, 2.2f, 0f), new Color(0.9f, 0.12f, 0.1f));
         Label("-X", new Vector3(-3.5f, 2.2f, 0f), new Color(0.12f, 0.2f, 0.9f));

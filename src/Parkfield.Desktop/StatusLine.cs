@@ -11,6 +11,8 @@ internal sealed class StatusLine
     private const float FontShare = 0.028f;
     private const float MinFontSize = 14f;
     private const float BottomMargin = 0.04f;
+    private const float MaxWidthShare = 0.9f;
+    private const float SidePadding = 1.6f;
 
     private static readonly Color TextColour = new(1f, 1f, 1f);
     private static readonly Color PlateColour = new(0.08f, 0.08f, 0.1f, 0.82f);
@@ -33,7 +35,7 @@ internal sealed class StatusLine
         if (_message == null || _left <= 0f) return;
         var alpha = Math.Clamp(_left / FadeSeconds, 0f, 1f);
         var size = MathF.Max(MinFontSize, height * FontShare);
-        var w = MathF.Min(width * 0.9f, size * (_message.Length * 0.55f + 2f));
+        var w = MathF.Min(width * MaxWidthShare, painter.MeasureWidth(_message, size) + size * SidePadding);
         var h = size * 1.9f;
         var rect = new Vector4((width - w) * 0.5f, height * (1f - BottomMargin) - h, w, h);
         painter.PaintNotice(_message, size, rect, TextColour.WithAlpha(alpha), PlateColour.WithAlpha(PlateColour.a * alpha));

@@ -36,15 +36,29 @@ internal sealed class UiPainter
 
     public void Paint(UiDrawList list)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        Begin();
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c.kind == UiDrawKind.Text) PaintText(c);
             else PaintImage(c);
         }
+        End();
+    }
+
+    /// <summary>
+    /// Screen-space drawing needs no depth and both windings: shapes are fanned without caring which
+    /// way round they go. Everything painted between Begin and End gets that state.
+    /// </summary>
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void End()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -82,9 +96,21 @@ internal sealed class UiPainter
         if (!ReferenceEquals(_fonts.bold, _fonts.regular)) DrawQuads(_fonts.bold, MathF.Cos(rad), MathF.Sin(rad), c.pivot);
     }
 
+    /// <summary>Width of one unwrapped line of plain text at a font size.</summary>
+    public float MeasureWidth(string text, float fontSize)
+    {
+        _measureRun.Clear();
+        _measureRun.Add(new TextRun(text, Engine.Core.Color.white, false, false, 1f));
+        _layout.Build(_measureRun, fontSize, Vector4.Zero, TextAnchor.UpperLeft, false, 1f, _fonts);
+        return _layout.size.X;
+    }
+
+    private readonly List<TextRun> _measureRun = new(1);
+
     /// <summary>Draws a short text on a rounded plate (the host's own notices, outside the game's UI).</summary>
     public void PaintNotice(string text, float fontSize, Vector4 rect, Engine.Core.Color textColour, Engine.Core.Color plateColour)
     {
+        Begin();
         _noticePlate.rect = rect;
         _noticePlate.color = plateColour;
         PaintImage(_noticePlate);
@@ -93,6 +119,7 @@ internal sealed class UiPainter
         _noticeLabel.runs.Clear();
         _noticeLabel.runs.Add(new TextRun(text, textColour, false, false, 1f));
         PaintText(_noticeLabel);
+        End();
     }
 
     private readonly UiDrawCommand _noticePlate = new()

@@ -73,6 +73,10 @@ public sealed class DesktopSmokeTest : IDisposable
         Assert.True(redX / red > image.Width / 2, "the +X box is not on the right half");
         Assert.True(blueX / blue < image.Width / 2, "the -X box is not on the left half");
         Assert.True(magenta < 20, $"{magenta} px of the box hidden inside another show through");
+        // The ground is one mesh too big for 16-bit indices; below the boxes it must be there, not sky.
+        var ground = ((image.Height - 20) * image.Width + image.Width / 2) * 3;
+        Assert.True(image.Data[ground + 1] > image.Data[ground] && image.Data[ground + 1] > image.Data[ground + 2],
+            $"no ground at the bottom: rgb {image.Data[ground]}, {image.Data[ground + 1]}, {image.Data[ground + 2]}");
     }
 
     [Fact]
