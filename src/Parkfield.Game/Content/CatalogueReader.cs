@@ -7,6 +7,10 @@ public sealed class CatalogueDefinition
 {
     public string name = "";
     public string title = "";
+
+    /// <summary>A bonus series opens only when every other series is complete (or is bought).</summary>
+    public bool bonus;
+
     public readonly List<LevelItem> levels = new();
 }
 
@@ -20,8 +24,13 @@ public static class CatalogueReader
         var result = new List<CatalogueDefinition>();
         foreach (var c in root.Objects("catalogues", required: true))
         {
-            c.AllowOnly("name", "title", "levels");
-            var def = new CatalogueDefinition { name = c.String("name"), title = c.String("title", c.String("name")) };
+            c.AllowOnly("name", "title", "bonus", "levels");
+            var def = new CatalogueDefinition
+            {
+                name = c.String("name"),
+                title = c.String("title", c.String("name")),
+                bonus = c.Bool("bonus", false),
+            };
             if (def.name.Length == 0 || def.name.Any(ch => !char.IsLetterOrDigit(ch) && ch != '_'))
                 throw c.Fail(c.PathOf("name"), "must be letters, digits or _ (it is part of the progress key)");
             if (result.Any(r => r.name == def.name)) throw c.Fail(c.PathOf("name"), $"catalogue \"{def.name}\" is listed twice");

@@ -1,6 +1,7 @@
 using Parkfield.Engine.Core;
 using Parkfield.Game.Content.SceneBuilders;
 using Parkfield.Game.Levels;
+using Parkfield.Game.Money;
 
 namespace Parkfield.Game.Content;
 
@@ -38,6 +39,7 @@ public static class GameContent
         Resources.RegisterRecord(LevelSystemDBFocuser.ResourceName, () => new LevelSystemDBFocuser());
         Resources.RegisterRecord(Focusser.ResourceName, () => new Focusser());
 
+        MoneyContent.Register();
         RegisterCatalogues();
     }
 

@@ -19,6 +19,8 @@ public static class UiKit
     public static readonly Sprite LockIcon = new("Lock", null, SpriteShape.Lock);
     public static readonly Sprite CheckIcon = new("Check", null, SpriteShape.Check);
     public static readonly Sprite StarIcon = new("Star", null, SpriteShape.Star);
+    public static readonly Sprite CoinIcon = new("Coin", null, SpriteShape.Coin);
+    public static readonly Sprite GemIcon = new("Gem", null, SpriteShape.Gem);
 
     /// <summary>A screen-space canvas filling the window.</summary>
     public static SceneObject Canvas(string name, int sortingOrder = 0)
@@ -75,7 +77,10 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>A rounded button with a drop shadow and a centred caption.</summary>
+    /// <summary>
+    /// A rounded button with a drop shadow and a centred caption. The shadow and the face are
+    /// children (shadow first, so it draws behind); clicks on the face reach the Button on the root.
+    /// </summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position,
         Vector2 size, Color face, Action? onClick = null, float fontSize = ButtonTextSize)
     {
@@ -87,7 +92,9 @@ public static class UiKit
         shadowImage.sprite = Rounded;
         shadowImage.raycastTarget = false;
 
-        var image = rt.AddComponent<Image>();
+        var faceRect = RectTransform.Create("Face", rt.transform);
+        faceRect.SetAnchorsStretch();
+        var image = faceRect.AddComponent<Image>();
         image.color = face;
         image.sprite = Rounded;
         var button = rt.AddComponent<Button>();
@@ -100,6 +107,9 @@ public static class UiKit
         label.outlineColor = Color.Rgb255(0, 0, 0, 90);
         return button;
     }
+
+    /// <summary>The face image of a button made by <see cref="Button"/>.</summary>
+    public static Image? FaceOf(Button button) => button.transform.Find("Face")?.sceneObject.GetComponent<Image>();
 
     /// <summary>A horizontal progress slider with a track and a fill (no handle: it only shows).</summary>
     public static Slider ProgressBar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,

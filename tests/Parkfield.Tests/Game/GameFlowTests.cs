@@ -27,16 +27,27 @@ public sealed class GameFlowTests : IDisposable
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 
-    private bool IsInteractable(string path) => SceneObject.Find(path)!.GetComponent<Button>()!.interactable;
+    private const string FarmList = "Card_FarmYard/Levels";
+
+    private static bool IsInteractable(int level) =>
+        SceneObject.Find($"{FarmList}/UIItem_LS [{level}]/Button")?.GetComponent<Button>()?.interactable == true;
+
+    private void OpenModes()
+    {
+        _host.Click("Button_Start");
+        Assert.NotNull(SceneObject.Find("Panel_Modes"));
+    }
 
     [Fact]
     public void PlayingTheFirstLevel_StoresTheWin_UnlocksTheSecond_AndNextLoadsIt()
     {
         Assert.DoesNotContain(_host.CapturedLog!.Entries, e => e.Level == LogLevel.Error);
-        Assert.True(IsInteractable("Level_1"));
-        Assert.False(IsInteractable("Level_2"));
+        OpenModes();
+        Assert.True(IsInteractable(0));
+        Assert.False(IsInteractable(1));
+        Assert.Equal("% 0", SceneObject.Find("Card_FarmYard/Percent")!.GetComponent<Text>()!.text);
 
-        _host.Click("Level_1");
+        _host.Click($"{FarmList}/UIItem_LS [0]/Button");
         Assert.True(_host.RunUntil(() => Scenes.activeSceneName == "Loading", 1f));
         Assert.True(_host.RunUntil(() => Scenes.activeSceneName == GameContent.PlayScene, 3f));
         Assert.True(_host.LogContains("Delay == 0"));
@@ -58,9 +69,11 @@ public sealed class GameFlowTests : IDisposable
         // A new run on the same data directory sees the progress: level 2 is open on the menu.
         _host.Dispose();
         _host = StartGame();
-        Assert.True(IsInteractable("Level_2"));
-        Assert.False(IsInteractable("Level_3"));
-        Assert.NotNull(SceneObject.Find("Level_1/DoneMark"));
+        OpenModes();
+        Assert.True(IsInteractable(1));
+        Assert.False(IsInteractable(2));
+        Assert.NotNull(SceneObject.Find($"{FarmList}/UIItem_LS [0]/Done"));
+        Assert.Equal("% 33", SceneObject.Find("Card_FarmYard/Percent")!.GetComponent<Text>()!.text);
     }
 
     [Fact]
@@ -81,9 +94,11 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
-    public void LockedLevelButton_CannotBeClicked()
+    public void LockedLevelButton_IsHiddenBehindItsLock()
     {
-        _host.Click("Level_3");
+        OpenModes();
+        Assert.Null(SceneObject.Find($"{FarmList}/UIItem_LS [2]/Button"));
+        _host.Click($"{FarmList}/UIItem_LS [2]/Locked");
         _host.RunFrames(5);
         Assert.Equal(GameContent.MainMenuScene, Scenes.activeSceneName);
     }

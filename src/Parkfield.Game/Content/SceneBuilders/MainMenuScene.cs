@@ -1,68 +1,223 @@
-using System.Globalization;
 using System.Numerics;
 using Parkfield.Engine.Core;
+using Parkfield.Engine.Rendering;
 using Parkfield.Engine.UI;
 using Parkfield.Game.Levels;
+using Parkfield.Game.Money;
 using Parkfield.Game.UI;
 
 namespace Parkfield.Game.Content.SceneBuilders;
 
-/// <summary>The main menu: the title and one row of level buttons per catalogue.</summary>
+/// <summary>
+/// The main menu: the main panel (title, Start, Settings, the wallet), the modes panel (one level
+/// list per series, the total, the bonus series behind its lock) and the settings panel.
+/// </summary>
 public static class MainMenuScene
 {
-    private const float LevelButtonSize = 200f;
-    private const float LevelButtonGap = 60f;
+    public const int BonusPrice = 5000;
+    private const float CardWidth = 560f;
+    private const float CardGap = 40f;
+    private const float Cell = 116f;
 
     public static void Build()
     {
         MenuBackdrop.Build();
         var canvas = UiKit.Canvas("Canvas_MainMenu");
         var t = canvas.transform;
-        UiKit.Label(t, "Title", "Parkfield", UiAnchor.Top, new Vector2(0f, -150f), new Vector2(1400f, 180f), 140f,
+        var menu = canvas.AddComponent<UIManager_MainMenu>();
+        canvas.AddComponent<LS_UIManager_TotalView>();
+
+        UiKit.Label(t, "Title", "Parkfield", UiAnchor.Top, new Vector2(0f, -110f), new Vector2(1400f, 180f), 140f,
             bold: true, color: Palette.Gold).outline = true;
-        UiKit.Label(t, "Subtitle", "Drive it in. Park it right.", UiAnchor.Top, new Vector2(0f, -265f),
-            new Vector2(1400f, 60f), 44f, color: Palette.Text).outline = true;
+        WalletBar.Build(t);
 
-        var catalogues = GameContent.Catalogues;
-        var rowHeight = LevelButtonSize + 140f;
-        var top = (catalogues.Count - 1) * rowHeight * 0.5f - 60f;
-        for (var c = 0; c < catalogues.Count; c++)
-        {
-            var db = Resources.Load<LevelSystemDB>(GameContent.CataloguePath(catalogues[c].name));
-            if (db == null) continue;
-            BuildRow(t, catalogues[c].title, db, new Vector2(0f, top - c * rowHeight));
-        }
-
-        UiKit.Label(t, "Hint", "Pick an unlocked level. Finish it to open the next one.", UiAnchor.Bottom,
-            new Vector2(0f, 60f), new Vector2(1600f, 50f), 32f, color: Palette.TextDim);
+        menu.panel_MainMenu = BuildMainPanel(t, menu).sceneObject;
+        menu.panel_Modes = BuildModesPanel(t, menu).sceneObject;
+        menu.panel_Setting = BuildSettingsPanel(t, menu).sceneObject;
+        menu.panel_Modes.SetActive(false);
+        menu.panel_Setting.SetActive(false);
     }
 
-    private static void BuildRow(Transform parent, string title, LevelSystemDB db, Vector2 centre)
+    private static RectTransform BuildMainPanel(Transform parent, UIManager_MainMenu menu)
     {
-        var count = db.levelItemList.Count;
-        var width = count * LevelButtonSize + (count - 1) * LevelButtonGap + 120f;
-        var row = UiKit.Panel(parent, "Catalogue_" + db.name, UiAnchor.Center, centre,
-            new Vector2(Math.Max(width, 900f), LevelButtonSize + 120f), Palette.Panel);
-        row.raycastTarget = false;
-        var rt = row.transform;
-        UiKit.Label(rt, "CatalogueTitle", title, UiAnchor.Top, new Vector2(0f, -36f), new Vector2(800f, 50f), 40f,
-            bold: true);
+        var panel = UiKit.Fill(parent, "Panel_MainMenu");
+        var p = panel.transform;
+        UiKit.Label(p, "Subtitle", "Drive it in. Park it right.", UiAnchor.Top, new Vector2(0f, -290f),
+            new Vector2(1400f, 60f), 46f).outline = true;
+        menu.button_Start = UiKit.Button(p, "Button_Start", "Start", UiAnchor.Center, new Vector2(0f, -40f),
+            new Vector2(520f, 150f), Palette.Primary, fontSize: 64f);
+        menu.button_Setting = UiKit.Button(p, "Button_Setting", "Settings", UiAnchor.Center, new Vector2(0f, -220f),
+            new Vector2(420f, 110f), Palette.PanelLight);
+        UiKit.Label(p, "Hint", "Finish a level to open the next one and earn coins.", UiAnchor.Bottom,
+            new Vector2(0f, 50f), new Vector2(1600f, 50f), 32f, color: Palette.Text).outline = true;
+        return panel;
+    }
 
-        var left = -(count - 1) * (LevelButtonSize + LevelButtonGap) * 0.5f;
-        for (var i = 0; i < count; i++)
+    private static RectTransform BuildModesPanel(Transform parent, UIManager_MainMenu menu)
+    {
+        var panel = UiKit.Fill(parent, "Panel_Modes");
+        var p = panel.transform;
+        UiKit.Label(p, "Heading", "Choose a level", UiAnchor.Top, new Vector2(0f, -280f), new Vector2(1200f, 70f), 54f,
+            bold: true).outline = true;
+
+        var catalogues = GameContent.Catalogues;
+        var regular = new List<LevelSystemDB?>();
+        CatalogueDefinition? bonus = null;
+        foreach (var def in catalogues)
         {
-            var number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var button = UiKit.Button(rt, $"Level_{number}", number, UiAnchor.Center,
-                new Vector2(left + i * (LevelButtonSize + LevelButtonGap), -30f),
-                new Vector2(LevelButtonSize, LevelButtonSize), Palette.Primary, fontSize: 88f);
-            var bt = button.transform;
-            var pick = button.AddComponent<LevelPickButton>();
-            pick.catalogue = db;
-            pick.levelIndex = i;
-            pick.button = button;
-            pick.face = button.GetComponent<Image>();
-            pick.lockMark = UiKit.Icon(bt, "LockMark", UiKit.LockIcon, UiAnchor.TopRight, new Vector2(-34f, -34f), 52f, Palette.Text);
-            pick.doneMark = UiKit.Icon(bt, "DoneMark", UiKit.CheckIcon, UiAnchor.TopRight, new Vector2(-34f, -34f), 52f, Palette.Gold);
+            if (def.bonus) bonus = def;
+            else regular.Add(GameContent.Catalogue(def.name));
         }
+
+        var cardCount = regular.Count + (bonus != null ? 1 : 0);
+        var left = -(cardCount - 1) * (CardWidth + CardGap) * 0.5f;
+        var index = 0;
+        foreach (var def in catalogues)
+        {
+            if (def.bonus) continue;
+            var db = GameContent.Catalogue(def.name);
+            if (db != null) BuildCatalogueCard(p, def, db, new Vector2(left + index * (CardWidth + CardGap), -100f));
+            index++;
+        }
+        if (bonus != null && GameContent.Catalogue(bonus.name) is { } bonusDb)
+            BuildBonusCard(p, bonus, bonusDb, regular, new Vector2(left + index * (CardWidth + CardGap), -100f));
+
+        var totalText = UiKit.Label(p, "TotalPercent", "", UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(800f, 60f),
+            44f, bold: true, color: Palette.Gold);
+        totalText.outline = true;
+        var total = UiKit.Label(p, "TotalCaption", "All series", UiAnchor.Bottom, new Vector2(0f, 110f),
+            new Vector2(800f, 40f), 30f);
+        total.outline = true;
+        var totalView = panel.AddComponent<TextArray_PercentComplete_LS>();
+        totalView.levelSystemDBList = regular.ToArray();
+        totalView.percentCompleteTextList = new Text?[] { totalText, total };
+
+        menu.button_Mode_Back = UiKit.Button(p, "Button_Mode_Back", "Back", UiAnchor.BottomLeft, new Vector2(60f, 50f),
+            new Vector2(260f, 100f), Palette.PanelLight);
+        return panel;
+    }
+
+    private static void BuildCatalogueCard(Transform parent, CatalogueDefinition def, LevelSystemDB db, Vector2 centre)
+    {
+        var card = UiKit.Panel(parent, "Card_" + def.name, UiAnchor.Center, centre, new Vector2(CardWidth, 540f), Palette.Panel);
+        card.raycastTarget = false;
+        var c = card.transform;
+        UiKit.Label(c, "Title", def.title, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(CardWidth - 40f, 56f), 42f, bold: true);
+        var percent = UiKit.Label(c, "Percent", "% 0", UiAnchor.Top, new Vector2(0f, -84f), new Vector2(CardWidth - 40f, 44f),
+            36f, color: Palette.Gold);
+        var slider = UiKit.ProgressBar(c, "PercentSlider", UiAnchor.Top, new Vector2(0f, -136f), new Vector2(CardWidth - 100f, 22f),
+            Palette.PanelLight, Palette.Secondary);
+        var manager = LevelList(c, db, new Vector2(0f, -50f));
+        manager.percentCompleteSliderList = new Slider?[] { slider };
+        manager.percentCompleteTextList = new Text?[] { percent };
+    }
+
+    private static void BuildBonusCard(Transform parent, CatalogueDefinition def, LevelSystemDB db,
+        List<LevelSystemDB?> others, Vector2 centre)
+    {
+        var card = UiKit.Panel(parent, "Card_" + def.name, UiAnchor.Center, centre, new Vector2(CardWidth, 540f), Palette.Panel);
+        card.raycastTarget = false;
+        var c = card.transform;
+        UiKit.Label(c, "Title", def.title, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(CardWidth - 40f, 56f), 42f,
+            bold: true, color: Palette.Gold);
+
+        var open = UiKit.Fill(c, "OpenPanel");
+        var percent = UiKit.Label(open.transform, "Percent", "% 0", UiAnchor.Top, new Vector2(0f, -84f),
+            new Vector2(CardWidth - 40f, 44f), 36f, color: Palette.Gold);
+        var manager = LevelList(open.transform, db, new Vector2(0f, -50f));
+        manager.percentCompleteTextList = new Text?[] { percent };
+
+        var look = UiKit.Fill(c, "LookPanel");
+        var l = look.transform;
+        UiKit.Icon(l, "BigLock", UiKit.LockIcon, UiAnchor.Center, new Vector2(0f, 90f), 150f, Palette.TextDim);
+        UiKit.Label(l, "Why", "Finish every series\nto open the bonus yard", UiAnchor.Center, new Vector2(0f, -60f),
+            new Vector2(CardWidth - 60f, 110f), 34f);
+        var groupPercent = UiKit.Label(l, "GroupPercent", "% 0", UiAnchor.Center, new Vector2(0f, -140f),
+            new Vector2(CardWidth - 60f, 44f), 34f, color: Palette.Gold);
+        var buy = UiKit.Button(l, "Button_BuyBonus", "Open now  " + BonusPrice, UiAnchor.Bottom, new Vector2(0f, 40f),
+            new Vector2(420f, 96f), Palette.Primary, fontSize: 38f);
+        UiKit.Icon(buy.transform, "Coin", UiKit.CoinIcon, UiAnchor.Right, new Vector2(-44f, 0f), 50f, Palette.Gold);
+        var purchase = buy.AddComponent<ButtonMoneySystem>();
+        purchase.moneyType = MoneyType.Money;
+        purchase.buttonType = ButtonMoneySystemType.Remove;
+        purchase.count = BonusPrice;
+        var affordable = buy.AddComponent<InteractableSwitch>();
+        affordable.button = buy;
+        var check = buy.AddComponent<CheckMoneyCount>();
+        check.moneyType = MoneyType.Money;
+        check.count = BonusPrice;
+        check.onEnough.Add(affordable.On);
+        check.onInsufficient.Add(affordable.Off);
+
+        var group = card.AddComponent<LevelSytemGroup>();
+        group.levelSystemDBList = others.ToArray();
+        group.openPanel = open.sceneObject;
+        group.lookPanel = look.sceneObject;
+        group.percentCompleteTextList = new Text?[] { groupPercent };
+        var pass = card.AddComponent<BonusPass>();
+        pass.openPanel = open.sceneObject;
+        pass.lookPanel = look.sceneObject;
+        purchase.onCompleted.Add(pass.Grant);
+    }
+
+    /// <summary>A grid of level buttons built from a pattern by the list's View().</summary>
+    private static UIManager_LS LevelList(Transform parent, LevelSystemDB db, Vector2 position)
+    {
+        var grid = UiKit.Group(parent, "Levels", UiAnchor.Center, position, new Vector2(CardWidth - 60f, 360f));
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.cellSize = new Vector2(Cell, Cell);
+        layout.spacing = new Vector2(22f, 22f);
+        layout.constraintCount = 4;
+        var manager = grid.AddComponent<UIManager_LS>();
+        manager.levelSystemDB = db;
+
+        var pattern = SceneObject.BuildCopyable(() => LevelSlot(grid.transform));
+        pattern.SetActive(false);
+        manager.uIItem_LS = pattern.GetComponent<UIItem_LS>();
+        manager.View();
+        layout.Arrange();
+        return manager;
+    }
+
+    private static SceneObject LevelSlot(Transform parent)
+    {
+        var slot = UiKit.Group(parent, "LevelSlot", UiAnchor.Center, Vector2.Zero, new Vector2(Cell, Cell));
+        var item = slot.AddComponent<UIItem_LS>();
+        var button = UiKit.Button(slot.transform, "Button", "", UiAnchor.Center, Vector2.Zero, new Vector2(Cell, Cell),
+            Palette.Primary, fontSize: 54f);
+        button.GetComponent<RectTransform>()!.SetAnchorsStretch();
+        item.button = button;
+        item.textList = new Text?[] { button.transform.Find("Label")!.sceneObject.GetComponent<Text>() };
+
+        var locked = UiKit.Panel(slot.transform, "Locked", UiAnchor.Center, Vector2.Zero, new Vector2(Cell, Cell), Palette.Locked);
+        locked.rectTransform!.SetAnchorsStretch();
+        UiKit.Icon(locked.transform, "Lock", UiKit.LockIcon, UiAnchor.Center, Vector2.Zero, 58f, Palette.TextDim);
+        item.lockObject = locked.sceneObject;
+
+        var done = UiKit.Icon(slot.transform, "Done", UiKit.CheckIcon, UiAnchor.TopRight, new Vector2(14f, 14f), 46f, Palette.Good);
+        item.completedObject = done.sceneObject;
+        return slot.sceneObject;
+    }
+
+    private static RectTransform BuildSettingsPanel(Transform parent, UIManager_MainMenu menu)
+    {
+        var panel = UiKit.Fill(parent, "Panel_Setting");
+        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -60f), new Vector2(1100f, 620f), Palette.Panel);
+        var c = card.transform;
+        UiKit.Label(c, "Heading", "Settings", UiAnchor.Top, new Vector2(0f, -30f), new Vector2(1000f, 70f), 56f, bold: true);
+        UiKit.Label(c, "Controls", "Controls", UiAnchor.Top, new Vector2(0f, -130f), new Vector2(1000f, 50f), 40f,
+            color: Palette.Gold, bold: true);
+        UiKit.Label(c, "Keys",
+            "W / S or arrows: drive and reverse    A / D: steer    Space: brake\n" +
+            "E: start the engine    N: neutral    L: headlights    C: camera    F12: screenshot\n" +
+            "A gamepad works too.",
+            UiAnchor.Top, new Vector2(0f, -190f), new Vector2(1000f, 170f), 32f);
+        UiKit.Label(c, "Sound", "Sound", UiAnchor.Top, new Vector2(0f, -380f), new Vector2(1000f, 50f), 40f,
+            color: Palette.Gold, bold: true);
+        UiKit.Label(c, "SoundNote", "Music and effect volumes arrive with the sound settings.", UiAnchor.Top,
+            new Vector2(0f, -440f), new Vector2(1000f, 50f), 32f, color: Palette.TextDim);
+        menu.button_Setting_Back = UiKit.Button(c, "Button_Setting_Back", "Back", UiAnchor.Bottom, new Vector2(0f, 40f),
+            new Vector2(300f, 100f), Palette.Primary);
+        return panel;
     }
 }

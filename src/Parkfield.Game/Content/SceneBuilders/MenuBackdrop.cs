@@ -29,11 +29,11 @@ public static class MenuBackdrop
         Props.Place(world.transform, PropKind.Tree, new Vector3(10f, 0f, 20f), 0f, new Vector3(1.3f, 1.3f, 1.3f));
         Props.Place(world.transform, PropKind.Tree, new Vector3(16f, 0f, 12f), 0f, Vector3.One);
         Props.Place(world.transform, PropKind.Tree, new Vector3(-20f, 0f, 8f), 0f, new Vector3(1.2f, 1.2f, 1.2f));
-        Props.Place(world.transform, PropKind.HayBale, new Vector3(5f, 0f, 6f), 70f, Vector3.One);
-        Props.Place(world.transform, PropKind.HayBale, new Vector3(6.6f, 0f, 7.2f), 20f, Vector3.One);
+        Props.Place(world.transform, PropKind.HayBale, new Vector3(-4.5f, 0f, 5f), 70f, Vector3.One);
+        Props.Place(world.transform, PropKind.HayBale, new Vector3(-6.2f, 0f, 6.4f), 20f, Vector3.One);
         var tractor = TractorModel.Build("MenuTractor", world.transform);
-        tractor.transform.localPosition = new Vector3(1.5f, 0f, 4f);
-        tractor.transform.localEulerAngles = new Vector3(0f, -130f, 0f);
+        tractor.transform.localPosition = new Vector3(7f, 0f, 5.5f);
+        tractor.transform.localEulerAngles = new Vector3(0f, -140f, 0f);
 
         var cam = new SceneObject("MenuCamera");
         cam.transform.position = new Vector3(4f, 4.5f, -9f);
