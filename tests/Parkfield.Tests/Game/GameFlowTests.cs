@@ -77,6 +77,27 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void WinningPaysTheReward_CountsItUp_AndTheMenuWalletShowsIt()
+    {
+        OpenModes();
+        _host.Click($"{FarmList}/UIItem_LS [0]/Button");
+        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-01") != null, 3f));
+        _host.RunFrames(2);
+        _host.Click("Button_Complete");
+
+        var counter = SceneObject.Find("WinPanel/Card/Reward/RewardCount")!.GetComponent<Text>()!;
+        Assert.True(_host.RunUntil(() => counter.text == "+300", 3f), $"counter shows {counter.text}");
+        Assert.Equal("{\"money\":1800,\"gold\":0,\"diamond\":0,\"coupon\":0}", Prefs.GetString("MoneySystemData"));
+
+        _host.Click("Button_WinMenu");
+        Assert.True(_host.RunUntil(() => Scenes.activeSceneName == GameContent.MainMenuScene, 3f));
+        var wallet = SceneObject.Find("Wallet_Money/Amount")!.GetComponent<Text>()!;
+        Assert.True(_host.RunUntil(() => wallet.text == "1.80K", 2f), $"wallet shows {wallet.text}");
+        OpenModes();
+        Assert.True(IsInteractable(1));
+    }
+
+    [Fact]
     public void LastLevel_WinShowsSeriesDone_WithoutNext_AndReplayReloadsIt()
     {
         var db = GameContent.Catalogue("FarmYard")!;

@@ -3,6 +3,7 @@ using Parkfield.Engine.Core;
 using Parkfield.Engine.Rendering;
 using Parkfield.Engine.UI;
 using Parkfield.Game.Levels;
+using Parkfield.Game.Money;
 using Parkfield.Game.UI;
 
 namespace Parkfield.Game.Content.SceneBuilders;
@@ -70,6 +71,7 @@ public static class FarmyardScene
         hud.winTitle = UiKit.Label(c, "Title", "Level complete!", UiAnchor.Top, new Vector2(0f, -210f),
             new Vector2(900f, 100f), 80f, bold: true, color: Palette.Gold);
         hud.winDetail = UiKit.Label(c, "Detail", "", UiAnchor.Top, new Vector2(0f, -300f), new Vector2(900f, 60f), 38f);
+        BuildReward(c);
 
         var next = UiKit.Button(c, "Button_Next", "Next level", UiAnchor.Bottom, new Vector2(230f, 110f),
             new Vector2(380f, 120f), Palette.Primary);
@@ -84,6 +86,23 @@ public static class FarmyardScene
 
         hud.winPanel = root.sceneObject;
         root.sceneObject.SetActive(false);
+    }
+
+    /// <summary>The reward line: a coin and a counter that counts up to the level's pay when the panel shows.</summary>
+    private static void BuildReward(Transform card)
+    {
+        var row = UiKit.Group(card, "Reward", UiAnchor.Top, new Vector2(0f, -370f), new Vector2(600f, 90f));
+        UiKit.Icon(row.transform, "Coin", UiKit.CoinIcon, UiAnchor.Left, new Vector2(120f, 0f), 76f, Palette.Gold);
+        var label = UiKit.Label(row.transform, "RewardCount", "0", UiAnchor.Left, new Vector2(220f, 0f),
+            new Vector2(360f, 90f), 72f, TextAnchor.MiddleLeft, bold: true);
+        label.rectTransform!.pivot = UiAnchor.Left;
+        label.outline = true;
+        var counter = label.AddComponent<MoneyLinerText>();
+        counter.Reset();
+        counter.before = "+";
+        counter.loopClip = MoneySounds.CoinLoop;
+        counter.finishClip = MoneySounds.FinishChime;
+        row.AddComponent<AddMoneyLevel>().moneyLinerText = counter;
     }
 
     private static void BuildMissingPanel(Transform parent, PlayHud hud)
