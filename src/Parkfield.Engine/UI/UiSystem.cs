@@ -117,6 +117,7 @@ public sealed class UiSystem : IFrameSystem
         GroupState group, int pass)
     {
         RectTransform? rt = null;
+        UiGradient? gradient = null;
         var comps = so.components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -124,6 +125,9 @@ public sealed class UiSystem : IFrameSystem
             {
                 case RectTransform r when !r.destroyed:
                     rt ??= r;
+                    break;
+                case UiGradient ug when ug.isActiveAndEnabled:
+                    gradient ??= ug;
                     break;
                 case CanvasGroup g when g.isActiveAndEnabled:
                     group.alpha *= Mathf.Clamp01(g.alpha);
@@ -172,6 +176,7 @@ public sealed class UiSystem : IFrameSystem
             cmd.source = so;
             cmd.raycastTarget = g.raycastTarget && group.blocksRaycasts;
             g.FillCommand(cmd, multiplier, pixelsPerUnit);
+            if (gradient != null && cmd.kind == UiDrawKind.Image) gradient.Apply(cmd);
         }
 
         var children = so.transform.children;

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.UI;
+
+namespace Parkfield.Game.UI.Kit;
+
+/// <summary>The kit's loadable assets: the alert canvas that the message log is made from.</summary>
+public static class UiKitContent
+{
+    public const string AlertCanvasName = "Alert_Canvas";
+    public const string MainTextName = "MainText";
+    public const string PopupBackgroundName = "PoupPanelBG";
+
+    // Above every screen, so a message is never hidden behind a panel.
+    public const int AlertSortingOrder = 100;
+
+    private const float LogTopMargin = 24f;
+    private const float LogHeight = 360f;
+    private const float LogWidth = 1200f;
+    private const float LogFontSize = 36f;
+
+    private static readonly Color PopupDim = Color.Rgb255(0, 0, 0, 150);
+
+    public static void Register() => Resources.RegisterTemplate(Alert.TemplatePath, BuildAlertCanvas);
+
+    private static SceneObject BuildAlertCanvas()
+    {
+        var root = UiKit.Canvas(AlertCanvasName, AlertSortingOrder);
+
+        var background = UiKit.Backdrop(root.transform, PopupBackgroundName, PopupDim);
+        background.sceneObject.SetActive(false);
+
+        var log = UiKit.Label(root.transform, MainTextName, "", UiAnchor.Top, new Vector2(0f, -LogTopMargin - LogHeight / 2f),
+            new Vector2(LogWidth, LogHeight), LogFontSize, TextAnchor.UpperCenter, Palette.Text, bold: true);
+        log.outline = true;
+        // Messages are plain words from the game: markup would only get in the way of the line split.
+        log.richText = false;
+
+        var alert = root.AddComponent<Alert>();
+        alert.mainText = log;
+        alert.poupPanelBG = background.sceneObject;
+        return root;
+    }
+}
