@@ -114,6 +114,8 @@ internal sealed class DesktopApp
             return ExitUsage;
         }
         if (UiSystem.Current == null) Log.Warning("No UI pass is attached to the host; only the 3D view is drawn.");
+        var startup = new StartupActions(_options);
+        if (!startup.OpenLevel()) return ExitUsage;
 
         string? shownProblem = null;
         var frame = 0;
@@ -129,6 +131,7 @@ internal sealed class DesktopApp
                 Screen.height = height;
                 var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 host.Frame(dt);
+                startup.AfterFrame(frame);
                 _status.Update(dt);
 
                 if (store.PersistProblem != shownProblem)

@@ -25,6 +25,14 @@ public sealed record DesktopOptions
     public int Height { get; init; } = DefaultHeight;
     public bool ShowHelp { get; init; }
 
+    /// <summary>A level to open at once: catalogue name (null for the first catalogue) and 1-based number.</summary>
+    public (string? catalogue, int number)? Level { get; init; }
+
+    /// <summary>Objects to press, one every <see cref="PressInterval"/> frames, for screenshots of other screens.</summary>
+    public IReadOnlyList<string> Press { get; init; } = Array.Empty<string>();
+
+    public const int PressInterval = 15;
+
     /// <summary>The frame after which the run ends by itself; null runs until the window closes.</summary>
     public int? LastFrame => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
 }

@@ -32,6 +32,11 @@ public static class DesktopOptionsParser
             (o, v) => o with { ScreenshotPath = v }),
         new("--frames", "N", $"run N frames, then exit (default {DesktopOptions.DefaultScreenshotFrames} with --screenshot)",
             (o, v) => o with { Frames = Positive("--frames", v) }),
+        new("--level", "NAME:N", "open level N (from 1) of catalogue NAME at once; --level N for the first catalogue",
+            (o, v) => o with { Level = LevelRef(v) }),
+        new("--press", "NAME", $"press the button named NAME (a name or a slash path), one every {DesktopOptions.PressInterval} frames;\n" +
+                               "                      repeat it to press several (for screenshots of other screens)",
+            (o, v) => o with { Press = o.Press.Append(v).ToArray() }),
         new("--help", null, "show this text", (o, _) => o with { ShowHelp = true }),
     };
 
@@ -98,6 +103,16 @@ public static class DesktopOptionsParser
             }
         }
         return true;
+    }
+
+    private static (string?, int) LevelRef(string value)
+    {
+        var colon = value.LastIndexOf(':');
+        var name = colon > 0 ? value[..colon] : null;
+        var numberText = colon >= 0 ? value[(colon + 1)..] : value;
+        if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
+            throw new FormatException($"--level needs NAME:N or N with N from 1 (got {value})");
+        return (name, number);
     }
 
     public static string Usage()

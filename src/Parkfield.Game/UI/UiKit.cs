@@ -15,6 +15,9 @@ public static class UiKit
     private const float ShadowDrop = 8f;
 
     public static readonly Sprite Rounded = new("Rounded", null, SpriteShape.RoundedRectangle) { roundness = 0.3f };
+
+    /// <summary>Big panels get gentler corners than buttons.</summary>
+    public static readonly Sprite Card = new("Card", null, SpriteShape.RoundedRectangle) { roundness = 0.07f };
     public static readonly Sprite Circle = new("Circle", null, SpriteShape.Circle);
     public static readonly Sprite LockIcon = new("Lock", null, SpriteShape.Lock);
     public static readonly Sprite CheckIcon = new("Check", null, SpriteShape.Check);
@@ -49,7 +52,7 @@ public static class UiKit
         var rt = RectTransform.Create(name, parent).Place(anchor, position, size);
         var image = rt.AddComponent<Image>();
         image.color = color;
-        image.sprite = sprite ?? Rounded;
+        image.sprite = sprite ?? Card;
         return image;
     }
 

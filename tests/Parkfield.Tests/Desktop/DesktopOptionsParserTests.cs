@@ -24,7 +24,9 @@ public sealed class DesktopOptionsParserTests
     }
 
     [Theory]
-    [InlineData("--level 3", "unknown option --level")]
+    [InlineData("--autopilot 3", "unknown option --autopilot")]
+    [InlineData("--level 0", "--level needs NAME:N or N")]
+    [InlineData("--level Farm:x", "--level needs NAME:N or N")]
     [InlineData("menu", "unexpected argument menu")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--data-dir --scene X", "--data-dir needs a value")]
@@ -52,13 +54,29 @@ public sealed class DesktopOptionsParserTests
         Assert.Equal(expected, o.LastFrame);
     }
 
+    [Theory]
+    [InlineData("--level 3", null, 3)]
+    [InlineData("--level TruckParking:2", "TruckParking", 2)]
+    public void Level_NamesACatalogueAndANumber(string line, string? catalogue, int number)
+    {
+        Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out _));
+        Assert.Equal((catalogue, number), o.Level);
+    }
+
+    [Fact]
+    public void Press_CanBeRepeated_AndKeepsItsOrder()
+    {
+        Assert.True(DesktopOptionsParser.TryParse(Split("--press Button_Start --press Card/Button"), out var o, out _));
+        Assert.Equal(new[] { "Button_Start", "Card/Button" }, o.Press);
+    }
+
     [Fact]
     public void Help_IsAnOption_AndTheUsageListsEveryOption()
     {
         Assert.True(DesktopOptionsParser.TryParse(new[] { "--help" }, out var o, out _));
         Assert.True(o.ShowHelp);
         var usage = DesktopOptionsParser.Usage();
-        foreach (var name in new[] { "--data-dir", "--scene", "--width", "--height", "--screenshot", "--frames", "--help" })
+        foreach (var name in new[] { "--data-dir", "--scene", "--width", "--height", "--screenshot", "--frames", "--level", "--press", "--help" })
             Assert.Contains(name, usage);
     }
 

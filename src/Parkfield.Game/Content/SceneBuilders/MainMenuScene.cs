@@ -132,11 +132,14 @@ public static class MainMenuScene
         UiKit.Icon(l, "BigLock", UiKit.LockIcon, UiAnchor.Center, new Vector2(0f, 90f), 150f, Palette.TextDim);
         UiKit.Label(l, "Why", "Finish every series\nto open the bonus yard", UiAnchor.Center, new Vector2(0f, -60f),
             new Vector2(CardWidth - 60f, 110f), 34f);
-        var groupPercent = UiKit.Label(l, "GroupPercent", "% 0", UiAnchor.Center, new Vector2(0f, -140f),
+        var groupPercent = UiKit.Label(l, "GroupPercent", "% 0", UiAnchor.Center, new Vector2(0f, -125f),
             new Vector2(CardWidth - 60f, 44f), 34f, color: Palette.Gold);
-        var buy = UiKit.Button(l, "Button_BuyBonus", "Open now  " + BonusPrice, UiAnchor.Bottom, new Vector2(0f, 40f),
-            new Vector2(420f, 96f), Palette.Primary, fontSize: 38f);
-        UiKit.Icon(buy.transform, "Coin", UiKit.CoinIcon, UiAnchor.Right, new Vector2(-44f, 0f), 50f, Palette.Gold);
+        var buy = UiKit.Button(l, "Button_BuyBonus", "Open now", UiAnchor.Bottom, new Vector2(0f, 36f),
+            new Vector2(460f, 96f), Palette.Primary, fontSize: 38f);
+        var price = buy.transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
+        price.text = $"Open now  <color=#FFD240>{BonusPrice}</color>";
+        price.rectTransform!.SetAnchorsStretch(0f, 0f, 70f, 0f);
+        UiKit.Icon(buy.transform, "Coin", UiKit.CoinIcon, UiAnchor.Right, new Vector2(-28f, 0f), 52f, Palette.Gold);
         var purchase = buy.AddComponent<ButtonMoneySystem>();
         purchase.moneyType = MoneyType.Money;
         purchase.buttonType = ButtonMoneySystemType.Remove;
@@ -208,9 +211,9 @@ public static class MainMenuScene
         UiKit.Label(c, "Controls", "Controls", UiAnchor.Top, new Vector2(0f, -130f), new Vector2(1000f, 50f), 40f,
             color: Palette.Gold, bold: true);
         UiKit.Label(c, "Keys",
-            "W / S or arrows: drive and reverse    A / D: steer    Space: brake\n" +
-            "E: start the engine    N: neutral    L: headlights    C: camera    F12: screenshot\n" +
-            "A gamepad works too.",
+            "Drive: W / S or arrows    Steer: A / D    Brake: Space\n" +
+            "Engine: E    Neutral: N    Lights: L    Camera: C\n" +
+            "Screenshot: F12    A gamepad works too.",
             UiAnchor.Top, new Vector2(0f, -190f), new Vector2(1000f, 170f), 32f);
         UiKit.Label(c, "Sound", "Sound", UiAnchor.Top, new Vector2(0f, -380f), new Vector2(1000f, 50f), 40f,
             color: Palette.Gold, bold: true);

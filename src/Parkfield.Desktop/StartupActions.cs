@@ -1,0 +1,55 @@
+using Parkfield.Engine.Core;
+using Parkfield.Engine.UI;
+using Parkfield.Game.Content;
+using Parkfield.Game.Levels;
+
+namespace Parkfield.Desktop;
+
+/// <summary>
+/// What the command line asks the game to do once it runs: open a level directly, or press named
+/// buttons one after another (so a check can take a screenshot of any screen).
+/// </summary>
+public sealed class StartupActions
+{
+    private readonly DesktopOptions _options;
+    private int _pressed;
+
+    public StartupActions(DesktopOptions options) => _options = options;
+
+    /// <summary>Runs right after the host started; false (with a log line) when the level does not exist.</summary>
+    public bool OpenLevel()
+    {
+        if (_options.Level is not { } level) return true;
+        var catalogues = GameContent.Catalogues;
+        var def = level.catalogue == null
+            ? catalogues.FirstOrDefault()
+            : catalogues.FirstOrDefault(c => string.Equals(c.name, level.catalogue, StringComparison.OrdinalIgnoreCase));
+        if (def == null)
+        {
+            Log.Error($"There is no catalogue \"{level.catalogue}\"; known: {string.Join(", ", catalogues.Select(c => c.name))}.");
+            return false;
+        }
+        if (level.number > def.levels.Count)
+        {
+            Log.Error($"Catalogue {def.name} has {def.levels.Count} levels; there is no level {level.number}.");
+            return false;
+        }
+        GameContent.Catalogue(def.name)!.LoadLevel(level.number - 1, LoadSceneMode_LS.LoadLevel);
+        return true;
+    }
+
+    /// <summary>Called after every frame: presses the next named button when its turn comes.</summary>
+    public void AfterFrame(int frame)
+    {
+        if (_pressed >= _options.Press.Count || frame != (_pressed + 1) * DesktopOptions.PressInterval) return;
+        var name = _options.Press[_pressed++];
+        var target = SceneObject.Find(name);
+        if (target == null)
+        {
+            Log.Warning($"--press: nothing named \"{name}\" is showing.");
+            return;
+        }
+        var data = new PointerEventData();
+        foreach (var handler in target.GetComponents<IPointerClickHandler>()) handler.OnPointerClick(data);
+    }
+}
