@@ -1,4 +1,3 @@
-using System.Globalization;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.UI;
 using Parkfield.Game.Levels;
@@ -11,7 +10,8 @@ namespace Parkfield.Game.UI;
 /// </summary>
 public sealed class PlayHud : Component
 {
-    public Text? levelLabel;
+    /// <summary>The level's title next to the "Level 3" label (which follows the level by itself).</summary>
+    public Text? levelTitle;
     public SceneObject? winPanel;
     public SceneObject? nextButton;
     public Text? winTitle;
@@ -25,11 +25,9 @@ public sealed class PlayHud : Component
         var placed = controller && controller!.template && controller.itemData != null;
         if (missingPanel != null) missingPanel.SetActive(!placed);
         if (playControls != null) playControls.SetActive(placed);
-        if (!placed || levelLabel == null) return;
-
+        if (!placed || levelTitle == null) return;
         var info = controller!.template!.GetComponent<LevelInfo>();
-        var number = (controller.itemData!.indexId + 1).ToString(CultureInfo.InvariantCulture);
-        levelLabel.text = info != null && info.title.Length > 0 ? $"Level {number}  <color=#FFD240>{info.title}</color>" : "Level " + number;
+        levelTitle.text = info?.title ?? "";
     }
 
     /// <summary>Bound to the level-completed event list.</summary>

@@ -53,7 +53,8 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(_host.LogContains("Delay == 0"));
         _host.RunFrames(2);
         Assert.NotNull(SceneObject.Find("Level_level-01"));
-        Assert.Equal("Level 1", RichText.StripTags(SceneObject.Find("LevelLabel")!.GetComponent<Text>()!.text)[..7]);
+        Assert.Equal("Level 1", SceneObject.Find("LevelLabel")!.GetComponent<Text>()!.text);
+        Assert.Equal("Morning yard", SceneObject.Find("LevelTitle")!.GetComponent<Text>()!.text);
         Assert.Null(SceneObject.Find("WinPanel"));
 
         _host.Click("Button_Complete");

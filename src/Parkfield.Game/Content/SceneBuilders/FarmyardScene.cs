@@ -38,9 +38,11 @@ public static class FarmyardScene
         var bar = UiKit.Panel(t, "TopBar", UiAnchor.TopLeft, new Vector2(40f, -40f), new Vector2(900f, 90f), Palette.Panel);
         bar.rectTransform!.pivot = UiAnchor.TopLeft;
         bar.raycastTarget = false;
-        hud.levelLabel = UiKit.Label(bar.transform, "LevelLabel", "Level", UiAnchor.Left, new Vector2(30f, 0f),
-            new Vector2(840f, 70f), 44f, TextAnchor.MiddleLeft, bold: true);
-        hud.levelLabel.rectTransform!.pivot = UiAnchor.Left;
+        var levelLabel = UiKit.Label(bar.transform, "LevelLabel", "Level", UiAnchor.Left, new Vector2(30f, 0f),
+            new Vector2(220f, 70f), 44f, TextAnchor.MiddleLeft, bold: true);
+        levelLabel.AddComponent<TextInfo_SceneManager_LS>().text = levelLabel;
+        hud.levelTitle = UiKit.Label(bar.transform, "LevelTitle", "", UiAnchor.Left, new Vector2(250f, 0f),
+            new Vector2(620f, 70f), 44f, TextAnchor.MiddleLeft, color: Palette.Gold, bold: true);
 
         var menu = UiKit.Button(t, "Button_Menu", "Menu", UiAnchor.TopRight, new Vector2(-150f, -85f),
             new Vector2(220f, 90f), Palette.PanelLight);
