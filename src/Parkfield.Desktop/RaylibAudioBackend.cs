@@ -1,0 +1,145 @@
+using System.Runtime.InteropServices;
+using Parkfield.Engine.Audio;
+using Parkfield.Engine.Core;
+using Raylib_cs;
+
+namespace Parkfield.Desktop;
+
+/// <summary>
+/// Plays the engine's audio sources on the sound device. Each clip is uploaded once; every source
+/// gets its own voice (an alias of the clip's sound) so two sources can play one clip at once.
+/// Looping sources are restarted from <see cref="Update"/> when their voice runs out.
+/// </summary>
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private const int OneShotVoicesPerClip = 4;
+
+    private sealed class Voice
+    {
+        public AudioClip Clip = null!;
+        public Sound Sound;
+        public bool Loop;
+    }
+
+    private readonly Dictionary<AudioClip, Sound> _clips = new();
+    private readonly Dictionary<AudioSource, Voice> _voices = new();
+    private readonly Dictionary<AudioClip, List<Sound>> _oneShots = new();
+    private readonly List<AudioSource> _gone = new();
+
+    public void Play(AudioSource source)
+    {
+        var clip = source.clip;
+        if (clip == null) return;
+        if (_voices.TryGetValue(source, out var voice) && voice.Clip != clip)
+        {
+            Raylib.StopSound(voice.Sound);
+            Raylib.UnloadSoundAlias(voice.Sound);
+            _voices.Remove(source);
+            voice = null;
+        }
+        if (voice == null)
+        {
+            voice = new Voice { Clip = clip, Sound = Raylib.LoadSoundAlias(SoundOf(clip)) };
+            _voices[source] = voice;
+        }
+        voice.Loop = source.loop;
+        Raylib.SetSoundVolume(voice.Sound, Math.Clamp(source.volume, 0f, 1f));
+        Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, source.pitch));
+        Raylib.PlaySound(voice.Sound);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var voice)) return;
+        voice.Loop = false;
+        Raylib.StopSound(voice.Sound);
+    }
+
+    public bool IsPlaying(AudioSource source) =>
+        _voices.TryGetValue(source, out var voice) && (voice.Loop || Raylib.IsSoundPlaying(voice.Sound));
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        if (!_oneShots.TryGetValue(clip, out var pool))
+        {
+            pool = new List<Sound>();
+            for (var i = 0; i < OneShotVoicesPerClip; i++) pool.Add(Raylib.LoadSoundAlias(SoundOf(clip)));
+            _oneShots[clip] = pool;
+        }
+        var free = pool[0];
+        foreach (var s in pool)
+        {
+            if (Raylib.IsSoundPlaying(s)) continue;
+            free = s;
+            break;
+        }
+        Raylib.SetSoundVolume(free, Math.Clamp(source.volume * volumeScale, 0f, 1f));
+        Raylib.SetSoundPitch(free, Math.Max(0.01f, source.pitch));
+        Raylib.PlaySound(free);
+    }
+
+    /// <summary>Once a frame: restarts looping voices and lets go of sources that were destroyed.</summary>
+    public void Update()
+    {
+        _gone.Clear();
+        foreach (var (source, voice) in _voices)
+        {
+            if (!source || !source.isActiveAndEnabled)
+            {
+                _gone.Add(source);
+                continue;
+            }
+            if (voice.Loop && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
+        }
+        foreach (var source in _gone)
+        {
+            var voice = _voices[source];
+            Raylib.StopSound(voice.Sound);
+            Raylib.UnloadSoundAlias(voice.Sound);
+            _voices.Remove(source);
+        }
+    }
+
+    private Sound SoundOf(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var sound)) return sound;
+        var samples = clip.data;
+        var pcm = (short*)NativeMemory.Alloc((nuint)Math.Max(1, samples.Length), sizeof(short));
+        try
+        {
+            for (var i = 0; i < samples.Length; i++)
+                pcm[i] = (short)Math.Clamp((int)MathF.Round(samples[i] * short.MaxValue), short.MinValue, short.MaxValue);
+            var wave = new Wave
+            {
+                SampleCount = (uint)samples.Length,
+                SampleRate = (uint)clip.frequency,
+                SampleSize = 16,
+                Channels = 1,
+                Data = pcm,
+            };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        finally
+        {
+            NativeMemory.Free(pcm);
+        }
+        _clips[clip] = sound;
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        foreach (var voice in _voices.Values)
+        {
+            Raylib.StopSound(voice.Sound);
+            Raylib.UnloadSoundAlias(voice.Sound);
+        }
+        foreach (var pool in _oneShots.Values)
+        foreach (var s in pool)
+            Raylib.UnloadSoundAlias(s);
+        foreach (var s in _clips.Values) Raylib.UnloadSound(s);
+        _voices.Clear();
+        _oneShots.Clear();
+        _clips.Clear();
+    }
+}
