@@ -1,3 +1,4 @@
+using Parkfield.Engine.Audio;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
 using Parkfield.Engine.UI;
@@ -77,7 +78,7 @@ internal sealed class DesktopApp
         var scene = new SceneRenderer(fonts, textures);
         try
         {
-            return Loop(dataDir, scene, new UiPainter(fonts, textures), textures);
+            return Loop(dataDir, scene, new UiPainter(fonts, textures), textures, audio);
         }
         catch (Exception e)
         {
@@ -94,7 +95,7 @@ internal sealed class DesktopApp
         }
     }
 
-    private int Loop(string dataDir, SceneRenderer scene, UiPainter ui, GpuTextureCache textures)
+    private int Loop(string dataDir, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
     {
         var store = new PreferenceStore(new FilePreferenceBackend(dataDir));
         using var host = new GameHost(new HostOptions
@@ -114,6 +115,9 @@ internal sealed class DesktopApp
             return ExitUsage;
         }
         if (UiSystem.Current == null) Log.Warning("No UI pass is attached to the host; only the 3D view is drawn.");
+        // The host's start reset every static, the audio backend included: plug the device in now.
+        using var sound = audio.ready ? new RaylibAudioBackend() : null;
+        if (sound != null) AudioBackend.Current = sound;
         var startup = new StartupActions(_options);
         if (!startup.OpenLevel()) return ExitUsage;
 
@@ -132,6 +136,7 @@ internal sealed class DesktopApp
                 var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 host.Frame(dt);
                 startup.AfterFrame(frame);
+                sound?.Update();
                 _status.Update(dt);
 
                 if (store.PersistProblem != shownProblem)

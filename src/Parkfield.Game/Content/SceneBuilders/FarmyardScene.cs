@@ -67,22 +67,22 @@ public static class FarmyardScene
     {
         var root = UiKit.Fill(parent, "WinPanel");
         UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 120));
-        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 620f), Palette.Panel);
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 720f), Palette.Panel);
         var c = card.transform;
-        UiKit.Icon(c, "Star", UiKit.StarIcon, UiAnchor.Top, new Vector2(0f, -95f), 120f, Palette.Gold);
-        hud.winTitle = UiKit.Label(c, "Title", "Level complete!", UiAnchor.Top, new Vector2(0f, -210f),
+        UiKit.Icon(c, "Star", UiKit.StarIcon, UiAnchor.Top, new Vector2(0f, -40f), 120f, Palette.Gold);
+        hud.winTitle = UiKit.Label(c, "Title", "Level complete!", UiAnchor.Top, new Vector2(0f, -170f),
             new Vector2(900f, 100f), 80f, bold: true, color: Palette.Gold);
-        hud.winDetail = UiKit.Label(c, "Detail", "", UiAnchor.Top, new Vector2(0f, -300f), new Vector2(900f, 60f), 38f);
+        hud.winDetail = UiKit.Label(c, "Detail", "", UiAnchor.Top, new Vector2(0f, -275f), new Vector2(900f, 60f), 38f);
         BuildReward(c);
 
-        var next = UiKit.Button(c, "Button_Next", "Next level", UiAnchor.Bottom, new Vector2(230f, 110f),
+        var next = UiKit.Button(c, "Button_Next", "Next level", UiAnchor.Bottom, new Vector2(230f, 150f),
             new Vector2(380f, 120f), Palette.Primary);
         next.AddComponent<Button_LS>().buttonType = ButtonType_LS.NextLevel;
         hud.nextButton = next.sceneObject;
-        var replay = UiKit.Button(c, "Button_Replay", "Replay", UiAnchor.Bottom, new Vector2(-230f, 110f),
+        var replay = UiKit.Button(c, "Button_Replay", "Replay", UiAnchor.Bottom, new Vector2(-230f, 150f),
             new Vector2(380f, 120f), Palette.Secondary);
         replay.AddComponent<Button_LS>().buttonType = ButtonType_LS.RePlay;
-        var menu = UiKit.Button(c, "Button_WinMenu", "Main menu", UiAnchor.Bottom, new Vector2(0f, -40f),
+        var menu = UiKit.Button(c, "Button_WinMenu", "Main menu", UiAnchor.Bottom, new Vector2(0f, 40f),
             new Vector2(300f, 80f), Palette.PanelLight, fontSize: 34f);
         AddLoadingButton(menu.sceneObject, GameContent.MainMenuScene);
 
@@ -93,7 +93,7 @@ public static class FarmyardScene
     /// <summary>The reward line: a coin and a counter that counts up to the level's pay when the panel shows.</summary>
     private static void BuildReward(Transform card)
     {
-        var row = UiKit.Group(card, "Reward", UiAnchor.Top, new Vector2(0f, -370f), new Vector2(600f, 90f));
+        var row = UiKit.Group(card, "Reward", UiAnchor.Top, new Vector2(0f, -345f), new Vector2(600f, 90f));
         UiKit.Icon(row.transform, "Coin", UiKit.CoinIcon, UiAnchor.Left, new Vector2(120f, 0f), 76f, Palette.Gold);
         var label = UiKit.Label(row.transform, "RewardCount", "0", UiAnchor.Left, new Vector2(220f, 0f),
             new Vector2(360f, 90f), 72f, TextAnchor.MiddleLeft, bold: true);
