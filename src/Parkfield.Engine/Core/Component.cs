@@ -170,7 +170,7 @@ public abstract class Component : EngineObject
         {
             if (!active) return;
             awakened = true;
-            SafeCall(Awake, nameof(Awake));
+            CallHook(Hook.Awake);
             if (destroyed) return;
             active = _sceneObject.activeInHierarchy;
         }
@@ -178,13 +178,48 @@ public abstract class Component : EngineObject
         if (shouldBeEnabled && !enabledState)
         {
             enabledState = true;
-            SafeCall(OnEnable, nameof(OnEnable));
+            CallHook(Hook.OnEnable);
         }
         else if (!shouldBeEnabled && enabledState)
         {
             enabledState = false;
             SceneRuntime.Current.Scheduler.StopRoutines(this, null);
-            SafeCall(OnDisable, nameof(OnDisable));
+            CallHook(Hook.OnDisable);
+        }
+    }
+
+    internal enum Hook
+    {
+        Awake,
+        OnEnable,
+        Start,
+        FixedUpdate,
+        Update,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
+    }
+
+    /// <summary>Runs one lifecycle hook, logging what it throws. No delegate is made, so the frame loops allocate nothing.</summary>
+    internal void CallHook(Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: Awake(); break;
+                case Hook.OnEnable: OnEnable(); break;
+                case Hook.Start: Start(); break;
+                case Hook.FixedUpdate: FixedUpdate(); break;
+                case Hook.Update: Update(); break;
+                case Hook.LateUpdate: LateUpdate(); break;
+                case Hook.OnDisable: OnDisable(); break;
+                case Hook.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            SceneRuntime.Current.ReportHookException(this, hook.ToString(), e);
         }
     }
 

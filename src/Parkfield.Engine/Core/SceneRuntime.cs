@@ -254,7 +254,7 @@ public sealed class SceneRuntime
             var c = _components[i];
             if (c == null || c.destroyed || c.started || !c.enabledState) continue;
             c.started = true;
-            c.SafeCall(c.Start, nameof(Component.Start));
+            c.CallHook(Component.Hook.Start);
         }
     }
 
@@ -264,7 +264,7 @@ public sealed class SceneRuntime
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c != null && c.started && c.enabledState && !c.destroyed) c.SafeCall(c.FixedUpdate, nameof(Component.FixedUpdate));
+            if (c != null && c.started && c.enabledState && !c.destroyed) c.CallHook(Component.Hook.FixedUpdate);
         }
     }
 
@@ -274,7 +274,7 @@ public sealed class SceneRuntime
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c != null && c.started && c.enabledState && !c.destroyed) c.SafeCall(c.Update, nameof(Component.Update));
+            if (c != null && c.started && c.enabledState && !c.destroyed) c.CallHook(Component.Hook.Update);
         }
     }
 
@@ -284,7 +284,7 @@ public sealed class SceneRuntime
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c != null && c.started && c.enabledState && !c.destroyed) c.SafeCall(c.LateUpdate, nameof(Component.LateUpdate));
+            if (c != null && c.started && c.enabledState && !c.destroyed) c.CallHook(Component.Hook.LateUpdate);
         }
     }
 
@@ -344,7 +344,7 @@ public sealed class SceneRuntime
                 if (!c.enabledState || c.destroyed) continue;
                 c.enabledState = false;
                 Scheduler.StopRoutines(c, null);
-                c.SafeCall(c.OnDisable, nameof(Component.OnDisable));
+                c.CallHook(Component.Hook.OnDisable);
             }
         }
         foreach (var o in tree)
@@ -369,9 +369,9 @@ public sealed class SceneRuntime
         {
             c.enabledState = false;
             Scheduler.StopRoutines(c, null);
-            c.SafeCall(c.OnDisable, nameof(Component.OnDisable));
+            c.CallHook(Component.Hook.OnDisable);
         }
-        if (c.awakened) c.SafeCall(c.OnDestroy, nameof(Component.OnDestroy));
+        if (c.awakened) c.CallHook(Component.Hook.OnDestroy);
         c.destroyed = true;
         Scheduler.CancelAll(c);
         if (detach) c.sceneObject.RemoveComponentEntry(c);
