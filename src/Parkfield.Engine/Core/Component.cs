@@ -56,6 +56,32 @@ public abstract class Component : EngineObject
     /// <summary>Frame step 4, every fixed step of 0.02 s game time, before the physics step.</summary>
     protected internal virtual void FixedUpdate() { }
 
+    /// <summary>
+    /// Frame step 4, after the physics step: a trigger and <paramref name="other"/> began to overlap.
+    /// Both sides hear it (and the body's object, for a collider under a body). Must not wait for a
+    /// matching exit from a collider that gets deactivated, disabled or destroyed: none is sent.
+    /// </summary>
+    protected internal virtual void OnTriggerEnter(Parkfield.Engine.Physics.Collider other) { }
+
+    /// <summary>
+    /// Frame step 4, after the physics step: a trigger and <paramref name="other"/> stopped overlapping.
+    /// Must not be relied on for cleanup: a deactivated, disabled or destroyed collider sends none.
+    /// </summary>
+    protected internal virtual void OnTriggerExit(Parkfield.Engine.Physics.Collider other) { }
+
+    /// <summary>
+    /// Frame step 4, after the physics step: one of this object's colliders began touching another
+    /// (the other collider, its body and the relative velocity are in <paramref name="collision"/>).
+    /// Must not expect it for triggers: they never collide.
+    /// </summary>
+    protected internal virtual void OnCollisionEnter(Parkfield.Engine.Physics.Collision collision) { }
+
+    /// <summary>
+    /// Frame step 4, after the physics step: a contact that began with OnCollisionEnter ended.
+    /// Must not be relied on for cleanup: a deactivated, disabled or destroyed collider sends none.
+    /// </summary>
+    protected internal virtual void OnCollisionExit(Parkfield.Engine.Physics.Collision collision) { }
+
     /// <summary>Frame step 5, in creation order.</summary>
     protected internal virtual void Update() { }
 

@@ -46,6 +46,7 @@ public class GameHost : IDisposable
         Screen.height = options.ScreenHeight;
 
         _systems.Add(new Parkfield.Engine.UI.UiSystem());
+        _systems.Add(new Parkfield.Engine.Physics.PhysicsSystem());
         foreach (var factory in SystemFactories) _systems.Add(factory(this));
         options.RegisterContent?.Invoke();
         if (!string.IsNullOrEmpty(options.FirstScene)) Runtime.LoadImmediately(options.FirstScene);
