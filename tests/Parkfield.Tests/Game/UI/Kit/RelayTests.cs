@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
+using Parkfield.Engine.Physics;
 using Parkfield.Game.UI.Kit;
 
 namespace Parkfield.Tests.Game.UI.Kit;
@@ -21,6 +22,8 @@ public sealed class RelayTests : IDisposable
     [InlineData("OnEnabled off and on", "enable 1|enable 3")]
     [InlineData("DestroyTime", "destroyed 4")]
     [InlineData("EventMethods", "detached at x 7 1|target destroyed 1")]
+    [InlineData(nameof(OnTrigger), "enter|exit")]
+    [InlineData(nameof(OnTriggerEvent), "enter|exit")]
     public void Relay_TurnsItsTriggerIntoTheAuthoredOutcome_AtTheAuthoredTime(string relay, string expected)
     {
         switch (relay)
@@ -61,6 +64,34 @@ public sealed class RelayTests : IDisposable
                 so.SetActive(true);
                 while (!so.destroyed && Time.frameCount < 10) _host.Frame(Dt);
                 Note("destroyed");
+                break;
+            }
+            case nameof(OnTrigger):
+            case nameof(OnTriggerEvent):
+            {
+                var gate = new SceneObject("GateVolume");
+                gate.AddComponent<BoxCollider>().isTrigger = true;
+                if (relay == nameof(OnTrigger))
+                {
+                    var c = gate.AddComponent<OnTrigger>();
+                    c.enter.Add(() => _heard.Add("enter"));
+                    c.exit.Add(() => _heard.Add("exit"));
+                }
+                else
+                {
+                    var c = gate.AddComponent<OnTriggerEvent>();
+                    c.onTriggerEnter.Add(() => _heard.Add("enter"));
+                    c.onTriggerExit.Add(() => _heard.Add("exit"));
+                }
+                var cart = new SceneObject("Cart");
+                cart.transform.position = new Vector3(-10f, 0f, 0f);
+                cart.AddComponent<SphereCollider>();
+                cart.AddComponent<Rigidbody>().isKinematic = true;
+                _host.RunFrames(3, Dt);
+                cart.transform.position = Vector3.Zero;
+                _host.RunFrames(3, Dt);
+                cart.transform.position = new Vector3(10f, 0f, 0f);
+                _host.RunFrames(3, Dt);
                 break;
             }
             default:
