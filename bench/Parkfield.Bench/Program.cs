@@ -25,6 +25,8 @@ public static class Program
             GameContent.Catalogue("FarmYard")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
             host.RunUntil(() => Scenes.activeSceneName == GameContent.PlayScene, 5f, Dt);
         }, GameContent.MainMenuScene));
+        Console.WriteLine();
+        PhysicsBench.Run();
         return 0;
     }
 

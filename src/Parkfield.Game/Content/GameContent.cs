@@ -2,6 +2,7 @@ using Parkfield.Engine.Core;
 using Parkfield.Game.Content.SceneBuilders;
 using Parkfield.Game.Levels;
 using Parkfield.Game.Money;
+using Parkfield.Game.UI.Kit;
 
 namespace Parkfield.Game.Content;
 
@@ -40,6 +41,7 @@ public static class GameContent
         Resources.RegisterRecord(Focusser.ResourceName, () => new Focusser());
 
         MoneyContent.Register();
+        UiKitContent.Register();
         RegisterCatalogues();
     }
 
