@@ -98,6 +98,6 @@ public static class GameContent
             return;
         }
         var catalogueName = def.name;
-        Resources.RegisterTemplate(path, () => YardTemplate.Build(layout, Catalogue(catalogueName)));
+        Resources.RegisterTemplate(path, () => ParkingTemplate.Build(layout, Catalogue(catalogueName)));
     }
 }

@@ -136,6 +136,30 @@ public readonly struct JsonFields
         return result;
     }
 
+    /// <summary>An optional array of ground points [[x, z], ...] (empty when absent).</summary>
+    public List<System.Numerics.Vector2> Points(string field)
+    {
+        var list = new List<System.Numerics.Vector2>();
+        if (!Has(field)) return list;
+        var v = Get(field);
+        if (v.ValueKind != JsonValueKind.Array) throw Fail(PathOf(field), "must be an array of [x, z] points");
+        var i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            var path = $"{PathOf(field)}[{i++}]";
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2) throw Fail(path, "must be [x, z]");
+            var xy = new float[2];
+            var k = 0;
+            foreach (var n in e.EnumerateArray())
+            {
+                if (n.ValueKind != JsonValueKind.Number || !n.TryGetSingle(out var f) || !float.IsFinite(f)) throw Fail(path, "must be [x, z]");
+                xy[k++] = f;
+            }
+            list.Add(new System.Numerics.Vector2(xy[0], xy[1]));
+        }
+        return list;
+    }
+
     /// <summary>The objects of an array field (empty when the field is absent and optional).</summary>
     public List<JsonFields> Objects(string field, bool required = false)
     {

@@ -3,27 +3,48 @@ using Parkfield.Engine.Core;
 
 namespace Parkfield.Game.Content;
 
-/// <summary>A level's yard as a level designer writes it in Content/Levels/*.json.</summary>
+public enum VehicleKind
+{
+    Tractor = 0,
+    Truck = 1,
+}
+
+/// <summary>A parking level as a level designer writes it in Content/Levels/*.json.</summary>
 public sealed class LevelLayout
 {
     public string file = "";
     public string title = "";
-    public string mission = "yard";
+    public VehicleKind vehicle = VehicleKind.Tractor;
+    public bool engineRunning;
+    public float waitingTime = 3f;
+    public bool nGear;
+    public int crashLimit = 3;
+    public float crashDelay = 3f;
     public Vector2 groundSize = new(60f, 80f);
     public Color groundColor = Color.Rgb255(104, 142, 58);
     public Vector3 startPosition;
     public float startYaw;
-    public Vector3 goalPosition;
-    public Vector2 goalSize = new(5f, 9f);
-    public float goalYaw;
+    public readonly List<BayLayout> bays = new();
     public readonly List<FenceRun> fences = new();
     public readonly List<PropPlacement> props = new();
+}
+
+/// <summary>
+/// One bay in play order: where it is, which way a parked vehicle faces, whether that facing is
+/// checked (backing in), and the route (ground points x, z) the level check drives before it.
+/// </summary>
+public sealed class BayLayout
+{
+    public Vector3 position;
+    public float yaw;
+    public bool reverse;
+    public readonly List<Vector2> route = new();
 }
 
 /// <summary>A straight fence from one ground point (x, z) to another.</summary>
 public readonly record struct FenceRun(Vector2 from, Vector2 to);
 
-/// <summary>A decorative or blocking object placed on the yard.</summary>
+/// <summary>A farm object placed on the yard; every one is solid.</summary>
 public readonly record struct PropPlacement(PropKind kind, Vector3 position, float yaw, Vector3 scale);
 
 public enum PropKind
@@ -35,4 +56,6 @@ public enum PropKind
     Barn = 4,
     Silo = 5,
     Tank = 6,
+    Tractor = 7,
+    Trailer = 8,
 }

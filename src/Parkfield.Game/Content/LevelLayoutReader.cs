@@ -5,19 +5,32 @@ namespace Parkfield.Game.Content;
 /// <summary>Reads a level file into a <see cref="LevelLayout"/>; every problem names the file and the field.</summary>
 public static class LevelLayoutReader
 {
-    private static readonly string[] TopFields = { "title", "mission", "ground", "start", "goal", "fences", "props" };
+    private static readonly string[] TopFields =
+    {
+        "title", "mission", "vehicle", "engineRunning", "waitingTime", "nGear", "crashLimit", "crashDelay",
+        "ground", "start", "bays", "fences", "props",
+    };
 
     public static LevelLayout Read(string file, string text)
     {
         var root = JsonFields.Parse(file, text);
         root.AllowOnly(TopFields);
+        var mission = root.String("mission", "parking");
+        if (mission != "parking") throw root.Fail("mission", $"unknown mission kind \"{mission}\" (known: parking)");
         var layout = new LevelLayout
         {
             file = file,
             title = root.String("title"),
-            mission = root.String("mission", "yard"),
+            vehicle = ParseVehicle(root),
+            engineRunning = root.Bool("engineRunning", false),
+            waitingTime = root.Float("waitingTime", 3f),
+            nGear = root.Bool("nGear", false),
+            crashLimit = root.Int("crashLimit", 3),
+            crashDelay = root.Float("crashDelay", 3f),
         };
-        if (layout.mission != "yard") throw root.Fail("mission", $"unknown mission kind \"{layout.mission}\" (known: yard)");
+        if (layout.waitingTime <= 0f) throw root.Fail("waitingTime", "must be above 0");
+        if (layout.crashLimit < 1) throw root.Fail("crashLimit", "must be at least 1");
+        if (layout.crashDelay < 0f) throw root.Fail("crashDelay", "must not be negative");
 
         if (root.Has("ground"))
         {
@@ -33,12 +46,14 @@ public static class LevelLayoutReader
         layout.startPosition = start.Vector3("position");
         layout.startYaw = start.Float("yaw", 0f);
 
-        var goal = root.Object("goal");
-        goal.AllowOnly("position", "size", "yaw");
-        layout.goalPosition = goal.Vector3("position");
-        layout.goalSize = goal.Vector2("size");
-        if (layout.goalSize.X <= 0f || layout.goalSize.Y <= 0f) throw goal.Fail(goal.PathOf("size"), "must be positive");
-        layout.goalYaw = goal.Float("yaw", 0f);
+        foreach (var b in root.Objects("bays", required: true))
+        {
+            b.AllowOnly("position", "yaw", "reverse", "route");
+            var bay = new BayLayout { position = b.Vector3("position"), yaw = b.Float("yaw", 0f), reverse = b.Bool("reverse", false) };
+            foreach (var p in b.Points("route")) bay.route.Add(p);
+            layout.bays.Add(bay);
+        }
+        if (layout.bays.Count == 0) throw root.Fail("bays", "a parking level needs at least one bay");
 
         foreach (var f in root.Objects("fences"))
         {
@@ -57,6 +72,17 @@ public static class LevelLayoutReader
             layout.props.Add(new PropPlacement(kind, p.Vector3("position"), p.Float("yaw", 0f), p.Vector3("scale", Vector3.One)));
         }
         return layout;
+    }
+
+    private static VehicleKind ParseVehicle(JsonFields root)
+    {
+        var text = root.String("vehicle", "tractor");
+        return text switch
+        {
+            "tractor" => VehicleKind.Tractor,
+            "truck" => VehicleKind.Truck,
+            _ => throw root.Fail("vehicle", $"unknown vehicle \"{text}\" (known: tractor, truck)"),
+        };
     }
 
     private static readonly string[] KindNames = Enum.GetNames<PropKind>().Select(n => char.ToLowerInvariant(n[0]) + n[1..]).ToArray();

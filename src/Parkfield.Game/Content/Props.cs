@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkfield.Engine.Core;
+using Parkfield.Engine.Physics;
 using Parkfield.Engine.Rendering;
 
 namespace Parkfield.Game.Content;
@@ -36,6 +37,10 @@ public static class Props
         var renderer = so.AddComponent<MeshRenderer>();
         renderer.mesh = MeshOf(kind);
         renderer.material = Shared;
+        var (size, center) = ColliderOf(kind);
+        var box = so.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = center;
         return so;
     }
 
@@ -48,8 +53,58 @@ public static class Props
         PropKind.Barn => Barn(),
         PropKind.Silo => Silo(),
         PropKind.Tank => Tank(),
+        PropKind.Tractor => ParkedTractor(),
+        PropKind.Trailer => Trailer(),
         _ => Crate(),
     };
+
+    /// <summary>The solid box of a prop, in its own space: size and centre.</summary>
+    public static (Vector3 size, Vector3 center) ColliderOf(PropKind kind) => kind switch
+    {
+        PropKind.HayBale => (new Vector3(1.5f, 1.5f, 1.5f), new Vector3(0f, 0.75f, 0f)),
+        PropKind.Crate => (new Vector3(1.26f, 1.26f, 1.26f), new Vector3(0f, 0.63f, 0f)),
+        PropKind.Tree => (new Vector3(0.7f, 6f, 0.7f), new Vector3(0f, 3f, 0f)),
+        PropKind.Cone => (new Vector3(0.5f, 0.9f, 0.5f), new Vector3(0f, 0.45f, 0f)),
+        PropKind.Barn => (new Vector3(10f, 7f, 7f), new Vector3(0f, 3.5f, 0f)),
+        PropKind.Silo => (new Vector3(3.8f, 11f, 3.8f), new Vector3(0f, 5.5f, 0f)),
+        PropKind.Tank => (new Vector3(2.4f, 2.8f, 4f), new Vector3(0f, 1.4f, 0f)),
+        PropKind.Tractor => (new Vector3(2.4f, 3.1f, 4.6f), new Vector3(0f, 1.55f, 0.3f)),
+        PropKind.Trailer => (new Vector3(2.4f, 1.6f, 5f), new Vector3(0f, 0.8f, 0f)),
+        _ => (Vector3.One, new Vector3(0f, 0.5f, 0f)),
+    };
+
+    private static Mesh ParkedTractor()
+    {
+        // A parked tractor in another colour, one mesh: the body of the player's model plus wheels.
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(1.1f, 0.85f, 1.9f)), new Vector3(0f, 1.3f, 1.15f), Color.Rgb255(178, 48, 40));
+        b.Add(MeshFactory.Box(new Vector3(0.9f, 0.5f, 3.2f)), new Vector3(0f, 0.75f, 0.4f), MetalDark);
+        b.Add(MeshFactory.Box(new Vector3(1.5f, 1.5f, 1.6f)), new Vector3(0f, 2.2f, -0.8f), Color.Rgb255(150, 196, 220));
+        b.Add(MeshFactory.Box(new Vector3(1.62f, 0.14f, 1.76f)), new Vector3(0f, 3.0f, -0.8f), Color.Rgb255(178, 48, 40));
+        var tyre = Color.Rgb255(34, 34, 36);
+        b.Add(MeshFactory.Cylinder(0.82f, 0.55f, 16, MeshAxis.X), new Vector3(-1.05f, 0.82f, -0.9f), tyre);
+        b.Add(MeshFactory.Cylinder(0.82f, 0.55f, 16, MeshAxis.X), new Vector3(1.05f, 0.82f, -0.9f), tyre);
+        b.Add(MeshFactory.Cylinder(0.5f, 0.32f, 12, MeshAxis.X), new Vector3(-0.85f, 0.5f, 1.5f), tyre);
+        b.Add(MeshFactory.Cylinder(0.5f, 0.32f, 12, MeshAxis.X), new Vector3(0.85f, 0.5f, 1.5f), tyre);
+        return b.ToMesh("ParkedTractor");
+    }
+
+    private static Mesh Trailer()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(2.3f, 0.2f, 4.8f)), new Vector3(0f, 0.9f, 0f), Wood);
+        b.Add(MeshFactory.Box(new Vector3(0.1f, 0.6f, 4.8f)), new Vector3(-1.1f, 1.3f, 0f), WoodDark);
+        b.Add(MeshFactory.Box(new Vector3(0.1f, 0.6f, 4.8f)), new Vector3(1.1f, 1.3f, 0f), WoodDark);
+        b.Add(MeshFactory.Box(new Vector3(2.3f, 0.6f, 0.1f)), new Vector3(0f, 1.3f, 2.35f), WoodDark);
+        b.Add(MeshFactory.Box(new Vector3(2.3f, 0.6f, 0.1f)), new Vector3(0f, 1.3f, -2.35f), WoodDark);
+        var tyre = Color.Rgb255(34, 34, 36);
+        b.Add(MeshFactory.Cylinder(0.45f, 0.3f, 12, MeshAxis.X), new Vector3(-1.05f, 0.45f, -0.8f), tyre);
+        b.Add(MeshFactory.Cylinder(0.45f, 0.3f, 12, MeshAxis.X), new Vector3(1.05f, 0.45f, -0.8f), tyre);
+        b.Add(MeshFactory.Cylinder(0.45f, 0.3f, 12, MeshAxis.X), new Vector3(-1.05f, 0.45f, 0.8f), tyre);
+        b.Add(MeshFactory.Cylinder(0.45f, 0.3f, 12, MeshAxis.X), new Vector3(1.05f, 0.45f, 0.8f), tyre);
+        b.Add(MeshFactory.Box(new Vector3(0.15f, 0.15f, 1.4f)), new Vector3(0f, 0.7f, 3.0f), MetalDark);
+        return b.ToMesh("Trailer");
+    }
 
     private static Mesh HayBale()
     {

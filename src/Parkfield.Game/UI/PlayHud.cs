@@ -16,7 +16,6 @@ public sealed class PlayHud : Component
     public SceneObject? nextButton;
     public Text? winTitle;
     public Text? winDetail;
-    public SceneObject? playControls;
     public SceneObject? missingPanel;
 
     protected override void Start()
@@ -24,7 +23,6 @@ public sealed class PlayHud : Component
         var controller = SceneManager_LS.Instance;
         var placed = controller && controller!.template && controller.itemData != null;
         if (missingPanel != null) missingPanel.SetActive(!placed);
-        if (playControls != null) playControls.SetActive(placed);
         if (!placed || levelTitle == null) return;
         var info = controller!.template!.GetComponent<LevelInfo>();
         levelTitle.text = info?.title ?? "";
@@ -33,7 +31,6 @@ public sealed class PlayHud : Component
     /// <summary>Bound to the level-completed event list.</summary>
     public void ShowWin()
     {
-        if (playControls != null) playControls.SetActive(false);
         if (winPanel != null) winPanel.SetActive(true);
         if (winTitle != null) winTitle.text = "Level complete!";
         var controller = SceneManager_LS.Instance;

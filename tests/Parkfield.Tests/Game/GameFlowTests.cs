@@ -27,7 +27,7 @@ public sealed class GameFlowTests : IDisposable
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 
-    private const string FarmList = "Card_FarmYard/Levels";
+    private const string FarmList = "Card_TractorParking/Levels";
 
     private static bool IsInteractable(int level) =>
         SceneObject.Find($"{FarmList}/UIItem_LS [{level}]/Button")?.GetComponent<Button>()?.interactable == true;
@@ -45,7 +45,7 @@ public sealed class GameFlowTests : IDisposable
         OpenModes();
         Assert.True(IsInteractable(0));
         Assert.False(IsInteractable(1));
-        Assert.Equal("% 0", SceneObject.Find("Card_FarmYard/Percent")!.GetComponent<Text>()!.text);
+        Assert.Equal("% 0", SceneObject.Find("Card_TractorParking/Percent")!.GetComponent<Text>()!.text);
 
         _host.Click($"{FarmList}/UIItem_LS [0]/Button");
         Assert.True(_host.RunUntil(() => Scenes.activeSceneName == "Loading", 1f));
@@ -54,14 +54,14 @@ public sealed class GameFlowTests : IDisposable
         _host.RunFrames(2);
         Assert.NotNull(SceneObject.Find("Level_level-01"));
         Assert.Equal("Level 1", SceneObject.Find("LevelLabel")!.GetComponent<Text>()!.text);
-        Assert.Equal("Morning yard", SceneObject.Find("LevelTitle")!.GetComponent<Text>()!.text);
+        Assert.Equal("First bay", SceneObject.Find("LevelTitle")!.GetComponent<Text>()!.text);
         Assert.Null(SceneObject.Find("WinPanel"));
 
-        _host.Click("Button_Complete");
+        ParkInEveryBay();
         Assert.NotNull(SceneObject.Find("WinPanel"));
-        Assert.Equal(33.333332f, GameContent.Catalogue("FarmYard")!.percentComplete);
+        Assert.Equal(20f, GameContent.Catalogue("TractorParking")!.percentComplete);
         Assert.StartsWith("{\"itemDataList\":[{\"indexId\":0,\"lockStatus\":false,\"completed\":true",
-            Prefs.GetString("LevelSystemDB_FarmYard"));
+            Prefs.GetString("LevelSystemDB_TractorParking"));
 
         _host.Click("Button_Next");
         Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-02") != null, 3f));
@@ -74,7 +74,7 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(IsInteractable(1));
         Assert.False(IsInteractable(2));
         Assert.NotNull(SceneObject.Find($"{FarmList}/UIItem_LS [0]/Done"));
-        Assert.Equal("% 33", SceneObject.Find("Card_FarmYard/Percent")!.GetComponent<Text>()!.text);
+        Assert.Equal("% 20", SceneObject.Find("Card_TractorParking/Percent")!.GetComponent<Text>()!.text);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class GameFlowTests : IDisposable
         _host.Click($"{FarmList}/UIItem_LS [0]/Button");
         Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-01") != null, 3f));
         _host.RunFrames(2);
-        _host.Click("Button_Complete");
+        ParkInEveryBay();
 
         var counter = SceneObject.Find("WinPanel/Card/Reward/RewardCount")!.GetComponent<Text>()!;
         Assert.True(_host.RunUntil(() => counter.text == "+300", 3f), $"counter shows {counter.text}");
@@ -101,18 +101,40 @@ public sealed class GameFlowTests : IDisposable
     [Fact]
     public void LastLevel_WinShowsSeriesDone_WithoutNext_AndReplayReloadsIt()
     {
-        var db = GameContent.Catalogue("FarmYard")!;
-        db.LoadLevel(2, LoadSceneMode_LS.LoadLevel);
-        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-03") != null, 3f));
+        var db = GameContent.Catalogue("TractorParking")!;
+        db.LoadLevel(4, LoadSceneMode_LS.LoadLevel);
+        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-05") != null, 3f));
         _host.RunFrames(2);
 
-        _host.Click("Button_Complete");
+        ParkInEveryBay();
         Assert.Null(SceneObject.Find("Button_Next"));
         Assert.Contains("Every level of this series is done!", SceneObject.Find("WinPanel/Card/Detail")!.GetComponent<Text>()!.text);
 
         _host.Click("Button_Replay");
         Assert.True(_host.RunUntil(() => Scenes.activeSceneName == "Loading", 1f));
-        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-03") != null, 3f));
+        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-05") != null, 3f));
+    }
+
+    /// <summary>
+    /// Puts the vehicle straight into each bay in turn (facing the bay's way) and waits out the
+    /// timer, as a player would; the driving itself is checked by the level check.
+    /// </summary>
+    private void ParkInEveryBay()
+    {
+        _host.RunFrames(20);
+        var manager = Parkfield.Game.Missions.ParkGamaManager.Instance!;
+        var body = Parkfield.Game.Missions.Park_CarArrowAndCollider.Instance!.GetComponent<Parkfield.Engine.Physics.Rigidbody>()!;
+        while (!manager.finish)
+        {
+            var bay = manager.parksDesk[manager.currentPark]!.transform;
+            var vehicle = Parkfield.Engine.Vehicles.PlayerVehicles.activePlayerVehicle!;
+            vehicle.neutralGear = manager.nGear;
+            body.position = bay.position;
+            body.rotation = bay.rotation;
+            body.velocity = System.Numerics.Vector3.Zero;
+            var current = manager.currentPark;
+            Assert.True(_host.RunUntil(() => manager.finish || manager.currentPark != current, 8f), "the bay was not completed");
+        }
     }
 
     [Fact]

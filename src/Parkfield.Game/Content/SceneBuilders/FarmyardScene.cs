@@ -1,19 +1,25 @@
 using System.Numerics;
 using Parkfield.Engine.Core;
+using Parkfield.Engine.Input;
 using Parkfield.Engine.Rendering;
 using Parkfield.Engine.UI;
 using Parkfield.Game.Levels;
+using Parkfield.Game.Missions;
 using Parkfield.Game.Money;
 using Parkfield.Game.UI;
+using Parkfield.Game.Vehicle;
 
 namespace Parkfield.Game.Content.SceneBuilders;
 
 /// <summary>
-/// The play scene every yard level is played in: the sun, the play controller that places the
-/// requested level, and the HUD with the win panel.
+/// The play scene every parking level is played in: the sun, the play controller that places the
+/// requested level, and the HUD — level label, crash count, engine buttons, the waiting timer,
+/// prompts, and the bay, win and game-over panels.
 /// </summary>
 public static class FarmyardScene
 {
+    private static readonly Color Danger = Color.Rgb255(214, 64, 52);
+
     public static void Build()
     {
         Sky.Apply();
@@ -33,10 +39,10 @@ public static class FarmyardScene
         var canvas = UiKit.Canvas("Canvas_Play");
         var t = canvas.transform;
         var hud = canvas.AddComponent<PlayHud>();
-        var relay = canvas.AddComponent<Method_Template_LS>();
+        var park = canvas.AddComponent<ParkUIManager>();
+        park.parkBoxEvents = new SceneObject("ParkUIManager[ ParkEvents ]", t).AddComponent<ParkEvents>();
 
         var bar = UiKit.Panel(t, "TopBar", UiAnchor.TopLeft, new Vector2(40f, -40f), new Vector2(900f, 90f), Palette.Panel);
-        bar.rectTransform!.pivot = UiAnchor.TopLeft;
         bar.raycastTarget = false;
         var levelLabel = UiKit.Label(bar.transform, "LevelLabel", "Level", UiAnchor.Left, new Vector2(30f, 0f),
             new Vector2(220f, 70f), 44f, TextAnchor.MiddleLeft, bold: true);
@@ -44,18 +50,27 @@ public static class FarmyardScene
         hud.levelTitle = UiKit.Label(bar.transform, "LevelTitle", "", UiAnchor.Left, new Vector2(250f, 0f),
             new Vector2(620f, 70f), 44f, TextAnchor.MiddleLeft, color: Palette.Gold, bold: true);
 
-        var menu = UiKit.Button(t, "Button_Menu", "Menu", UiAnchor.TopRight, new Vector2(-150f, -85f),
+        var crashes = UiKit.Panel(t, "CrashCounter", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(260f, 90f), Palette.Panel);
+        crashes.raycastTarget = false;
+        UiKit.Icon(crashes.transform, "CrashIcon", UiKit.StarIcon, UiAnchor.Left, new Vector2(24f, 0f), 56f, Danger);
+        park.crashText = UiKit.Label(crashes.transform, "CrashText", "0/3", UiAnchor.Right, new Vector2(-26f, 0f),
+            new Vector2(160f, 80f), 52f, TextAnchor.MiddleRight, bold: true);
+
+        var menu = UiKit.Button(t, "Button_Menu", "Menu", UiAnchor.TopRight, new Vector2(-40f, -40f),
             new Vector2(220f, 90f), Palette.PanelLight);
         AddLoadingButton(menu.sceneObject, GameContent.MainMenuScene);
+        UiKit.Label(t, "KeysHint", "W/S drive   A/D steer   Space brake   N neutral   L lights   C camera",
+            UiAnchor.Bottom, new Vector2(180f, 24f), new Vector2(1300f, 44f), 28f, color: Palette.Text).outline = true;
 
-        var controls = UiKit.Fill(t, "PlayControls");
-        hud.playControls = controls.sceneObject;
-        UiKit.Button(controls.transform, "Button_Complete", "Complete level", UiAnchor.BottomRight,
-            new Vector2(-260f, 110f), new Vector2(420f, 120f), Palette.Secondary, relay.Completed);
-        UiKit.Label(controls.transform, "Hint", "Drive into the yellow bay — the driving comes soon. For now, press the button.",
-            UiAnchor.Bottom, new Vector2(-200f, 60f), new Vector2(1300f, 50f), 30f, color: Palette.Text).outline = true;
+        BuildEngineButtons(t);
+        BuildWaitingTimer(t, park);
+        park.gearArrow = Prompt(t, "GearArrow", "Shift to neutral: press N", Palette.Primary, new Vector2(0f, 260f));
+        park.reverseParkingNode = Prompt(t, "ReverseParking", "Wrong way! Back into this bay.", Danger, new Vector2(0f, 380f));
+        park.CrashNode = BuildCrashFlash(t);
+        park.parkBoxWinPanel = BuildBayDone(t);
 
-        BuildWinPanel(t, hud);
+        park.gameWinPanel = BuildWinPanel(t, hud);
+        park.gameOverPanel = BuildGameOverPanel(t);
         BuildMissingPanel(t, hud);
 
         var listener = canvas.AddComponent<Event_SceneManager_LS>();
@@ -63,7 +78,87 @@ public static class FarmyardScene
         listener.onTotalLevelCompleted.Add(hud.ShowSeriesDone);
     }
 
-    private static void BuildWinPanel(Transform parent, PlayHud hud)
+    private static void BuildEngineButtons(Transform parent)
+    {
+        var group = UiKit.Group(parent, "EngineButtons", UiAnchor.BottomLeft, new Vector2(60f, 100f), new Vector2(300f, 300f));
+        var engine = group.AddComponent<DRV_Mine_EngineStartStop>();
+        var start = UiKit.Button(group.transform, "Button_StartEngine", "Start\nengine", UiAnchor.Center, Vector2.Zero,
+            new Vector2(240f, 240f), Palette.Secondary, fontSize: 46f);
+        var stop = UiKit.Button(group.transform, "Button_StopEngine", "Stop\nengine", UiAnchor.Center, Vector2.Zero,
+            new Vector2(240f, 240f), Danger, fontSize: 46f);
+        engine.startEngineButton = start;
+        engine.stopEngineButton = stop;
+        var keyStart = group.AddComponent<KeyButton>();
+        keyStart.key = KeyCode.E;
+        keyStart.gamepadKey = KeyCode.JoystickButton7;
+        keyStart.button = start;
+        var keyStop = group.AddComponent<KeyButton>();
+        keyStop.key = KeyCode.E;
+        keyStop.gamepadKey = KeyCode.JoystickButton7;
+        keyStop.button = stop;
+
+        var tutorial = UiKit.Group(parent, "EngineTutorial", UiAnchor.BottomLeft, new Vector2(340f, 180f), new Vector2(620f, 140f));
+        var plate = UiKit.Panel(tutorial.transform, "Plate", UiAnchor.Left, new Vector2(70f, 0f), new Vector2(540f, 120f), Palette.Panel);
+        plate.raycastTarget = false;
+        UiKit.Label(plate.transform, "Text", "Start the engine first\n(press E or click)", UiAnchor.Center, Vector2.Zero,
+            new Vector2(520f, 110f), 36f, bold: true);
+        var arrow = UiKit.Icon(tutorial.transform, "Arrow", new Sprite("ArrowLeft", null, SpriteShape.TriangleRight), UiAnchor.Left,
+            new Vector2(0f, 0f), 70f, Palette.Gold);
+        arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
+        engine.tutorialObje = tutorial.sceneObject;
+    }
+
+    private static void BuildWaitingTimer(Transform parent, ParkUIManager park)
+    {
+        var panel = UiKit.Group(parent, "WaitingTimer", UiAnchor.Center, new Vector2(0f, 140f), new Vector2(220f, 220f));
+        UiKit.Icon(panel.transform, "Back", UiKit.Circle, UiAnchor.Center, Vector2.Zero, 220f, Palette.Panel);
+        var ring = UiKit.Icon(panel.transform, "Fill", UiKit.Circle, UiAnchor.Center, Vector2.Zero, 200f, Palette.Good);
+        ring.type = ImageType.Filled;
+        ring.fillMethod = UiFillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.fillAmount = 0f;
+        UiKit.Icon(panel.transform, "Hole", UiKit.Circle, UiAnchor.Center, Vector2.Zero, 150f, Palette.Panel);
+        park.parkedWaitingTimeImage = ring;
+        park.parkedWaitingTimeText = UiKit.Label(panel.transform, "Seconds", "0.0", UiAnchor.Center, new Vector2(0f, 8f),
+            new Vector2(200f, 80f), 60f, bold: true);
+        UiKit.Label(panel.transform, "Hold", "hold", UiAnchor.Center, new Vector2(0f, -42f), new Vector2(200f, 40f), 28f,
+            color: Palette.TextDim);
+        park.parkedWaitingTimeImagePanel = panel.sceneObject;
+    }
+
+    private static SceneObject Prompt(Transform parent, string name, string text, Color color, Vector2 fromBottom)
+    {
+        var plate = UiKit.Panel(parent, name, UiAnchor.Bottom, fromBottom, new Vector2(900f, 100f), color);
+        plate.raycastTarget = false;
+        UiKit.Label(plate.transform, "Text", text, UiAnchor.Center, Vector2.Zero, new Vector2(880f, 90f), 46f, bold: true).outline = true;
+        plate.sceneObject.SetActive(false);
+        return plate.sceneObject;
+    }
+
+    private static SceneObject BuildCrashFlash(Transform parent)
+    {
+        var flash = UiKit.Fill(parent, "CrashFlash");
+        var tint = UiKit.Backdrop(flash.transform, "Tint", Danger.WithAlpha(0.28f));
+        tint.raycastTarget = false;
+        UiKit.Label(flash.transform, "Text", "Crash!", UiAnchor.Center, new Vector2(0f, 260f), new Vector2(800f, 140f), 110f,
+            bold: true, color: Color.white).outline = true;
+        flash.AddComponent<AutoHide>().seconds = 0.8f;
+        flash.sceneObject.SetActive(false);
+        return flash.sceneObject;
+    }
+
+    private static SceneObject BuildBayDone(Transform parent)
+    {
+        var plate = UiKit.Panel(parent, "BayDone", UiAnchor.Center, new Vector2(0f, 300f), new Vector2(900f, 130f), Palette.Secondary);
+        plate.raycastTarget = false;
+        UiKit.Label(plate.transform, "Text", "Bay done! On to the next one.", UiAnchor.Center, Vector2.Zero,
+            new Vector2(880f, 120f), 52f, bold: true).outline = true;
+        plate.AddComponent<AutoHide>().seconds = 2f;
+        plate.sceneObject.SetActive(false);
+        return plate.sceneObject;
+    }
+
+    private static SceneObject BuildWinPanel(Transform parent, PlayHud hud)
     {
         var root = UiKit.Fill(parent, "WinPanel");
         UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 120));
@@ -88,6 +183,7 @@ public static class FarmyardScene
 
         hud.winPanel = root.sceneObject;
         root.sceneObject.SetActive(false);
+        return root.sceneObject;
     }
 
     /// <summary>The reward line: a coin and a counter that counts up to the level's pay when the panel shows.</summary>
@@ -105,6 +201,26 @@ public static class FarmyardScene
         counter.loopClip = MoneySounds.CoinLoop;
         counter.finishClip = MoneySounds.FinishChime;
         row.AddComponent<AddMoneyLevel>().moneyLinerText = counter;
+    }
+
+    private static SceneObject BuildGameOverPanel(Transform parent)
+    {
+        var root = UiKit.Fill(parent, "GameOverPanel");
+        UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(40, 0, 0, 140));
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 560f), Palette.Panel);
+        var c = card.transform;
+        UiKit.Label(c, "Title", "Too many crashes", UiAnchor.Top, new Vector2(0f, -60f), new Vector2(900f, 100f), 76f,
+            bold: true, color: Danger);
+        UiKit.Label(c, "Detail", "Mind the fences and the bales. Try again?", UiAnchor.Top, new Vector2(0f, -180f),
+            new Vector2(900f, 60f), 38f);
+        var replay = UiKit.Button(c, "Button_GameOverReplay", "Replay", UiAnchor.Bottom, new Vector2(-230f, 90f),
+            new Vector2(380f, 120f), Palette.Primary);
+        replay.AddComponent<Button_LS>().buttonType = ButtonType_LS.RePlay;
+        var menu = UiKit.Button(c, "Button_GameOverMenu", "Main menu", UiAnchor.Bottom, new Vector2(230f, 90f),
+            new Vector2(380f, 120f), Palette.PanelLight);
+        AddLoadingButton(menu.sceneObject, GameContent.MainMenuScene);
+        root.sceneObject.SetActive(false);
+        return root.sceneObject;
     }
 
     private static void BuildMissingPanel(Transform parent, PlayHud hud)
