@@ -40,6 +40,7 @@ public static class ParkingTemplate
         var info = root.AddComponent<LevelInfo>();
         info.title = layout.title;
         info.file = layout.file;
+        info.layout = layout;
         var t = root.transform;
 
         BuildGround(t, layout);

@@ -7,4 +7,7 @@ public sealed class LevelInfo : Component
 {
     public string title = "";
     public string file = "";
+
+    /// <summary>The level as it was read, for tools that drive it (the level check's autopilot).</summary>
+    public Parkfield.Game.Content.LevelLayout? layout;
 }

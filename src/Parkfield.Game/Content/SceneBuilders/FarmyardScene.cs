@@ -42,15 +42,15 @@ public static class FarmyardScene
         var park = canvas.AddComponent<ParkUIManager>();
         park.parkBoxEvents = new SceneObject("ParkUIManager[ ParkEvents ]", t).AddComponent<ParkEvents>();
 
-        var bar = UiKit.Panel(t, "TopBar", UiAnchor.TopLeft, new Vector2(40f, -40f), new Vector2(900f, 90f), Palette.Panel);
+        var bar = UiKit.Panel(t, "TopBar", UiAnchor.TopLeft, new Vector2(40f, -40f), new Vector2(780f, 90f), Palette.Panel);
         bar.raycastTarget = false;
         var levelLabel = UiKit.Label(bar.transform, "LevelLabel", "Level", UiAnchor.Left, new Vector2(30f, 0f),
             new Vector2(220f, 70f), 44f, TextAnchor.MiddleLeft, bold: true);
         levelLabel.AddComponent<TextInfo_SceneManager_LS>().text = levelLabel;
         hud.levelTitle = UiKit.Label(bar.transform, "LevelTitle", "", UiAnchor.Left, new Vector2(250f, 0f),
-            new Vector2(620f, 70f), 44f, TextAnchor.MiddleLeft, color: Palette.Gold, bold: true);
+            new Vector2(520f, 70f), 44f, TextAnchor.MiddleLeft, color: Palette.Gold, bold: true);
 
-        var crashes = UiKit.Panel(t, "CrashCounter", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(260f, 90f), Palette.Panel);
+        var crashes = UiKit.Panel(t, "CrashCounter", UiAnchor.TopRight, new Vector2(-300f, -40f), new Vector2(260f, 90f), Palette.Panel);
         crashes.raycastTarget = false;
         UiKit.Icon(crashes.transform, "CrashIcon", UiKit.StarIcon, UiAnchor.Left, new Vector2(24f, 0f), 56f, Danger);
         park.crashText = UiKit.Label(crashes.transform, "CrashText", "0/3", UiAnchor.Right, new Vector2(-26f, 0f),
@@ -97,7 +97,7 @@ public static class FarmyardScene
         keyStop.gamepadKey = KeyCode.JoystickButton7;
         keyStop.button = stop;
 
-        var tutorial = UiKit.Group(parent, "EngineTutorial", UiAnchor.BottomLeft, new Vector2(340f, 180f), new Vector2(620f, 140f));
+        var tutorial = UiKit.Group(parent, "EngineTutorial", UiAnchor.BottomLeft, new Vector2(380f, 180f), new Vector2(620f, 140f));
         var plate = UiKit.Panel(tutorial.transform, "Plate", UiAnchor.Left, new Vector2(70f, 0f), new Vector2(540f, 120f), Palette.Panel);
         plate.raycastTarget = false;
         UiKit.Label(plate.transform, "Text", "Start the engine first\n(press E or click)", UiAnchor.Center, Vector2.Zero,
