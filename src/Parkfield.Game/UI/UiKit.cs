@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Rendering;
 using Parkfield.Engine.UI;
+using Parkfield.Game.UI.Kit;
 
 namespace Parkfield.Game.UI;
 
@@ -103,6 +104,7 @@ public static class UiKit
         var button = rt.AddComponent<Button>();
         button.targetGraphic = image;
         if (onClick != null) button.onClick.Add(onClick);
+        ButtonPressAnim.AddTo(rt.sceneObject);
 
         var label = Label(rt.transform, "Label", caption, UiAnchor.Center, Vector2.Zero, size, fontSize, bold: true);
         label.rectTransform!.SetAnchorsStretch();
@@ -136,6 +138,21 @@ public static class UiKit
         slider.maxValue = 1f;
         slider.value = 0f;
         return slider;
+    }
+
+    /// <summary>Makes a panel pop in (a short squash and stretch) every time it is shown.</summary>
+    public static void PopIn(Component panel, float speed = 0.6f) => panel.AddComponent<Anim_Poup>().Speed = speed;
+
+    /// <summary>Makes a panel fade in every time it is shown.</summary>
+    public static void FadeIn(Component panel, float seconds = 0.25f)
+    {
+        var group = panel.GetComponent<CanvasGroup>() ?? panel.AddComponent<CanvasGroup>();
+        var fade = panel.AddComponent<S_CanvasGroupMove>();
+        fade.canvasGroup = group;
+        fade.defaultAlpha = 0f;
+        fade.targetAlpha = 1f;
+        fade.time = seconds;
+        fade.ease = Parkfield.Engine.Tweening.Ease.OutQuad;
     }
 
     public static Image Icon(Transform parent, string name, Sprite sprite, Vector2 anchor, Vector2 position, float size,

@@ -138,6 +138,29 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void BonusPurchase_IsRefusedWithAMessage_UntilAffordable_ThenOpensTheBonusForGood()
+    {
+        OpenModes();
+        _host.Click("Button_BuyBonus");
+        _host.RunFrames(2);
+        Assert.Contains("Not enough coins: 5000 needed, you have 1500.",
+            SceneObject.Find("MainText")!.GetComponent<Text>()!.text);
+        Assert.NotNull(SceneObject.Find("Card_BonusYard/LookPanel"));
+
+        Parkfield.Game.Money.MoneySystem.AddMoney(4000, Parkfield.Game.Money.MoneyType.Money);
+        _host.RunFrames(10);
+        _host.Click("Button_BuyBonus");
+        Assert.Null(SceneObject.Find("Card_BonusYard/LookPanel"));
+        Assert.NotNull(SceneObject.Find("Card_BonusYard/OpenPanel/Levels/UIItem_LS [0]/Button"));
+        Assert.Equal(500, Parkfield.Game.Money.MoneySystem.GetMoneyCount(Parkfield.Game.Money.MoneyType.Money));
+
+        _host.Dispose();
+        _host = StartGame();
+        OpenModes();
+        Assert.Null(SceneObject.Find("Card_BonusYard/LookPanel"));
+    }
+
+    [Fact]
     public void LockedLevelButton_IsHiddenBehindItsLock()
     {
         OpenModes();

@@ -7,6 +7,7 @@ using Parkfield.Game.Levels;
 using Parkfield.Game.Missions;
 using Parkfield.Game.Money;
 using Parkfield.Game.UI;
+using Parkfield.Game.UI.Kit;
 using Parkfield.Game.Vehicle;
 
 namespace Parkfield.Game.Content.SceneBuilders;
@@ -105,6 +106,8 @@ public static class FarmyardScene
         var arrow = UiKit.Icon(tutorial.transform, "Arrow", new Sprite("ArrowLeft", null, SpriteShape.TriangleRight), UiAnchor.Left,
             new Vector2(0f, 0f), 70f, Palette.Gold);
         arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
+        // The arrow blinks so the first thing to do is hard to miss.
+        tutorial.AddComponent<Sil_Ackapa>().List = new SceneObject?[] { arrow.sceneObject };
         engine.tutorialObje = tutorial.sceneObject;
     }
 
@@ -154,6 +157,7 @@ public static class FarmyardScene
         UiKit.Label(plate.transform, "Text", "Bay done! On to the next one.", UiAnchor.Center, Vector2.Zero,
             new Vector2(880f, 120f), 52f, bold: true).outline = true;
         plate.AddComponent<AutoHide>().seconds = 2f;
+        UiKit.PopIn(plate);
         plate.sceneObject.SetActive(false);
         return plate.sceneObject;
     }
@@ -163,6 +167,7 @@ public static class FarmyardScene
         var root = UiKit.Fill(parent, "WinPanel");
         UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 120));
         var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 720f), Palette.Panel);
+        UiKit.PopIn(card);
         var c = card.transform;
         UiKit.Icon(c, "Star", UiKit.StarIcon, UiAnchor.Top, new Vector2(0f, -40f), 120f, Palette.Gold);
         hud.winTitle = UiKit.Label(c, "Title", "Level complete!", UiAnchor.Top, new Vector2(0f, -170f),
@@ -208,6 +213,7 @@ public static class FarmyardScene
         var root = UiKit.Fill(parent, "GameOverPanel");
         UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(40, 0, 0, 140));
         var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 560f), Palette.Panel);
+        UiKit.PopIn(card);
         var c = card.transform;
         UiKit.Label(c, "Title", "Too many crashes", UiAnchor.Top, new Vector2(0f, -60f), new Vector2(900f, 100f), 76f,
             bold: true, color: Danger);

@@ -31,9 +31,15 @@ public static class MainMenuScene
             bold: true, color: Palette.Gold).outline = true;
         WalletBar.Build(t);
 
-        menu.panel_MainMenu = BuildMainPanel(t, menu).sceneObject;
-        menu.panel_Modes = BuildModesPanel(t, menu).sceneObject;
-        menu.panel_Setting = BuildSettingsPanel(t, menu).sceneObject;
+        var main = BuildMainPanel(t, menu);
+        var modes = BuildModesPanel(t, menu);
+        var settings = BuildSettingsPanel(t, menu);
+        UiKit.FadeIn(main);
+        UiKit.FadeIn(modes);
+        UiKit.FadeIn(settings);
+        menu.panel_MainMenu = main.sceneObject;
+        menu.panel_Modes = modes.sceneObject;
+        menu.panel_Setting = settings.sceneObject;
         menu.panel_Modes.SetActive(false);
         menu.panel_Setting.SetActive(false);
     }
@@ -140,12 +146,19 @@ public static class MainMenuScene
         price.text = $"Open now  <color=#FFD240>{BonusPrice}</color>";
         price.rectTransform!.SetAnchorsStretch(0f, 0f, 70f, 0f);
         UiKit.Icon(buy.transform, "Coin", UiKit.CoinIcon, UiAnchor.Right, new Vector2(-28f, 0f), 52f, Palette.Gold);
+        // The refusal looks at the wallet before the purchase takes from it, so it goes first.
+        var refusal = buy.AddComponent<PurchaseRefusal>();
+        refusal.price = BonusPrice;
+        refusal.moneyType = MoneyType.Money;
         var purchase = buy.AddComponent<ButtonMoneySystem>();
         purchase.moneyType = MoneyType.Money;
         purchase.buttonType = ButtonMoneySystemType.Remove;
         purchase.count = BonusPrice;
         var affordable = buy.AddComponent<InteractableSwitch>();
         affordable.button = buy;
+        affordable.label = price;
+        affordable.keepClickable = true;
+
         var check = buy.AddComponent<CheckMoneyCount>();
         check.moneyType = MoneyType.Money;
         check.count = BonusPrice;
