@@ -14,7 +14,7 @@ public static class UiKitContent
     // Above every screen, so a message is never hidden behind a panel.
     public const int AlertSortingOrder = 100;
 
-    private const float LogTopMargin = 24f;
+    private const float LogBottomMargin = 170f;
     private const float LogHeight = 360f;
     private const float LogWidth = 1200f;
     private const float LogFontSize = 36f;
@@ -30,8 +30,9 @@ public static class UiKitContent
         var background = UiKit.Backdrop(root.transform, PopupBackgroundName, PopupDim);
         background.sceneObject.SetActive(false);
 
-        var log = UiKit.Label(root.transform, MainTextName, "", UiAnchor.Top, new Vector2(0f, -LogTopMargin - LogHeight / 2f),
-            new Vector2(LogWidth, LogHeight), LogFontSize, TextAnchor.UpperCenter, Palette.Text, bold: true);
+        // Low on the screen, clear of titles and the wallet; the newest line sits on top.
+        var log = UiKit.Label(root.transform, MainTextName, "", UiAnchor.Bottom, new Vector2(0f, LogBottomMargin),
+            new Vector2(LogWidth, LogHeight), LogFontSize, TextAnchor.LowerCenter, Palette.Gold, bold: true);
         log.outline = true;
         // Messages are plain words from the game: markup would only get in the way of the line split.
         log.richText = false;
