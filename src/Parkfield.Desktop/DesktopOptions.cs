@@ -33,6 +33,9 @@ public sealed record DesktopOptions
 
     public const int PressInterval = 15;
 
+    /// <summary>Let the level check's autopilot drive whatever level is being played.</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>The frame after which the run ends by itself; null runs until the window closes.</summary>
     public int? LastFrame => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
 }

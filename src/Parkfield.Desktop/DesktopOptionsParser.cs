@@ -37,6 +37,8 @@ public static class DesktopOptionsParser
         new("--press", "NAME", $"press the button named NAME (a name or a slash path), one every {DesktopOptions.PressInterval} frames;\n" +
                                "                      repeat it to press several (for screenshots of other screens)",
             (o, v) => o with { Press = o.Press.Append(v).ToArray() }),
+        new("--autopilot", null, "let the autopilot drive the level being played (watch a level being won)",
+            (o, _) => o with { Autopilot = true }),
         new("--help", null, "show this text", (o, _) => o with { ShowHelp = true }),
     };
 

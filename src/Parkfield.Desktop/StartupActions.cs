@@ -16,6 +16,15 @@ public sealed class StartupActions
 
     public StartupActions(DesktopOptions options) => _options = options;
 
+    /// <summary>Every placed level gets an autopilot (a replay or the next level places a new one).</summary>
+    private static void KeepAutopilot()
+    {
+        var controller = SceneManager_LS.Instance;
+        if (!controller || !controller!.template) return;
+        if (SceneObject.FindObjectOfType<Parkfield.Game.Missions.ParkingAutopilot>() != null) return;
+        new SceneObject("Autopilot").AddComponent<Parkfield.Game.Missions.ParkingAutopilot>();
+    }
+
     /// <summary>Runs right after the host started; false (with a log line) when the level does not exist.</summary>
     public bool OpenLevel()
     {
@@ -41,6 +50,7 @@ public sealed class StartupActions
     /// <summary>Called after every frame: presses the next named button when its turn comes.</summary>
     public void AfterFrame(int frame)
     {
+        if (_options.Autopilot) KeepAutopilot();
         if (_pressed >= _options.Press.Count || frame != (_pressed + 1) * DesktopOptions.PressInterval) return;
         var name = _options.Press[_pressed++];
         var target = SceneObject.Find(name);

@@ -24,7 +24,8 @@ public sealed class DesktopOptionsParserTests
     }
 
     [Theory]
-    [InlineData("--autopilot 3", "unknown option --autopilot")]
+    [InlineData("--autopilot=yes", "--autopilot takes no value")]
+    [InlineData("--cheat", "unknown option --cheat")]
     [InlineData("--level 0", "--level needs NAME:N or N")]
     [InlineData("--level Farm:x", "--level needs NAME:N or N")]
     [InlineData("menu", "unexpected argument menu")]
@@ -76,7 +77,7 @@ public sealed class DesktopOptionsParserTests
         Assert.True(DesktopOptionsParser.TryParse(new[] { "--help" }, out var o, out _));
         Assert.True(o.ShowHelp);
         var usage = DesktopOptionsParser.Usage();
-        foreach (var name in new[] { "--data-dir", "--scene", "--width", "--height", "--screenshot", "--frames", "--level", "--press", "--help" })
+        foreach (var name in new[] { "--data-dir", "--scene", "--width", "--height", "--screenshot", "--frames", "--level", "--press", "--autopilot", "--help" })
             Assert.Contains(name, usage);
     }
 
