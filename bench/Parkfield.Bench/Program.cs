@@ -20,9 +20,9 @@ public static class Program
     {
         Console.WriteLine($"Parkfield headless frame bench ({MeasuredFrames} frames after {WarmupFrames} warm-up, dt {Dt:0.####} s)");
         Report("MainMenu", Measure(host => { }, GameContent.MainMenuScene));
-        Report("Farmyard level 1", Measure(host =>
+        Report("Tractor level 1", Measure(host =>
         {
-            GameContent.Catalogue("FarmYard")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
+            GameContent.Catalogue("TractorParking")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
             host.RunUntil(() => Scenes.activeSceneName == GameContent.PlayScene, 5f, Dt);
         }, GameContent.MainMenuScene));
         Console.WriteLine();
