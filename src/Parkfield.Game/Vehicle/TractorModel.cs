@@ -6,7 +6,8 @@ namespace Parkfield.Game.Vehicle;
 
 /// <summary>
 /// The farm tractor made from code meshes: big rear wheels, small front wheels, a cabin with an
-/// exhaust and front weights. The body faces +Z; the wheels are separate objects so they can turn.
+/// exhaust and front weights. The body faces +Z with its origin on the ground between the wheels;
+/// the wheels and the lamps are separate so they can turn and light up.
 /// </summary>
 public static class TractorModel
 {
@@ -19,50 +20,47 @@ public static class TractorModel
 
     public const float RearWheelRadius = 0.82f;
     public const float FrontWheelRadius = 0.5f;
+    public const float RearWheelWidth = 0.55f;
+    public const float FrontWheelWidth = 0.32f;
     public const float RearAxleZ = -0.9f;
     public const float FrontAxleZ = 1.5f;
     public const float TrackHalfWidth = 0.95f;
+    public const float RearWheelX = TrackHalfWidth + 0.1f;
+    public const float FrontWheelX = TrackHalfWidth - 0.1f;
+
+    /// <summary>Lamp lenses: headlamps on the bonnet's nose, brake and reversing lamps on the fender ends.</summary>
+    public static readonly Vector3 HeadlampAt = new(0.38f, 1.45f, 2.13f);
+    public static readonly Vector3 HeadlampSize = new(0.18f, 0.12f, 0.05f);
+    public static readonly Vector3 BrakeLampAt = new(1.2f, 1.62f, -1.87f);
+    public static readonly Vector3 ReverseLampAt = new(0.92f, 1.62f, -1.87f);
+    public static readonly Vector3 RearLampSize = new(0.16f, 0.12f, 0.05f);
 
     private static readonly Material Shared = new("Tractor", Color.white);
 
-    /// <summary>Builds the tractor under a new object named <paramref name="name"/>.</summary>
+    /// <summary>Builds the tractor as scenery (no physics) under a new object named <paramref name="name"/>.</summary>
     public static SceneObject Build(string name, Transform? parent = null)
     {
         var root = new SceneObject(name, parent);
         var body = new SceneObject("Body", root.transform);
         var r = body.AddComponent<MeshRenderer>();
-        r.mesh = BodyMesh();
+        r.mesh = BodyMesh(withLamps: true);
         r.material = Shared;
 
-        AddWheel(root.transform, "Wheel_RL", new Vector3(-TrackHalfWidth - 0.1f, RearWheelRadius, RearAxleZ), RearWheelRadius, 0.55f);
-        AddWheel(root.transform, "Wheel_RR", new Vector3(TrackHalfWidth + 0.1f, RearWheelRadius, RearAxleZ), RearWheelRadius, 0.55f);
-        AddWheel(root.transform, "Wheel_FL", new Vector3(-TrackHalfWidth + 0.1f, FrontWheelRadius, FrontAxleZ), FrontWheelRadius, 0.32f);
-        AddWheel(root.transform, "Wheel_FR", new Vector3(TrackHalfWidth - 0.1f, FrontWheelRadius, FrontAxleZ), FrontWheelRadius, 0.32f);
+        AddWheel(root.transform, "Wheel_RL", new Vector3(-RearWheelX, RearWheelRadius, RearAxleZ), RearWheelRadius, RearWheelWidth);
+        AddWheel(root.transform, "Wheel_RR", new Vector3(RearWheelX, RearWheelRadius, RearAxleZ), RearWheelRadius, RearWheelWidth);
+        AddWheel(root.transform, "Wheel_FL", new Vector3(-FrontWheelX, FrontWheelRadius, FrontAxleZ), FrontWheelRadius, FrontWheelWidth);
+        AddWheel(root.transform, "Wheel_FR", new Vector3(FrontWheelX, FrontWheelRadius, FrontAxleZ), FrontWheelRadius, FrontWheelWidth);
         return root;
     }
 
-    private static void AddWheel(Transform parent, string name, Vector3 at, float radius, float width)
-    {
-        var wheel = new SceneObject(name, parent);
-        wheel.transform.localPosition = at;
-        var b = new MeshBuilder();
-        b.Add(MeshFactory.Cylinder(radius, width, 18, MeshAxis.X), Vector3.Zero, Tyre);
-        b.Add(MeshFactory.Cylinder(radius * 0.55f, width + 0.04f, 12, MeshAxis.X), Vector3.Zero, Hub);
-        // Tread blocks so a turning wheel reads as turning.
-        const int treads = 10;
-        for (var i = 0; i < treads; i++)
-        {
-            var angle = i * 360f / treads;
-            var rot = Rotation.Euler(angle, 0f, 0f);
-            var offset = Vector3.Transform(new Vector3(0f, radius, 0f), rot);
-            b.Add(MeshFactory.Box(new Vector3(width + 0.02f, 0.1f, radius * 0.35f)), offset, rot, Vector3.One, Tyre);
-        }
-        var mr = wheel.AddComponent<MeshRenderer>();
-        mr.mesh = b.ToMesh(name);
-        mr.material = Shared;
-    }
+    public static Mesh RearWheelMesh() => WheelMesh.Build("TractorRearWheel", RearWheelRadius, RearWheelWidth, Tyre, Hub);
 
-    private static Mesh BodyMesh()
+    public static Mesh FrontWheelMesh() => WheelMesh.Build("TractorFrontWheel", FrontWheelRadius, FrontWheelWidth, Tyre, Hub, 8);
+
+    public static Material SharedMaterial => Shared;
+
+    /// <summary>The body in one mesh; the lamp lenses are left out when the lamps are separate objects.</summary>
+    public static Mesh BodyMesh(bool withLamps)
     {
         var b = new MeshBuilder();
         // Chassis and bonnet.
@@ -73,9 +71,14 @@ public static class TractorModel
         // Front weights.
         b.Add(MeshFactory.Box(new Vector3(1.2f, 0.42f, 0.34f)), new Vector3(0f, 0.7f, 2.35f), Steel);
         b.Add(MeshFactory.Box(new Vector3(1.0f, 0.3f, 0.3f)), new Vector3(0f, 0.7f, 2.6f), BodyYellow);
-        // Fenders over the rear wheels.
-        b.Add(MeshFactory.Box(new Vector3(0.62f, 0.12f, 1.9f)), new Vector3(-1.05f, 1.72f, -0.9f), BodyGreen);
-        b.Add(MeshFactory.Box(new Vector3(0.62f, 0.12f, 1.9f)), new Vector3(1.05f, 1.72f, -0.9f), BodyGreen);
+        // Front axle beam.
+        b.Add(MeshFactory.Box(new Vector3(1.5f, 0.16f, 0.2f)), new Vector3(0f, FrontWheelRadius, FrontAxleZ), Steel);
+        // Fenders over the rear wheels, with a lamp bracket at each end.
+        foreach (var x in new[] { -1.05f, 1.05f })
+        {
+            b.Add(MeshFactory.Box(new Vector3(0.62f, 0.12f, 1.9f)), new Vector3(x, 1.72f, -0.9f), BodyGreen);
+            b.Add(MeshFactory.Box(new Vector3(0.62f, 0.3f, 0.08f)), new Vector3(x, 1.62f, -1.82f), BodyGreen);
+        }
         // Cabin: floor, pillars, glass and roof.
         b.Add(MeshFactory.Box(new Vector3(1.5f, 0.3f, 1.6f)), new Vector3(0f, 1.55f, -0.8f), BodyGreen);
         foreach (var x in new[] { -0.7f, 0.7f })
@@ -86,11 +89,29 @@ public static class TractorModel
         b.Add(MeshFactory.Box(new Vector3(0.5f, 0.5f, 0.5f)), new Vector3(0f, 2.0f, -1.0f), Steel);
         // Exhaust stack in front of the cabin.
         b.Add(MeshFactory.Cylinder(0.07f, 1.2f, 8), new Vector3(0.42f, 2.3f, 0.45f), Steel);
-        // Lights.
-        b.Add(MeshFactory.Box(new Vector3(0.18f, 0.12f, 0.05f)), new Vector3(-0.38f, 1.45f, 2.13f), Color.Rgb255(255, 248, 210));
-        b.Add(MeshFactory.Box(new Vector3(0.18f, 0.12f, 0.05f)), new Vector3(0.38f, 1.45f, 2.13f), Color.Rgb255(255, 248, 210));
-        b.Add(MeshFactory.Box(new Vector3(0.12f, 0.12f, 0.05f)), new Vector3(-0.66f, 1.7f, -1.72f), Color.Rgb255(200, 30, 30));
-        b.Add(MeshFactory.Box(new Vector3(0.12f, 0.12f, 0.05f)), new Vector3(0.66f, 1.7f, -1.72f), Color.Rgb255(200, 30, 30));
+        b.Add(MeshFactory.Cylinder(0.09f, 0.1f, 8), new Vector3(0.42f, 2.92f, 0.45f), Steel);
+        // Rear hitch.
+        b.Add(MeshFactory.Box(new Vector3(0.5f, 0.2f, 0.4f)), new Vector3(0f, 0.7f, -1.45f), Steel);
+        if (withLamps)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                b.Add(MeshFactory.Box(HeadlampSize), Mirror(HeadlampAt, side), Color.Rgb255(255, 248, 210));
+                b.Add(MeshFactory.Box(RearLampSize), Mirror(BrakeLampAt, side), Color.Rgb255(200, 30, 30));
+            }
+        }
         return b.ToMesh("TractorBody");
+    }
+
+    /// <summary>A lamp's spot on the left (side -1) or right (side 1) of the vehicle.</summary>
+    public static Vector3 Mirror(Vector3 right, float side) => new(right.X * side, right.Y, right.Z);
+
+    private static void AddWheel(Transform parent, string name, Vector3 at, float radius, float width)
+    {
+        var wheel = new SceneObject(name, parent);
+        wheel.transform.localPosition = at;
+        var mr = wheel.AddComponent<MeshRenderer>();
+        mr.mesh = WheelMesh.Build(name, radius, width, Tyre, Hub);
+        mr.material = Shared;
     }
 }

@@ -1,0 +1,32 @@
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Vehicles;
+
+namespace Parkfield.Game.Vehicle;
+
+/// <summary>
+/// Shared by the game's cameras that follow the vehicle: what they follow (the player's vehicle
+/// when no target is set) and exponential smoothing that gives the same path at any frame rate.
+/// </summary>
+public static class CameraFollow
+{
+    /// <summary>The transform to follow: the given one, else the active player vehicle's body.</summary>
+    public static Transform? Resolve(Transform? target)
+    {
+        if (target != null && target.sceneObject) return target;
+        var player = PlayerVehicles.activePlayerVehicle;
+        return player != null ? player.transform : null;
+    }
+
+    /// <summary>
+    /// The share of the remaining distance to close this frame: 1 - e^(-sharpness·dt). Two half
+    /// frames close exactly as much as one whole one, which is what makes it frame-rate independent.
+    /// </summary>
+    public static float Blend(float sharpness, float dt) => sharpness <= 0f ? 1f : 1f - MathF.Exp(-sharpness * MathF.Max(dt, 0f));
+
+    /// <summary>The target's heading in degrees of yaw, or <paramref name="fallback"/> while it points straight up or down.</summary>
+    public static float FlatYaw(Transform target, float fallback)
+    {
+        var f = target.forward;
+        return f.X * f.X + f.Z * f.Z > 1e-6f ? MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg : fallback;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Rendering;
+
+namespace Parkfield.Game.Vehicle;
+
+/// <summary>
+/// The farm truck made from code meshes: a red cab with a flat nose, a tall cargo box behind it and
+/// six wheels (one steered axle in front, two driven axles under the box). Faces +Z with its origin
+/// on the ground between the wheels.
+/// </summary>
+public static class TruckModel
+{
+    public static readonly Color CabRed = Color.Rgb255(178, 40, 36);
+    public static readonly Color Cargo = Color.Rgb255(232, 226, 206);
+    public static readonly Color Stripe = Color.Rgb255(178, 40, 36);
+    public static readonly Color Tyre = Color.Rgb255(30, 30, 32);
+    public static readonly Color Hub = Color.Rgb255(180, 182, 186);
+    public static readonly Color Glass = Color.Rgb255(140, 180, 205);
+    public static readonly Color Steel = Color.Rgb255(62, 64, 68);
+    public static readonly Color Chrome = Color.Rgb255(196, 198, 202);
+
+    public const float WheelRadius = 0.5f;
+    public const float FrontWheelWidth = 0.34f;
+    public const float RearWheelWidth = 0.46f;
+    public const float FrontAxleZ = 2.3f;
+    public const float RearAxleZ = -1.2f;
+    public const float LastAxleZ = -2.3f;
+    public const float WheelX = 1.0f;
+
+    public static readonly Vector3 HeadlampAt = new(0.8f, 1.2f, 3.28f);
+    public static readonly Vector3 HeadlampSize = new(0.3f, 0.16f, 0.05f);
+    public static readonly Vector3 BrakeLampAt = new(0.9f, 0.75f, -3.44f);
+    public static readonly Vector3 ReverseLampAt = new(0.6f, 0.75f, -3.44f);
+    public static readonly Vector3 BrakeLampSize = new(0.24f, 0.14f, 0.05f);
+    public static readonly Vector3 ReverseLampSize = new(0.14f, 0.14f, 0.05f);
+
+    public static Mesh FrontWheelMesh() => WheelMesh.Build("TruckFrontWheel", WheelRadius, FrontWheelWidth, Tyre, Hub, 9);
+
+    public static Mesh RearWheelMesh() => WheelMesh.Build("TruckRearWheel", WheelRadius, RearWheelWidth, Tyre, Hub, 9);
+
+    public static Mesh BodyMesh()
+    {
+        var b = new MeshBuilder();
+        // Chassis rails, bumpers and the fuel tank.
+        b.Add(MeshFactory.Box(new Vector3(1.0f, 0.3f, 6.4f)), new Vector3(0f, 0.78f, -0.1f), Steel);
+        b.Add(MeshFactory.Box(new Vector3(2.3f, 0.3f, 0.25f)), new Vector3(0f, 0.75f, 3.3f), Steel);
+        b.Add(MeshFactory.Box(new Vector3(2.2f, 0.2f, 0.15f)), new Vector3(0f, 0.75f, -3.36f), Steel);
+        b.Add(MeshFactory.Box(new Vector3(0.5f, 0.45f, 0.9f)), new Vector3(0.92f, 0.8f, 0.7f), Chrome);
+        b.Add(MeshFactory.Box(new Vector3(1.9f, 0.14f, 0.2f)), new Vector3(0f, WheelRadius, FrontAxleZ), Steel);
+
+        // Cab: the box, glass all round the top, grille, roof deflector and mirrors.
+        b.Add(MeshFactory.Box(new Vector3(2.2f, 1.9f, 1.8f)), new Vector3(0f, 1.95f, 2.35f), CabRed);
+        b.Add(MeshFactory.Box(new Vector3(1.9f, 0.72f, 0.06f)), new Vector3(0f, 2.3f, 3.26f), Glass);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.Add(MeshFactory.Box(new Vector3(0.05f, 0.6f, 0.9f)), new Vector3(1.1f * side, 2.3f, 2.6f), Glass);
+            b.Add(MeshFactory.Box(new Vector3(0.08f, 0.36f, 0.1f)), new Vector3(1.24f * side, 2.3f, 3.1f), Steel);
+            b.Add(MeshFactory.Box(new Vector3(0.36f, 0.06f, 0.06f)), new Vector3(1.12f * side, 2.3f, 3.1f), Steel);
+            b.Add(MeshFactory.Box(new Vector3(0.5f, 0.1f, 1.1f)), new Vector3(WheelX * side, 1.06f, FrontAxleZ), Steel);
+        }
+        b.Add(MeshFactory.Box(new Vector3(1.3f, 0.5f, 0.05f)), new Vector3(0f, 1.4f, 3.27f), Steel);
+        b.Add(MeshFactory.Box(new Vector3(1.8f, 0.45f, 0.9f)), new Vector3(0f, 3.1f, 2.1f), CabRed);
+        b.Add(MeshFactory.Box(new Vector3(0.9f, 0.08f, 0.25f)), new Vector3(0f, 3.0f, 3.05f), Chrome);
+        // Exhaust stack behind the cab.
+        b.Add(MeshFactory.Cylinder(0.08f, 2.0f, 8), new Vector3(-0.92f, 2.3f, 1.32f), Chrome);
+
+        // Cargo box with its deck, a stripe along the sides and the rear doors.
+        b.Add(MeshFactory.Box(new Vector3(2.4f, 0.15f, 4.5f)), new Vector3(0f, 1.12f, -1.05f), Steel);
+        b.Add(MeshFactory.Box(new Vector3(2.4f, 2.2f, 4.5f)), new Vector3(0f, 2.3f, -1.05f), Cargo);
+        b.Add(MeshFactory.Box(new Vector3(2.42f, 0.28f, 4.52f)), new Vector3(0f, 1.75f, -1.05f), Stripe);
+        b.Add(MeshFactory.Box(new Vector3(2.44f, 0.1f, 4.54f)), new Vector3(0f, 3.42f, -1.05f), Steel);
+        b.Add(MeshFactory.Box(new Vector3(0.05f, 2.1f, 0.04f)), new Vector3(0f, 2.3f, -3.31f), Steel);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.Add(MeshFactory.Box(new Vector3(0.06f, 2.2f, 0.05f)), new Vector3(1.17f * side, 2.3f, -3.31f), Steel);
+            b.Add(MeshFactory.Box(new Vector3(0.05f, 0.5f, 0.05f)), new Vector3(0.15f * side, 2.0f, -3.34f), Chrome);
+        }
+        return b.ToMesh("TruckBody");
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Parkfield.Engine.Hosting;
+using Parkfield.Engine.Input;
+using Parkfield.Engine.Vehicles;
+using static Parkfield.Tests.Game.Vehicle.VehicleYard;
+
+namespace Parkfield.Tests.Game.Vehicle;
+
+[Collection("GameHost")]
+public sealed class VehicleDrivingTests : IDisposable
+{
+    private const int TenSeconds = 500;
+    private const float MaxParkedDrift = 0.01f;
+
+    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(YardVehicle.Tractor, true, 0f)]
+    [InlineData(YardVehicle.Tractor, false, 0f)]
+    [InlineData(YardVehicle.Truck, true, 0f)]
+    [InlineData(YardVehicle.Truck, false, 0f)]
+    [InlineData(YardVehicle.Tractor, true, 5f)]
+    [InlineData(YardVehicle.Truck, false, -5f)]
+    public void ParkedVehicle_WithNoInput_DriftsLessThanACentimetreInTenSeconds(YardVehicle kind, bool engineRunning, float slope)
+    {
+        var v = Place(_host, kind, engineRunning, slope);
+        var start = v.transform.position;
+        var yaw = Yaw(v);
+
+        _host.RunFrames(TenSeconds, Dt);
+
+        Assert.Equal(engineRunning, v.engineRunning);
+        Assert.True(v.isHolding);
+        Assert.InRange(Vector3.Distance(start, v.transform.position), 0f, MaxParkedDrift);
+        Assert.InRange(MathF.Abs(Yaw(v) - yaw), 0f, 0.05f);
+        Assert.Equal(v.wheels.Count, v.groundedWheelCount);
+    }
+
+    [Theory]
+    [InlineData(YardVehicle.Tractor)]
+    [InlineData(YardVehicle.Truck)]
+    public void Throttle_DrivesStraightForward_AndTheSpeedLevelsOffJustUnderTheTopSpeed(YardVehicle kind)
+    {
+        var v = Place(_host, kind, engineRunning: true);
+        _host.Script!.Press(KeyCode.W);
+
+        _host.RunFrames(TenSeconds, Dt);
+        var early = v.speedKmh;
+        _host.RunFrames(TenSeconds, Dt);
+
+        var top = TopSpeedKmh(kind);
+        Assert.Equal(VehicleGear.Drive, v.gear);
+        Assert.True(v.forwardSpeed > 0f);
+        Assert.InRange(v.speedKmh, top * 0.95f, top);
+        Assert.InRange(v.speedKmh - early, -0.05f, top * 0.05f);
+        Assert.True(v.transform.position.Z > 80f, $"only {v.transform.position.Z} m forward");
+        Assert.InRange(MathF.Abs(v.transform.position.X), 0f, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(YardVehicle.Tractor, KeyCode.D, 1f)]
+    [InlineData(YardVehicle.Tractor, KeyCode.A, -1f)]
+    [InlineData(YardVehicle.Truck, KeyCode.D, 1f)]
+    [InlineData(YardVehicle.Truck, KeyCode.A, -1f)]
+    public void Steering_TurnsTheVehicleToItsSide_RightBeingPositiveYaw(YardVehicle kind, KeyCode steerKey, float side)
+    {
+        var v = Place(_host, kind, engineRunning: true);
+        _host.Script!.Press(KeyCode.W);
+        _host.Script.Press(steerKey);
+
+        _host.RunFrames(150, Dt);
+
+        // Moving, the lock is less than when parking, but never less than its high-speed lock.
+        Assert.InRange(v.steerAngle * side, v.highSpeedSteerAngle, v.maxSteerAngle);
+        Assert.InRange(Yaw(v) * side, 20f, 120f);
+        Assert.True(v.transform.position.X * side > 0.5f);
+        Assert.Equal(v.wheels.Count, v.groundedWheelCount);
+    }
+
+    [Theory]
+    [InlineData(YardVehicle.Tractor)]
+    [InlineData(YardVehicle.Truck)]
+    public void HoldingBack_FromRest_EngagesReverse_AndBacksUpNoFasterThanTheReverseSpeed(YardVehicle kind)
+    {
+        var v = Place(_host, kind, engineRunning: true);
+        _host.Script!.Press(KeyCode.S);
+
+        _host.RunFrames(250, Dt);
+
+        Assert.Equal(VehicleGear.Reverse, v.gear);
+        Assert.True(v.isReversing);
+        Assert.True(v.transform.position.Z < -3f, $"at z {v.transform.position.Z}");
+        Assert.True(v.forwardSpeed < 0f);
+        Assert.InRange(v.speedKmh, ReverseSpeedKmh(kind) * 0.5f, ReverseSpeedKmh(kind));
+    }
+
+    [Fact]
+    public void HoldingBack_WhileDrivingForward_BrakesToAStopBeforeReversing()
+    {
+        var v = Place(_host, YardVehicle.Tractor, engineRunning: true);
+        _host.Script!.Press(KeyCode.W);
+        _host.RunFrames(200, Dt);
+        var cruising = v.forwardSpeed;
+        _host.Script.Release(KeyCode.W);
+        _host.Script.Press(KeyCode.S);
+
+        _host.RunFrames(10, Dt);
+        Assert.Equal(VehicleGear.Drive, v.gear);
+        Assert.True(v.isBraking);
+        Assert.InRange(v.forwardSpeed, 0.1f, cruising - 1f);
+
+        _host.RunFrames(150, Dt);
+        Assert.Equal(VehicleGear.Reverse, v.gear);
+        Assert.True(v.forwardSpeed < 0f);
+    }
+
+    [Theory]
+    [InlineData(YardVehicle.Tractor, "neutral")]
+    [InlineData(YardVehicle.Tractor, "engine off")]
+    [InlineData(YardVehicle.Truck, "neutral")]
+    [InlineData(YardVehicle.Truck, "engine off")]
+    public void Throttle_GivesNoDrive_InNeutralOrWithTheEngineOff(YardVehicle kind, string state)
+    {
+        var v = Place(_host, kind, engineRunning: state != "engine off");
+        if (state == "neutral") v.neutralGear = true;
+        var start = v.transform.position;
+        _host.Script!.Press(KeyCode.W);
+
+        _host.RunFrames(150, Dt);
+        Assert.InRange(Vector3.Distance(start, v.transform.position), 0f, MaxParkedDrift);
+
+        // The same pedal moves it once the reason is gone: the test above did not pass by accident.
+        if (state == "neutral") v.neutralGear = false;
+        else v.SetEngine(true);
+        _host.RunFrames(150, Dt);
+        Assert.True(v.transform.position.Z - start.Z > 1f);
+    }
+
+    [Theory]
+    [InlineData(YardVehicle.Tractor)]
+    [InlineData(YardVehicle.Truck)]
+    public void Brake_StopsTheVehicle_AndTheParkingHoldKeepsItThere(YardVehicle kind)
+    {
+        var v = Place(_host, kind, engineRunning: true);
+        _host.Script!.Press(KeyCode.W);
+        _host.RunFrames(200, Dt);
+        _host.Script.Release(KeyCode.W);
+        _host.Script.Press(KeyCode.Space);
+
+        _host.RunFrames(100, Dt);
+        Assert.True(v.isHolding);
+        _host.Script.Release(KeyCode.Space);
+        var stopped = v.transform.position;
+        _host.RunFrames(TenSeconds, Dt);
+
+        Assert.InRange(Vector3.Distance(stopped, v.transform.position), 0f, MaxParkedDrift);
+    }
+
+    [Fact]
+    public void Wheels_RollByTheGroundCovered_SteerWithTheSteering_AndRideOnTheirSprings()
+    {
+        var v = Place(_host, YardVehicle.Tractor, engineRunning: true);
+        _host.Script!.Press(KeyCode.W);
+        _host.RunFrames(100, Dt);
+        var front = v.wheels.First(w => w.steer);
+        var rear = v.wheels.First(w => w.drive);
+        var z = v.transform.position.Z;
+        var spin = front.spinAngle;
+
+        _host.RunFrames(10, Dt);
+
+        // A free-rolling wheel turns by exactly the ground it covers (well under a turn here).
+        var rolled = (v.transform.position.Z - z) / front.radius * (180f / MathF.PI);
+        Assert.InRange(rolled, 20f, 300f);
+        Assert.Equal(rolled, (front.spinAngle - spin + 360f) % 360f, 2f);
+
+        _host.Script.Press(KeyCode.D);
+        _host.RunFrames(20, Dt);
+        Assert.True(v.steerAngle > 5f);
+        // Whatever the roll, the axle of a drawn wheel points where the steering turned it.
+        static float AxleYaw(VehicleWheel w)
+        {
+            var axle = Vector3.Transform(Vector3.UnitX, w.visual!.localRotation);
+            return MathF.Atan2(-axle.Z, axle.X) * (180f / MathF.PI);
+        }
+        Assert.Equal(v.steerAngle, AxleYaw(front), 0.1f);
+        Assert.Equal(0f, AxleYaw(rear), 0.1f);
+        Assert.Equal(-rear.suspensionLength, rear.visual!.localPosition.Y, 4);
+        Assert.InRange(rear.suspensionLength, 0f, rear.suspensionRestLength);
+    }
+
+    [Fact]
+    public void ScriptedDrive_EndsInTheSamePose_BitForBit_WhenRunTwice()
+    {
+        var first = ScriptedDrive();
+        var second = ScriptedDrive();
+
+        Assert.True(first.travelled > 10f, $"the drive only covered {first.travelled} m");
+        Assert.Equal(first.pose, second.pose);
+    }
+
+    private static (int[] pose, float travelled) ScriptedDrive()
+    {
+        using var host = new GameHost(new HostOptions { RethrowHookExceptions = true });
+        var v = Place(host, YardVehicle.Tractor, engineRunning: true);
+        var input = host.Script!;
+        var start = v.transform.position;
+        input.Press(KeyCode.W);
+        host.RunFrames(120, Dt);
+        input.Press(KeyCode.D);
+        host.RunFrames(80, Dt);
+        input.Release(KeyCode.D);
+        input.Press(KeyCode.A);
+        host.RunFrames(60, Dt);
+        input.ReleaseAll();
+        input.Press(KeyCode.S);
+        host.RunFrames(200, Dt);
+        input.ReleaseAll();
+        host.RunFrames(100, Dt);
+
+        var p = v.transform.position;
+        var q = v.transform.rotation;
+        var pose = new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W }.Select(BitConverter.SingleToInt32Bits).ToArray();
+        return (pose, Vector3.Distance(start, p));
+    }
+}
