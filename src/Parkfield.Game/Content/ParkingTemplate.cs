@@ -4,6 +4,7 @@ using Parkfield.Engine.Physics;
 using Parkfield.Engine.Rendering;
 using Parkfield.Game.Levels;
 using Parkfield.Game.Missions;
+using Parkfield.Game.Vehicle;
 
 namespace Parkfield.Game.Content;
 
@@ -23,7 +24,7 @@ public static class ParkingTemplate
     private const float VolumeHeight = 3f;
 
     /// <summary>How far off a parked vehicle may be, sideways and lengthways, and still cover every volume.</summary>
-    public static readonly Vector2 Tolerance = new(0.35f, 0.6f);
+    public static readonly Vector2 Tolerance = new(0.45f, 0.7f);
 
     private static readonly Color OuterGrass = Color.Rgb255(84, 128, 52);
     private static readonly Color BayIdle = Color.Rgb255(236, 232, 220, 150);
@@ -53,6 +54,8 @@ public static class ParkingTemplate
         vehicle.root.transform.localEulerAngles = new Vector3(0f, layout.startYaw, 0f);
         vehicle.controller.engineRunningAtStart = layout.engineRunning;
         vehicle.body.AddComponent<Park_CarArrowAndCollider>();
+        info.vehicleFootprintAhead = vehicle.footprintAhead;
+        info.vehicleFootprint = vehicle.footprint;
 
         var manager = root.AddComponent<ParkGamaManager>();
         manager.parkedWaitingTime = layout.waitingTime;
@@ -70,7 +73,7 @@ public static class ParkingTemplate
         relay.onGameWin.Add(freeze.Freeze);
         relay.onGameOver.Add(freeze.Freeze);
 
-        BuildCamera(t, layout);
+        CameraRig.Build(t, vehicle.root.transform);
         return root;
     }
 
@@ -221,18 +224,5 @@ public static class ParkingTemplate
         var r = so.AddComponent<MeshRenderer>();
         r.mesh = b.ToMesh("BayBeacon");
         r.material = new Material("Beacon", Color.white) { emissionColor = Color.Rgb255(200, 160, 20) };
-    }
-
-    /// <summary>A camera behind and above the start, looking towards the first bay.</summary>
-    private static void BuildCamera(Transform parent, LevelLayout layout)
-    {
-        var cam = new SceneObject("LevelCamera", parent);
-        var forward = Vector3.Transform(Rotation.Forward, Rotation.Euler(0f, layout.startYaw, 0f));
-        var focus = Vector3.Lerp(layout.startPosition, layout.bays[0].position, 0.45f);
-        cam.transform.localPosition = layout.startPosition - forward * 14f + new Vector3(0f, 10f, 0f);
-        cam.transform.LookAt(focus);
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 55f;
-        camera.farClipPlane = 400f;
     }
 }

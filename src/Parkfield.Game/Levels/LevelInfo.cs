@@ -10,4 +10,10 @@ public sealed class LevelInfo : Component
 
     /// <summary>The level as it was read, for tools that drive it (the level check's autopilot).</summary>
     public Parkfield.Game.Content.LevelLayout? layout;
+
+    /// <summary>How far ahead of the vehicle's root the middle of its footprint lies (what bays are centred on).</summary>
+    public float vehicleFootprintAhead;
+
+    /// <summary>The vehicle's footprint: width and length in metres.</summary>
+    public System.Numerics.Vector2 vehicleFootprint;
 }

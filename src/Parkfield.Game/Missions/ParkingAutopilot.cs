@@ -15,11 +15,15 @@ namespace Parkfield.Game.Missions;
 /// </summary>
 public sealed class ParkingAutopilot : Component
 {
-    private const float RouteReach = 3f;
+    private const float RouteReach = 2.5f;
+    private const float PassedDistance = 8f;
+    private const float EntryMargin = 6f;
+    private const float ReverseSteerScale = 1f;
     private const float Cruise = 4.5f;
     private const float ApproachSpeed = 1.6f;
     private const float MaxSteerDegrees = 32f;
     private const float Lookahead = 4.5f;
+    private const float ReverseLookahead = 7f;
     private const float StopShort = 0.05f;
     private const float SpeedGain = 0.6f;
 
@@ -41,6 +45,13 @@ public sealed class ParkingAutopilot : Component
     private LevelLayout? _layout;
     private ParkGamaManager? _manager;
     private bool _asked;
+    private float _footprintAhead;
+    private Vector2 _footprint;
+    private bool _approachSet;
+    private BayLayout? _routeFor;
+    private readonly List<Vector2> _route = new();
+    private Vector2 _along;
+    private bool _reverse;
 
     protected override void Update()
     {
@@ -75,6 +86,7 @@ public sealed class ParkingAutopilot : Component
             bayIndex = _manager.currentPark;
             routeIndex = 0;
             phase = Phase.Route;
+            _approachSet = false;
             vehicle.neutralGear = false;
         }
         if (bayIndex < 0 || bayIndex >= _layout!.bays.Count) return;
@@ -87,18 +99,7 @@ public sealed class ParkingAutopilot : Component
                 phase = Phase.Route;
                 break;
             case Phase.Route:
-                if (routeIndex >= bay.route.Count)
-                {
-                    phase = Phase.Approach;
-                    break;
-                }
-                var target = bay.route[routeIndex];
-                if (Vector2.Distance(pos, target) < RouteReach)
-                {
-                    routeIndex++;
-                    break;
-                }
-                Drive(vehicle, target, Cruise, reverse: false);
+                FollowRoute(vehicle, bay, pos);
                 break;
             case Phase.Approach:
                 Approach(vehicle, bay, pos);
@@ -110,17 +111,83 @@ public sealed class ParkingAutopilot : Component
         }
     }
 
-    /// <summary>Runs along the bay's axis towards its centre, aiming a little ahead on the axis.</summary>
+    /// <summary>
+    /// Follows the route as a line through its points and on to the bay's entry (a point on the
+    /// bay's axis some metres out), aiming a fixed distance ahead on that line so curves are smooth.
+    /// </summary>
+    private void FollowRoute(VehicleController vehicle, BayLayout bay, Vector2 pos)
+    {
+        var points = RoutePoints(bay, pos);
+        // A point the vehicle has passed (behind it and near) is done, so it never circles one.
+        while (routeIndex < points.Count)
+        {
+            var p = points[routeIndex];
+            var local = _body!.InverseTransformPoint(new Vector3(p.X, _body.position.Y, p.Y));
+            var d = Vector2.Distance(pos, p);
+            if (d < RouteReach || (local.Z < 0f && d < PassedDistance)) routeIndex++;
+            else break;
+        }
+        if (routeIndex >= points.Count)
+        {
+            phase = Phase.Approach;
+            return;
+        }
+        var from = routeIndex == 0 ? pos : points[routeIndex - 1];
+        var to = points[routeIndex];
+        var seg = to - from;
+        var len = seg.Length();
+        var t = len > 0.01f ? Math.Clamp(Vector2.Dot(pos - from, seg) / (len * len), 0f, 1f) : 1f;
+        var aim = from + seg * t;
+        var toEnd = Vector2.Distance(aim, to);
+        aim = toEnd > Lookahead ? aim + Vector2.Normalize(seg) * Lookahead : to;
+        var slowForEntry = routeIndex == points.Count - 1 && Vector2.Distance(pos, to) < 8f;
+        Drive(vehicle, aim, slowForEntry ? ApproachSpeed + 1f : Cruise, reverse: false);
+    }
+
+    /// <summary>The designer's route, then the bay's entry on the side the vehicle will come in from.</summary>
+    private List<Vector2> RoutePoints(BayLayout bay, Vector2 pos)
+    {
+        if (_routeFor == bay) return _route;
+        _routeFor = bay;
+        _route.Clear();
+        _route.AddRange(bay.route);
+        var centre = Flat(bay.position);
+        var axis = Flat(Vector3.Transform(Rotation.Forward, Rotation.Euler(0f, bay.yaw, 0f)));
+        var last = _route.Count > 0 ? _route[^1] : pos;
+        var along = Vector2.Dot(centre - last, axis) >= 0f ? axis : -axis;
+        if (bay.reverse)
+        {
+            // Backing in starts from the bay's open end, facing the way the bay wants.
+            along = -axis;
+        }
+        // Far enough out that a long vehicle has straightened up before its nose reaches the bay.
+        var entryDistance = _footprint.Y + EntryMargin;
+        var entry = centre - along * entryDistance;
+        if (!bay.reverse && Vector2.Distance(last, centre) > entryDistance + 2f) _route.Add(entry);
+        return _route;
+    }
+
+    /// <summary>Runs along the bay's axis towards its centre, aiming a fixed distance ahead on the axis.</summary>
     private void Approach(VehicleController vehicle, BayLayout bay, Vector2 pos)
     {
         var centre = Flat(bay.position);
         var axis = Flat(Vector3.Transform(Rotation.Forward, Rotation.Euler(0f, bay.yaw, 0f)));
-        var heading = Flat(_body!.forward);
-        // Which way along the axis the vehicle travels: into the bay from where it is now.
-        var travel = Vector2.Normalize(centre - pos);
-        var along = Vector2.Dot(travel, axis) >= 0f ? axis : -axis;
-        var reverse = bay.reverse || Vector2.Dot(heading, along) < -0.2f;
+        if (!_approachSet)
+        {
+            // Fixed once per bay: which way along the axis the vehicle travels in, and whether it
+            // does so backwards (an overshoot must not flip the plan).
+            var heading = Flat(_body!.forward);
+            var travel = Vector2.Normalize(centre - pos);
+            _along = Vector2.Dot(travel, axis) >= 0f ? axis : -axis;
+            _reverse = bay.reverse || Vector2.Dot(heading, _along) < -0.2f;
+            _approachSet = true;
+        }
+        var along = _along;
+        var reverse = _reverse;
 
+        // The bay is centred on the vehicle's footprint, which lies a little ahead of its root.
+        var parkedHeading = reverse ? -along : along;
+        centre -= parkedHeading * _footprintAhead;
         var remaining = Vector2.Dot(centre - pos, along);
         if (remaining <= StopShort)
         {
@@ -129,7 +196,8 @@ public sealed class ParkingAutopilot : Component
             return;
         }
         var onAxis = centre - along * remaining;
-        var aim = onAxis + along * MathF.Min(Lookahead, remaining);
+        // Aim past the centre too, so the last metres keep the vehicle lined up with the bay.
+        var aim = onAxis + along * (reverse ? ReverseLookahead : Lookahead);
         var speed = MathF.Min(ApproachSpeed + remaining * SpeedGain, Cruise);
         if (remaining < 2f) speed = MathF.Max(0.6f, remaining * 0.8f);
         Drive(vehicle, aim, speed, reverse);
@@ -140,7 +208,9 @@ public sealed class ParkingAutopilot : Component
         var local = _body!.InverseTransformPoint(new Vector3(target.X, _body.position.Y, target.Y));
         var ahead = reverse ? -local.Z : local.Z;
         var angle = MathF.Atan2(local.X, MathF.Max(ahead, 0.01f)) * Mathf.Rad2Deg;
-        vehicle.steerInput = Math.Clamp(angle / MaxSteerDegrees, -1f, 1f);
+        // Backing up steers from the far end of the vehicle, which over-reacts: softer hands.
+        var gain = reverse ? ReverseSteerScale : 1f;
+        vehicle.steerInput = Math.Clamp(angle * gain / MaxSteerDegrees, -1f, 1f);
 
         var velocity = _body.InverseTransformDirection(Velocity());
         var speed = reverse ? -velocity.Z : velocity.Z;
@@ -183,8 +253,14 @@ public sealed class ParkingAutopilot : Component
         var marker = Park_CarArrowAndCollider.Instance;
         _body = marker ? marker!.transform : null;
         var controller = SceneManager_LS.Instance;
-        _layout = controller && controller!.template ? controller.template!.GetComponent<LevelInfo>()?.layout : null;
-        return _vehicle != null && _body != null && _layout != null && _manager;
+        var info = controller && controller!.template ? controller.template!.GetComponent<LevelInfo>() : null;
+        _layout = info?.layout;
+        _footprintAhead = info?.vehicleFootprintAhead ?? 0f;
+        _footprint = info?.vehicleFootprint ?? new Vector2(2f, 4.5f);
+        if (_vehicle == null || _body == null || _layout == null || !_manager) return false;
+        // The autopilot's hands replace the player's.
+        foreach (var keys in _vehicle.GetComponentsInChildren<VehicleKeyboardInput>(includeInactive: true)) keys.enabled = false;
+        return true;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -129,7 +129,8 @@ public sealed class GameFlowTests : IDisposable
             var bay = manager.parksDesk[manager.currentPark]!.transform;
             var vehicle = Parkfield.Engine.Vehicles.PlayerVehicles.activePlayerVehicle!;
             vehicle.neutralGear = manager.nGear;
-            body.position = bay.position;
+            var ahead = Parkfield.Game.Levels.SceneManager_LS.Instance!.template!.GetComponent<Parkfield.Game.Levels.LevelInfo>()!.vehicleFootprintAhead;
+            body.position = bay.position - bay.forward * ahead + new System.Numerics.Vector3(0f, 0.3f, 0f);
             body.rotation = bay.rotation;
             body.velocity = System.Numerics.Vector3.Zero;
             var current = manager.currentPark;

@@ -1,0 +1,56 @@
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Hosting;
+using Parkfield.Engine.Vehicles;
+using Parkfield.Game.Content;
+using Parkfield.Game.Levels;
+using Parkfield.Game.Missions;
+using Xunit.Abstractions;
+
+namespace Parkfield.Tests.Game.Missions;
+
+/// <summary>
+/// The level check: the autopilot plays every shipped parking level through real physics and real
+/// bay volumes and must win it, so a level that cannot be won never ships.
+/// </summary>
+public sealed class LevelCheckTests
+{
+    private const float Dt = 0.02f;
+    private const float MaxSeconds = 240f;
+    private readonly ITestOutputHelper _output;
+
+    public LevelCheckTests(ITestOutputHelper output) => _output = output;
+
+    public static IEnumerable<object[]> ShippedLevels()
+    {
+        using var host = new GameHost(new HostOptions { RegisterContent = GameContent.Register });
+        foreach (var def in GameContent.Catalogues)
+            for (var i = 0; i < def.levels.Count; i++)
+                yield return new object[] { def.name, i };
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Autopilot_WinsTheLevel(string catalogue, int index)
+    {
+        using var host = new GameHost(new HostOptions { RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene });
+        GameContent.Catalogue(catalogue)!.LoadLevel(index, LoadSceneMode_LS.LoadLevel);
+        Assert.True(host.RunUntil(() => SceneManager_LS.Instance && SceneManager_LS.Instance!.template, 5f, Dt), "the level was not placed");
+        Assert.DoesNotContain(host.CapturedLog!.Entries, e => e.Level == LogLevel.Error);
+
+        new SceneObject("Autopilot").AddComponent<ParkingAutopilot>();
+        var manager = ParkGamaManager.Instance!;
+        var start = Time.time;
+        var won = host.RunUntil(() => manager.finish || manager.currentGameOverCrashCount >= manager.gameOverCrashCount,
+            MaxSeconds, Dt);
+        var seconds = Time.time - start;
+        var vehicle = PlayerVehicles.activePlayerVehicle;
+        _output.WriteLine($"{catalogue} level {index + 1}: {(manager.finish ? "won" : "NOT won")} in {seconds:0.0} s, " +
+                          $"{manager.currentGameOverCrashCount} crash(es), bay {manager.currentPark + 1}/{manager.parksDesk.Length}, " +
+                          $"vehicle at {vehicle?.transform.position}");
+        Assert.True(won && manager.finish, $"{catalogue} level {index + 1} was not won within {MaxSeconds} s " +
+                                           $"(bay {manager.currentPark + 1}, crashes {manager.currentGameOverCrashCount})");
+        Assert.True(manager.currentGameOverCrashCount < manager.gameOverCrashCount);
+        // The win went through the level spine: progress is stored.
+        Assert.Contains("\"completed\":true", Prefs.GetString("LevelSystemDB_" + catalogue));
+    }
+}
