@@ -26,6 +26,8 @@ public static class Program
             host.RunUntil(() => Scenes.activeSceneName == GameContent.PlayScene, 5f, Dt);
         }, GameContent.MainMenuScene));
         Console.WriteLine();
+        LevelBench.Run();
+        Console.WriteLine();
         PhysicsBench.Run();
         return 0;
     }
