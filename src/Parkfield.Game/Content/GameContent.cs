@@ -1,6 +1,7 @@
 using Parkfield.Engine.Core;
 using Parkfield.Game.Content.SceneBuilders;
 using Parkfield.Game.Levels;
+using Parkfield.Game.Missions;
 using Parkfield.Game.Money;
 using Parkfield.Game.UI.Kit;
 
@@ -39,6 +40,7 @@ public static class GameContent
         Resources.RegisterRecord(SceneOpenner.ResourceName, () => new SceneOpenner());
         Resources.RegisterRecord(LevelSystemDBFocuser.ResourceName, () => new LevelSystemDBFocuser());
         Resources.RegisterRecord(Focusser.ResourceName, () => new Focusser());
+        Resources.RegisterTemplate(Park_CarArrowAndCollider.ArrowResource, ParkingArrow.Build);
 
         MoneyContent.Register();
         UiKitContent.Register();

@@ -53,7 +53,7 @@ public static class ParkingTemplate
         vehicle.root.transform.localPosition = layout.startPosition;
         vehicle.root.transform.localEulerAngles = new Vector3(0f, layout.startYaw, 0f);
         vehicle.controller.engineRunningAtStart = layout.engineRunning;
-        vehicle.body.AddComponent<Park_CarArrowAndCollider>();
+        vehicle.body.AddComponent<Park_CarArrowAndCollider>().PlaceArrow();
         info.vehicleFootprintAhead = vehicle.footprintAhead;
         info.vehicleFootprint = vehicle.footprint;
 

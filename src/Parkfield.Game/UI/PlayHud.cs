@@ -23,10 +23,20 @@ public sealed class PlayHud : Component
         var controller = SceneManager_LS.Instance;
         var placed = controller && controller!.template && controller.itemData != null;
         if (missingPanel != null) missingPanel.SetActive(!placed);
+        if (!placed)
+        {
+            // Nothing to play here: say so, then take the player back to the menu by themselves.
+            Parkfield.Game.UI.Kit.Alert.Log("This level could not be set up; back to the menu.");
+            Invoke(ReturnToMenu, ReturnDelay);
+        }
         if (!placed || levelTitle == null) return;
         var info = controller!.template!.GetComponent<LevelInfo>();
         levelTitle.text = info?.title ?? "";
     }
+
+    public const float ReturnDelay = 3f;
+
+    public void ReturnToMenu() => Loading.LoadLevel(Content.GameContent.MainMenuScene, 0f);
 
     /// <summary>Bound to the level-completed event list.</summary>
     public void ShowWin()

@@ -162,6 +162,15 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void PlaySceneWithoutALevel_SaysSo_AndGoesBackToTheMenu()
+    {
+        Scenes.Load(GameContent.PlayScene);
+        _host.RunFrames(2);
+        Assert.NotNull(SceneObject.Find("MissingPanel"));
+        Assert.True(_host.RunUntil(() => Scenes.activeSceneName == GameContent.MainMenuScene, 5f));
+    }
+
+    [Fact]
     public void LockedLevelButton_IsHiddenBehindItsLock()
     {
         OpenModes();

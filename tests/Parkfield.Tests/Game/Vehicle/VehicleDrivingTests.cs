@@ -80,6 +80,41 @@ public sealed class VehicleDrivingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(YardVehicle.Tractor, 9.5f)]
+    [InlineData(YardVehicle.Truck, 17f)]
+    public void FullLock_AtWalkingPace_DrivesATightCircle(YardVehicle kind, float maxDiameter)
+    {
+        const float pace = 5f / 3.6f;
+        var v = Place(_host, kind, engineRunning: true);
+        v.SetAutopilot(true);
+        var turned = 0f;
+        var travelled = 0f;
+        var yaw = Yaw(v);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var frame = 0; frame < 1500; frame++)
+        {
+            var error = pace - v.forwardSpeed;
+            v.Drive(Math.Clamp(error * 2f, 0f, 1f), 1f, error < -0.3f ? 0.3f : 0f);
+            _host.Frame(Dt);
+            var now = Yaw(v);
+            turned += Parkfield.Engine.Core.Mathf.DeltaAngle(yaw, now);
+            yaw = now;
+            if (frame < 500) continue;
+            travelled += MathF.Abs(v.forwardSpeed) * Dt;
+            var p = new Vector2(v.transform.position.X, v.transform.position.Z);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        // A tandem axle must scrub round the corner, not hold the truck back below walking pace.
+        Assert.True(travelled / (1000 * Dt) > pace * 0.9f, $"averaged {travelled / (1000 * Dt) * 3.6f} km/h");
+        Assert.True(turned > 270f, $"turned only {turned} degrees");
+        Assert.InRange(max.X - min.X, 2f, maxDiameter);
+        Assert.InRange(max.Y - min.Y, 2f, maxDiameter);
+    }
+
+    [Theory]
     [InlineData(YardVehicle.Tractor)]
     [InlineData(YardVehicle.Truck)]
     public void HoldingBack_FromRest_EngagesReverse_AndBacksUpNoFasterThanTheReverseSpeed(YardVehicle kind)
