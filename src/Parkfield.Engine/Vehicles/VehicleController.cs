@@ -38,6 +38,12 @@ public class VehicleController : Component
     public const float HoldCorrection = 0.2f;
     public const float HoldMaxCorrectionSpeed = 0.05f;
 
+    /// <summary>
+    /// Slip angles are measured against at least this rolling speed (m/s), so a tyre that barely
+    /// rolls grips like a stiff damper instead of an infinitely stiff one.
+    /// </summary>
+    public const float SlipSpeedFloor = 1.5f;
+
     /// <summary>Inputs smaller than this count as released.</summary>
     public const float InputDeadZone = 0.05f;
 
@@ -82,6 +88,12 @@ public class VehicleController : Component
 
     /// <summary>Tyre friction coefficient on the yard's ground.</summary>
     public float tyreGrip = 1f;
+
+    /// <summary>
+    /// Sideways force per radian of slip angle, as a multiple of the tyre's load. Rubber that gives
+    /// a little lets a tandem axle scrub round a corner instead of locking the truck in place.
+    /// </summary>
+    public float corneringStiffness = 8f;
 
     /// <summary>Rolling resistance as a share of each tyre's load.</summary>
     public float rollingResistance = 0.015f;
@@ -437,7 +449,14 @@ public class VehicleController : Component
             _forward[i].limit = MathF.Min(resist * dt, grip);
             _side[i].limit = grip;
 
-            if (!_holding) continue;
+            if (!_holding)
+            {
+                // A rolling tyre's side force grows with its slip angle, the sideways speed over the rolling speed.
+                var rolling = MathF.Max(MathF.Abs(motion.RowVelocity(_forward[i])), SlipSpeedFloor);
+                var damping = corneringStiffness * load / rolling;
+                _side[i].softness = damping > 0f ? 1f / (damping * dt) : 0f;
+                continue;
+            }
             _forward[i].limit = grip;
             var mount = w.transform.position;
             if (!w.hasHoldAnchor)
