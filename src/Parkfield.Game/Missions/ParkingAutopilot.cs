@@ -69,13 +69,19 @@ public sealed class ParkingAutopilot : Component
             Hold(vehicle);
             if (!_asked && !vehicle.engineStarting)
             {
-                // Through the on-screen button when there is one, so the HUD follows as for a player.
+                // Through the on-screen button, as a player would, so the HUD follows; the button
+                // shows a moment after the level starts, so wait for it when there is one.
                 var buttons = SceneObject.FindObjectOfType<DRV_Mine_EngineStartStop>();
-                if (buttons != null && buttons.startEngineButton != null && buttons.startEngineButton.sceneObject.activeInHierarchy)
-                    buttons.startEngineButton.onClick.Invoke();
-                else
+                if (buttons == null || buttons.startEngineButton == null)
+                {
                     vehicle.SetEngine(true);
-                _asked = true;
+                    _asked = true;
+                }
+                else if (buttons.startEngineButton.sceneObject.activeInHierarchy)
+                {
+                    buttons.startEngineButton.onClick.Invoke();
+                    _asked = true;
+                }
             }
             return;
         }
