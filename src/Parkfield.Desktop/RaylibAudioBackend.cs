@@ -89,6 +89,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 _gone.Add(source);
                 continue;
             }
+            // Volume and pitch follow the source while it plays (an engine hum rises with speed).
+            Raylib.SetSoundVolume(voice.Sound, Math.Clamp(source.volume, 0f, 1f));
+            Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, source.pitch));
             if (voice.Loop && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
         }
         foreach (var source in _gone)
