@@ -14,10 +14,10 @@ public static class DesktopOptionsParser
 
     private delegate DesktopOptions Apply(DesktopOptions options, string value);
 
-    private sealed record OptionSpec(string Name, string? ValueName, string Help, Apply Apply);
+    private sealed record OptionEntry(string Name, string? ValueName, string Help, Apply Apply);
 
     // The one place to add an option: the game's later switches (a level to open, an autopilot) go here.
-    private static readonly OptionSpec[] Specs =
+    private static readonly OptionEntry[] Entries =
     {
         new("--data-dir", "DIR", "where preferences, the log and screenshots are kept\n" +
                                  "                      (default $XDG_DATA_HOME/parkfield, else ~/.local/share/parkfield)",
@@ -59,15 +59,15 @@ public static class DesktopOptionsParser
                 inlineValue = arg[(eq + 1)..];
             }
 
-            var spec = Find(name);
-            if (spec == null)
+            var entry = Find(name);
+            if (entry == null)
             {
                 error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}";
                 return false;
             }
 
             string value = "";
-            if (spec.ValueName != null)
+            if (entry.ValueName != null)
             {
                 if (inlineValue != null)
                 {
@@ -79,12 +79,12 @@ public static class DesktopOptionsParser
                 }
                 else
                 {
-                    error = $"{name} needs a value ({spec.ValueName})";
+                    error = $"{name} needs a value ({entry.ValueName})";
                     return false;
                 }
                 if (value.Length == 0)
                 {
-                    error = $"{name} needs a value ({spec.ValueName})";
+                    error = $"{name} needs a value ({entry.ValueName})";
                     return false;
                 }
             }
@@ -96,7 +96,7 @@ public static class DesktopOptionsParser
 
             try
             {
-                options = spec.Apply(options, value);
+                options = entry.Apply(options, value);
             }
             catch (FormatException e)
             {
@@ -122,19 +122,19 @@ public static class DesktopOptionsParser
         var sb = new StringBuilder();
         sb.AppendLine("Usage: Parkfield [options]");
         sb.AppendLine();
-        foreach (var spec in Specs)
+        foreach (var entry in Entries)
         {
-            var left = spec.ValueName == null ? spec.Name : spec.Name + " " + spec.ValueName;
-            sb.Append("  ").Append(left.PadRight(20)).Append(' ').AppendLine(spec.Help);
+            var left = entry.ValueName == null ? entry.Name : entry.Name + " " + entry.ValueName;
+            sb.Append("  ").Append(left.PadRight(20)).Append(' ').AppendLine(entry.Help);
         }
         sb.AppendLine();
         sb.AppendLine("Keys: F12 saves a screenshot into the data directory.");
         return sb.ToString();
     }
 
-    private static OptionSpec? Find(string name)
+    private static OptionEntry? Find(string name)
     {
-        foreach (var s in Specs)
+        foreach (var s in Entries)
             if (s.Name == name) return s;
         return null;
     }
