@@ -162,6 +162,36 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void ThreeCrashes_ShowTheGameOverPanel_FreezeTheVehicle_AndReplayStartsAgain()
+    {
+        GameContent.Catalogue("TractorParking")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
+        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-01") != null, 3f));
+        _host.RunFrames(30);
+        var manager = Parkfield.Game.Missions.ParkGamaManager.Instance!;
+        // Back the tractor into the fence behind it, pull away, and do it again after the debounce.
+        var vehicle = Parkfield.Engine.Vehicles.PlayerVehicles.activePlayerVehicle!;
+        var body = vehicle.GetComponent<Parkfield.Engine.Physics.Rigidbody>()!;
+        for (var i = 0; i < 3 && manager.currentGameOverCrashCount < 3; i++)
+        {
+            body.position = new System.Numerics.Vector3(0f, 0.3f, -33.4f);
+            body.rotation = System.Numerics.Quaternion.Identity;
+            _host.RunSeconds(0.3f);
+            body.position = new System.Numerics.Vector3(0f, 0.3f, -25f);
+            body.velocity = System.Numerics.Vector3.Zero;
+            _host.RunSeconds(3.2f);
+        }
+        Assert.Equal(3, manager.currentGameOverCrashCount);
+        Assert.NotNull(SceneObject.Find("GameOverPanel"));
+        Assert.Equal("3/3", SceneObject.Find("CrashText")!.GetComponent<Text>()!.text);
+        Assert.True(SceneObject.FindObjectOfType<Parkfield.Game.Missions.VehicleFreeze>()!.frozen);
+
+        _host.Click("Button_GameOverReplay");
+        Assert.True(_host.RunUntil(() => Scenes.activeSceneName == "Loading", 1f));
+        Assert.True(_host.RunUntil(() => SceneManager_LS.Instance && SceneManager_LS.Instance!.template, 3f));
+        Assert.Equal(0, Parkfield.Game.Missions.ParkGamaManager.Instance!.currentGameOverCrashCount);
+    }
+
+    [Fact]
     public void PlaySceneWithoutALevel_SaysSo_AndGoesBackToTheMenu()
     {
         Scenes.Load(GameContent.PlayScene);
