@@ -52,6 +52,24 @@ public sealed class DesktopSmokeTest : IDisposable
     }
 
     [Fact]
+    public void ALevelStartsAndDrivesInTheWindow_WithoutAnErrorInTheLog()
+    {
+        var shot = Path.Combine(_dir, "level.png");
+        if (!RunWindowed(out var result, "--data-dir", _dir, "--level", "TractorParking:1", "--autopilot",
+                "--screenshot", shot, "--frames", "240")) return;
+
+        Assert.True(result.exitCode == 0, result.Describe());
+        var image = Load(shot);
+        var colours = new HashSet<int>();
+        for (var i = 0; i < image.Data.Length; i += 3)
+            colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours in the screenshot");
+        var log = File.ReadAllLines(Path.Combine(_dir, "parkfield.log"));
+        Assert.DoesNotContain(log, line => line.Contains(" Error "));
+        Assert.Contains(log, line => line.Contains("Delay == 0"));
+    }
+
+    [Fact]
     public void RenderCheck_ShowsTheWorldsRightOnTheRight_AndHidesWhatIsInsideASolid()
     {
         var shot = Path.Combine(_dir, "check.png");
