@@ -16,11 +16,23 @@ public sealed class TextInfo_SceneManager_LS : Component
     protected override void OnEnable() => View();
     protected override void Update() => View();
 
+    private string? _shown;
+    private string? _shownWord;
+    private int _shownIndex = -1;
+
     public void View()
     {
         var controller = SceneManager_LS.Instance;
         if (!controller || !controller!.template || controller.itemData == null) return;
-        SetText(addWord + (controller.itemData.indexId + 1).ToString(CultureInfo.InvariantCulture));
+        // Built again only when the level or the word changes: this runs every frame.
+        var index = controller.itemData.indexId;
+        if (_shown == null || index != _shownIndex || !string.Equals(_shownWord, addWord, StringComparison.Ordinal))
+        {
+            _shown = addWord + (index + 1).ToString(CultureInfo.InvariantCulture);
+            _shownIndex = index;
+            _shownWord = addWord;
+        }
+        SetText(_shown);
     }
 
     public void SetText(string valueText)
