@@ -113,7 +113,7 @@ public static class FarmyardScene
 
     private static void BuildWaitingTimer(Transform parent, ParkUIManager park)
     {
-        var panel = UiKit.Group(parent, "WaitingTimer", UiAnchor.Center, new Vector2(0f, 140f), new Vector2(220f, 220f));
+        var panel = UiKit.Group(parent, "WaitingTimer", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(220f, 220f));
         UiKit.Icon(panel.transform, "Back", UiKit.Circle, UiAnchor.Center, Vector2.Zero, 220f, Palette.Panel);
         var ring = UiKit.Icon(panel.transform, "Fill", UiKit.Circle, UiAnchor.Center, Vector2.Zero, 200f, Palette.Good);
         ring.type = ImageType.Filled;
