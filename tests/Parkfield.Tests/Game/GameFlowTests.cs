@@ -192,6 +192,25 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheMenuWorksFromTheKeyboard_FocusMovesAndReturnPresses()
+    {
+        _host.PressKey(Parkfield.Engine.Input.KeyCode.DownArrow); // wakes the focus on the first button
+        _host.RunFrames(2);
+        var frame = SceneObject.Find("FocusFrame")!;
+        Assert.True(_host.Ui.TryGetScreenRect(frame, out var around));
+        Assert.True(_host.Ui.TryGetScreenRect(SceneObject.Find("Button_Start")!, out var start));
+        Assert.True(around.x < start.x && around.xMax > start.xMax && around.y < start.y && around.yMax > start.yMax,
+            $"the frame {around} does not surround the Start button {start}");
+        _host.PressKey(Parkfield.Engine.Input.KeyCode.Return);
+        _host.RunFrames(2);
+        Assert.NotNull(SceneObject.Find("Panel_Modes"));
+
+        _host.PressKey(Parkfield.Engine.Input.KeyCode.Tab);
+        _host.PressKey(Parkfield.Engine.Input.KeyCode.Return);
+        Assert.True(_host.RunUntil(() => Scenes.activeSceneName == "Loading", 1f), "Return did not press the first level");
+    }
+
+    [Fact]
     public void PlaySceneWithoutALevel_SaysSo_AndGoesBackToTheMenu()
     {
         Scenes.Load(GameContent.PlayScene);

@@ -186,6 +186,7 @@ public static class FarmyardScene
             new Vector2(300f, 80f), Palette.PanelLight, fontSize: 34f);
         AddLoadingButton(menu.sceneObject, GameContent.MainMenuScene);
 
+        root.AddComponent<KeyboardNavigation>();
         hud.winPanel = root.sceneObject;
         root.sceneObject.SetActive(false);
         return root.sceneObject;
@@ -225,6 +226,7 @@ public static class FarmyardScene
         var menu = UiKit.Button(c, "Button_GameOverMenu", "Main menu", UiAnchor.Bottom, new Vector2(230f, 90f),
             new Vector2(380f, 120f), Palette.PanelLight);
         AddLoadingButton(menu.sceneObject, GameContent.MainMenuScene);
+        root.AddComponent<KeyboardNavigation>();
         root.sceneObject.SetActive(false);
         return root.sceneObject;
     }

@@ -25,6 +25,7 @@ public static class MainMenuScene
         var canvas = UiKit.Canvas("Canvas_MainMenu");
         var t = canvas.transform;
         var menu = canvas.AddComponent<UIManager_MainMenu>();
+        canvas.AddComponent<KeyboardNavigation>();
         canvas.AddComponent<LS_UIManager_TotalView>();
 
         UiKit.Label(t, "Title", "Parkfield", UiAnchor.Top, new Vector2(0f, -110f), new Vector2(1400f, 180f), 140f,

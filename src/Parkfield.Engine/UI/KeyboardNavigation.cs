@@ -1,0 +1,169 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Input;
+
+namespace Parkfield.Engine.UI;
+
+using Input = Parkfield.Engine.Input.Input;
+
+/// <summary>
+/// Lets the keyboard and the gamepad work a screen without the mouse: arrow keys, Tab or the left
+/// stick move a focus frame between the usable buttons under this object (spatially, towards the
+/// pressed direction), and Return, Space or the gamepad's A press the focused one. It wakes on the
+/// first such key, so mouse players never see the frame. Put it on menus and modal panels only:
+/// while it is active it takes the arrow keys.
+/// </summary>
+public sealed class KeyboardNavigation : Component
+{
+    private const float StickThreshold = 0.6f;
+    private const float FrameThickness = 6f;
+
+    public Color frameColor = new(1f, 0.85f, 0.2f, 1f);
+
+    private readonly List<Selectable> _candidates = new();
+    private Selectable? _focus;
+    private SceneObject? _frame;
+    private bool _stickHeld;
+
+    protected internal override void OnDisable()
+    {
+        _focus = null;
+        if (_frame != null && _frame) _frame.SetActive(false);
+    }
+
+    protected internal override void Update()
+    {
+        var move = ReadMove();
+        var press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.JoystickButton0) ||
+                    (_focus != null && Input.GetKeyDown(KeyCode.Space));
+        if (move == Vector2.Zero && !press) return;
+
+        Collect();
+        if (_focus != null && !_candidates.Contains(_focus)) _focus = null;
+        if (_focus == null)
+        {
+            _focus = First();
+            return;
+        }
+        if (press)
+        {
+            Press(_focus);
+            return;
+        }
+        _focus = Next(_focus, move) ?? _focus;
+    }
+
+    protected internal override void LateUpdate() => PlaceFrame();
+
+    private Vector2 ReadMove()
+    {
+        // The stick moves one step per flick: it must come back to the middle before the next.
+        var pad = Input.gamepad;
+        var stick = new Vector2(pad.leftX, pad.leftY);
+        if (stick.Length() < StickThreshold * 0.5f) _stickHeld = false;
+        else if (!_stickHeld && stick.Length() > StickThreshold)
+        {
+            _stickHeld = true;
+            return MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
+        }
+        if (Input.GetKeyDown(KeyCode.UpArrow)) return new Vector2(0f, -1f);
+        if (Input.GetKeyDown(KeyCode.DownArrow)) return new Vector2(0f, 1f);
+        if (Input.GetKeyDown(KeyCode.LeftArrow)) return new Vector2(-1f, 0f);
+        if (Input.GetKeyDown(KeyCode.RightArrow)) return new Vector2(1f, 0f);
+        if (Input.GetKeyDown(KeyCode.Tab))
+            return Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? new Vector2(-1f, 0f) : new Vector2(1f, 0f);
+        return Vector2.Zero;
+    }
+
+    private void Collect()
+    {
+        _candidates.Clear();
+        var ui = UiSystem.Current;
+        if (ui == null) return;
+        foreach (var s in GetComponentsInChildren<Selectable>())
+            if (s.isActiveAndEnabled && s.IsInteractable() && ui.TryGetScreenRect(s.sceneObject, out _)) _candidates.Add(s);
+    }
+
+    /// <summary>The one nearest the top-left: where a reader starts.</summary>
+    private Selectable? First()
+    {
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var s in _candidates)
+        {
+            var c = Centre(s);
+            var score = c.Y * 2f + c.X;
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest candidate in the pressed direction, preferring those straight ahead.</summary>
+    private Selectable? Next(Selectable from, Vector2 direction)
+    {
+        var origin = Centre(from);
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var s in _candidates)
+        {
+            if (s == from) continue;
+            var d = Centre(s) - origin;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            var score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        return best;
+    }
+
+    private static Vector2 Centre(Selectable s) =>
+        UiSystem.Current != null && UiSystem.Current.TryGetScreenCenter(s.sceneObject, out var p) ? p : Vector2.Zero;
+
+    private static void Press(Selectable target)
+    {
+        var data = new PointerEventData();
+        foreach (var handler in target.sceneObject.GetComponents<IPointerClickHandler>()) handler.OnPointerClick(data);
+    }
+
+    /// <summary>An outline over the focused button, drawn on top of the canvas.</summary>
+    private void PlaceFrame()
+    {
+        if (_focus == null || !_focus || UiSystem.Current == null || !UiSystem.Current.TryGetScreenRect(_focus.sceneObject, out var r))
+        {
+            if (_frame != null && _frame) _frame.SetActive(false);
+            return;
+        }
+        var canvas = GetComponentInParent<Canvas>();
+        if (canvas == null) return;
+        var frame = _frame != null && _frame ? _frame : (_frame = BuildFrame(canvas.transform));
+        frame.SetActive(true);
+        frame.transform.SetAsLastSibling();
+        var s = canvas.scaleFactor;
+        var rt = frame.GetComponent<RectTransform>()!;
+        rt.anchoredPosition = new Vector2(r.x / s - FrameThickness, -r.y / s + FrameThickness);
+        rt.sizeDelta = new Vector2(r.width / s + FrameThickness * 2f, r.height / s + FrameThickness * 2f);
+    }
+
+    private SceneObject BuildFrame(Transform canvas)
+    {
+        var root = RectTransform.Create("FocusFrame", canvas);
+        root.anchorMin = root.anchorMax = root.pivot = UiAnchor.TopLeft;
+        void Edge(string name, Vector2 min, Vector2 max, Vector2 size)
+        {
+            var e = RectTransform.Create(name, root.transform);
+            e.anchorMin = min;
+            e.anchorMax = max;
+            e.pivot = (min + max) * 0.5f;
+            e.sizeDelta = size;
+            var image = e.AddComponent<Image>();
+            image.color = frameColor;
+            image.raycastTarget = false;
+        }
+        Edge("Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, FrameThickness));
+        Edge("Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, FrameThickness));
+        Edge("Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(FrameThickness, 0f));
+        Edge("Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(FrameThickness, 0f));
+        return root.sceneObject;
+    }
+}
