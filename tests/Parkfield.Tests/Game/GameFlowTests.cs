@@ -205,6 +205,12 @@ public sealed class GameFlowTests : IDisposable
         _host.RunFrames(2);
         Assert.NotNull(SceneObject.Find("Panel_Modes"));
 
+        _host.PressKey(Parkfield.Engine.Input.KeyCode.Escape);
+        _host.RunFrames(2);
+        Assert.Null(SceneObject.Find("Panel_Modes"));
+        Assert.NotNull(SceneObject.Find("Panel_MainMenu"));
+        _host.Click("Button_Start");
+
         _host.PressKey(Parkfield.Engine.Input.KeyCode.Tab);
         _host.PressKey(Parkfield.Engine.Input.KeyCode.Return);
         Assert.True(_host.RunUntil(() => Scenes.activeSceneName == "Loading", 1f), "Return did not press the first level");

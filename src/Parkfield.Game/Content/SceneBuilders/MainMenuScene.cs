@@ -101,6 +101,7 @@ public static class MainMenuScene
 
         menu.button_Mode_Back = UiKit.Button(p, "Button_Mode_Back", "Back", UiAnchor.BottomLeft, new Vector2(60f, 50f),
             new Vector2(260f, 100f), Palette.PanelLight);
+        BackOnEscape(menu.button_Mode_Back);
         return panel;
     }
 
@@ -216,6 +217,15 @@ public static class MainMenuScene
         return slot.sceneObject;
     }
 
+    /// <summary>Escape (or the gamepad's B) goes back, as players expect of any menu.</summary>
+    private static void BackOnEscape(Button back)
+    {
+        var key = back.AddComponent<KeyButton>();
+        key.key = Parkfield.Engine.Input.KeyCode.Escape;
+        key.gamepadKey = Parkfield.Engine.Input.KeyCode.JoystickButton1;
+        key.button = back;
+    }
+
     private static RectTransform BuildSettingsPanel(Transform parent, UIManager_MainMenu menu)
     {
         var panel = UiKit.Fill(parent, "Panel_Setting");
@@ -235,6 +245,7 @@ public static class MainMenuScene
             new Vector2(0f, -440f), new Vector2(1000f, 50f), 32f, color: Palette.TextDim);
         menu.button_Setting_Back = UiKit.Button(c, "Button_Setting_Back", "Back", UiAnchor.Bottom, new Vector2(0f, 40f),
             new Vector2(300f, 100f), Palette.Primary);
+        BackOnEscape(menu.button_Setting_Back);
         return panel;
     }
 }
