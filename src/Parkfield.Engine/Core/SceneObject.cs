@@ -124,9 +124,10 @@ public sealed class SceneObject : EngineObject
             var own = GetComponent<T>();
             if (own != null) return own;
         }
-        foreach (var child in transform.children)
+        var kids = transform.children;
+        for (var i = 0; i < kids.Count; i++)
         {
-            var found = child.sceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = kids[i].sceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -144,8 +145,8 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return;
         foreach (var c in _components)
             if (c is T t && !c.destroyed) list.Add(t);
-        foreach (var child in transform.children)
-            child.sceneObject.CollectInChildren(list, includeInactive);
+        var kids = transform.children;
+        for (var i = 0; i < kids.Count; i++) kids[i].sceneObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -25,8 +25,11 @@ public sealed class GridLayoutGroup : Component
         var own = GetComponent<RectTransform>();
         if (own == null) return;
         _children.Clear();
-        foreach (var child in transform.children)
+        // Index loop: this runs every frame, and a foreach over the read-only list would box its enumerator.
+        var kids = transform.children;
+        for (var i = 0; i < kids.Count; i++)
         {
+            var child = kids[i];
             if (!child.sceneObject.activeSelf) continue;
             var rt = child.sceneObject.GetComponent<RectTransform>();
             if (rt != null) _children.Add(rt);

@@ -81,11 +81,8 @@ public static class Props
         b.Add(MeshFactory.Box(new Vector3(0.9f, 0.5f, 3.2f)), new Vector3(0f, 0.75f, 0.4f), MetalDark);
         b.Add(MeshFactory.Box(new Vector3(1.5f, 1.5f, 1.6f)), new Vector3(0f, 2.2f, -0.8f), Color.Rgb255(150, 196, 220));
         b.Add(MeshFactory.Box(new Vector3(1.62f, 0.14f, 1.76f)), new Vector3(0f, 3.0f, -0.8f), Color.Rgb255(178, 48, 40));
-        var tyre = Color.Rgb255(34, 34, 36);
-        b.Add(MeshFactory.Cylinder(0.82f, 0.55f, 16, MeshAxis.X), new Vector3(-1.05f, 0.82f, -0.9f), tyre);
-        b.Add(MeshFactory.Cylinder(0.82f, 0.55f, 16, MeshAxis.X), new Vector3(1.05f, 0.82f, -0.9f), tyre);
-        b.Add(MeshFactory.Cylinder(0.5f, 0.32f, 12, MeshAxis.X), new Vector3(-0.85f, 0.5f, 1.5f), tyre);
-        b.Add(MeshFactory.Cylinder(0.5f, 0.32f, 12, MeshAxis.X), new Vector3(0.85f, 0.5f, 1.5f), tyre);
+        Axle(b, 0.82f, 0.55f, 1.05f, -0.9f);
+        Axle(b, 0.5f, 0.32f, 0.85f, 1.5f);
         return b.ToMesh("ParkedTractor");
     }
 
@@ -97,13 +94,20 @@ public static class Props
         b.Add(MeshFactory.Box(new Vector3(0.1f, 0.6f, 4.8f)), new Vector3(1.1f, 1.3f, 0f), WoodDark);
         b.Add(MeshFactory.Box(new Vector3(2.3f, 0.6f, 0.1f)), new Vector3(0f, 1.3f, 2.35f), WoodDark);
         b.Add(MeshFactory.Box(new Vector3(2.3f, 0.6f, 0.1f)), new Vector3(0f, 1.3f, -2.35f), WoodDark);
-        var tyre = Color.Rgb255(34, 34, 36);
-        b.Add(MeshFactory.Cylinder(0.45f, 0.3f, 12, MeshAxis.X), new Vector3(-1.05f, 0.45f, -0.8f), tyre);
-        b.Add(MeshFactory.Cylinder(0.45f, 0.3f, 12, MeshAxis.X), new Vector3(1.05f, 0.45f, -0.8f), tyre);
-        b.Add(MeshFactory.Cylinder(0.45f, 0.3f, 12, MeshAxis.X), new Vector3(-1.05f, 0.45f, 0.8f), tyre);
-        b.Add(MeshFactory.Cylinder(0.45f, 0.3f, 12, MeshAxis.X), new Vector3(1.05f, 0.45f, 0.8f), tyre);
+        Axle(b, 0.45f, 0.3f, 1.05f, -0.8f);
+        Axle(b, 0.45f, 0.3f, 1.05f, 0.8f);
         b.Add(MeshFactory.Box(new Vector3(0.15f, 0.15f, 1.4f)), new Vector3(0f, 0.7f, 3.0f), MetalDark);
         return b.ToMesh("Trailer");
+    }
+
+    private static readonly Color Tyre = Color.Rgb255(34, 34, 36);
+
+    /// <summary>A pair of tyres standing on the ground, <paramref name="halfTrack"/> either side of the middle.</summary>
+    private static void Axle(MeshBuilder b, float radius, float width, float halfTrack, float z)
+    {
+        var tyre = MeshFactory.Cylinder(radius, width, 14, MeshAxis.X);
+        b.Add(tyre, new Vector3(-halfTrack, radius, z), Tyre);
+        b.Add(tyre, new Vector3(halfTrack, radius, z), Tyre);
     }
 
     private static Mesh HayBale()

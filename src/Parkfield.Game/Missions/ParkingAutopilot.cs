@@ -158,7 +158,7 @@ public sealed class ParkingAutopilot : Component
         _route.Clear();
         _route.AddRange(bay.route);
         var centre = Flat(bay.position);
-        var axis = Flat(Vector3.Transform(Rotation.Forward, Rotation.Euler(0f, bay.yaw, 0f)));
+        var axis = AxisOf(bay);
         var last = _route.Count > 0 ? _route[^1] : pos;
         var along = Vector2.Dot(centre - last, axis) >= 0f ? axis : -axis;
         if (bay.reverse)
@@ -177,7 +177,7 @@ public sealed class ParkingAutopilot : Component
     private void Approach(VehicleController vehicle, BayLayout bay, Vector2 pos)
     {
         var centre = Flat(bay.position);
-        var axis = Flat(Vector3.Transform(Rotation.Forward, Rotation.Euler(0f, bay.yaw, 0f)));
+        var axis = AxisOf(bay);
         if (!_approachSet)
         {
             // Fixed once per bay: which way along the axis the vehicle travels in, and whether it
@@ -270,4 +270,7 @@ public sealed class ParkingAutopilot : Component
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>The way a vehicle parked in the bay faces, on the ground.</summary>
+    private static Vector2 AxisOf(BayLayout bay) => Flat(Vector3.Transform(Rotation.Forward, Rotation.Euler(0f, bay.yaw, 0f)));
 }
