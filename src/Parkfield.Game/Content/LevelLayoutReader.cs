@@ -15,6 +15,7 @@ public static class LevelLayoutReader
     {
         var root = JsonFields.Parse(file, text);
         root.AllowOnly(TopFields);
+        LevelLimits.CheckCounts(root);
         var mission = root.String("mission", "parking");
         if (mission != "parking") throw root.Fail("mission", $"unknown mission kind \"{mission}\" (known: parking)");
         var layout = new LevelLayout
@@ -71,6 +72,8 @@ public static class LevelLayoutReader
                 throw p.Fail(p.PathOf("kind"), $"unknown prop kind \"{kindText}\" (known: {string.Join(", ", KindNames)})");
             layout.props.Add(new PropPlacement(kind, p.Vector3("position"), p.Float("yaw", 0f), p.Vector3("scale", Vector3.One)));
         }
+
+        LevelLimits.CheckPlacement(root, layout);
         return layout;
     }
 
