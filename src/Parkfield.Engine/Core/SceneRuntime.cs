@@ -28,6 +28,12 @@ public sealed class SceneRuntime
         internal set => _current = value;
     }
 
+    /// <summary>A host that ends takes its runtime (and its error policy) with it.</summary>
+    internal static void Release(SceneRuntime runtime)
+    {
+        if (ReferenceEquals(_current, runtime)) _current = null;
+    }
+
     private readonly List<SceneObject?> _objects = new();
     private readonly List<Component?> _components = new();
     private readonly List<EngineObject> _pendingDestroy = new();
