@@ -11,7 +11,7 @@ public sealed class MoneyLinerTextTests : IDisposable
     private static readonly Color Green = Color.Rgb255(0, 255, 0);
     private static readonly Color Red = Color.Rgb255(255, 0, 0);
 
-    private readonly HeadlessHost _host = MoneyFixture.Start();
+    private readonly TestHost _host = MoneyFixture.Start();
 
     public void Dispose() => _host.Dispose();
 
