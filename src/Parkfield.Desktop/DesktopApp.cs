@@ -1,6 +1,7 @@
 using Parkfield.Engine.Audio;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
+using Parkfield.Engine.Input;
 using Parkfield.Engine.UI;
 using Parkfield.Game.Content;
 using Raylib_cs;
@@ -162,7 +163,8 @@ internal sealed class DesktopApp
                 _status.Paint(ui, width, height);
                 textures.EndFrame();
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                // From the latched input, so a tap shorter than a frame still takes the picture.
+                if (Input.GetKeyDown(KeyCode.F12))
                 {
                     var path = Path.Combine(dataDir, ScreenCapture.NameFor(DateTime.Now));
                     if (ScreenCapture.Save(path)) _status.Show("Screenshot saved: " + Path.GetFileName(path));
