@@ -32,7 +32,8 @@ public static class FarmyardScene
         light.color = Color.Rgb255(255, 246, 228);
 
         new SceneObject("SceneManager").AddComponent<SceneManager_LS>();
-        BuildHud();
+        // The HUD is made after the level content, so it follows the mission in the same frame.
+        new SceneObject("Hud").AddComponent<BuildAfterLevel>().build = BuildHud;
     }
 
     private static void BuildHud()
@@ -90,6 +91,10 @@ public static class FarmyardScene
             new Vector2(240f, 240f), Palette.Secondary, fontSize: 46f);
         var stop = UiKit.Button(group.transform, "Button_StopEngine", "Stop\nengine", UiAnchor.Center, Vector2.Zero,
             new Vector2(240f, 240f), Danger, fontSize: 46f);
+        // Both buttons wait hidden until the engine's state is known, so the first drawn frame
+        // never shows the pair (nor a start button that cannot be pressed yet).
+        start.sceneObject.SetActive(false);
+        stop.sceneObject.SetActive(false);
         engine.startEngineButton = start;
         engine.stopEngineButton = stop;
         var keyStart = group.AddComponent<KeyButton>();
@@ -112,6 +117,8 @@ public static class FarmyardScene
         // The arrow blinks so the first thing to do is hard to miss.
         tutorial.AddComponent<Sil_Ackapa>().List = new SceneObject?[] { arrow.sceneObject };
         engine.tutorialObje = tutorial.sceneObject;
+        // Shown only once the level is known to begin with the engine off.
+        tutorial.sceneObject.SetActive(false);
     }
 
     private static void BuildWaitingTimer(Transform parent, ParkUIManager park)
@@ -130,6 +137,8 @@ public static class FarmyardScene
         UiKit.Label(panel.transform, "Hold", "hold", UiAnchor.Center, new Vector2(0f, -42f), new Vector2(200f, 40f), 28f,
             color: Palette.TextDim);
         park.parkedWaitingTimeImagePanel = panel.sceneObject;
+        // The ring shows only while a hold is being counted.
+        panel.sceneObject.SetActive(false);
     }
 
     private static SceneObject Prompt(Transform parent, string name, string text, Color color, Vector2 fromBottom)

@@ -92,12 +92,14 @@ public static class MainMenuScene
         var totalText = UiKit.Label(p, "TotalPercent", "", UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(800f, 60f),
             44f, bold: true, color: Palette.Gold);
         totalText.outline = true;
-        var total = UiKit.Label(p, "TotalCaption", "All series", UiAnchor.Bottom, new Vector2(0f, 110f),
+        // The caption rides on the total so it comes and goes with it; it is not one of the
+        // texts the total writes its percentage into.
+        var caption = UiKit.Label(totalText.transform, "TotalCaption", "All series", UiAnchor.Top, new Vector2(0f, 20f),
             new Vector2(800f, 40f), 30f);
-        total.outline = true;
+        caption.outline = true;
         var totalView = panel.AddComponent<TextArray_PercentComplete_LS>();
         totalView.levelSystemDBList = regular.ToArray();
-        totalView.percentCompleteTextList = new Text?[] { totalText, total };
+        totalView.percentCompleteTextList = new Text?[] { totalText };
 
         menu.button_Mode_Back = UiKit.Button(p, "Button_Mode_Back", "Back", UiAnchor.BottomLeft, new Vector2(60f, 50f),
             new Vector2(260f, 100f), Palette.PanelLight);
