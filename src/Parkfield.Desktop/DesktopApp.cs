@@ -137,7 +137,7 @@ internal sealed class DesktopApp
         var exitCode = ExitOk;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
                 frame++;
                 var width = Math.Max(1, Raylib.GetRenderWidth());
