@@ -121,6 +121,7 @@ internal sealed class DesktopApp
         var startup = new StartupActions(_options);
         if (!startup.OpenLevel()) return ExitUsage;
 
+        var window = new WindowMode();
         string? shownProblem = null;
         var frame = 0;
         var exitCode = ExitOk;
@@ -129,6 +130,7 @@ internal sealed class DesktopApp
             while (!Raylib.WindowShouldClose())
             {
                 frame++;
+                window.Apply();
                 var width = Math.Max(1, Raylib.GetRenderWidth());
                 var height = Math.Max(1, Raylib.GetRenderHeight());
                 Screen.width = width;
@@ -173,6 +175,7 @@ internal sealed class DesktopApp
             Log.Error($"Parkfield stopped on an unexpected error: {e}");
             exitCode = ExitFailed;
         }
+        window.Restore();
         store.Flush();
         Log.Info($"Parkfield closing after {frame} frames.");
         return exitCode;

@@ -43,7 +43,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             _voices[source] = voice;
         }
         voice.Loop = source.loop;
-        Raylib.SetSoundVolume(voice.Sound, Math.Clamp(source.volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice.Sound, source.effectiveVolume);
         Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, source.pitch));
         Raylib.PlaySound(voice.Sound);
     }
@@ -73,7 +73,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             free = s;
             break;
         }
-        Raylib.SetSoundVolume(free, Math.Clamp(source.volume * volumeScale, 0f, 1f));
+        Raylib.SetSoundVolume(free, Math.Clamp(source.effectiveVolume * volumeScale, 0f, 1f));
         Raylib.SetSoundPitch(free, Math.Max(0.01f, source.pitch));
         Raylib.PlaySound(free);
     }
@@ -89,8 +89,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 _gone.Add(source);
                 continue;
             }
-            // Volume and pitch follow the source while it plays (an engine hum rises with speed).
-            Raylib.SetSoundVolume(voice.Sound, Math.Clamp(source.volume, 0f, 1f));
+            // Volume and pitch follow the source and the mixer while it plays (an engine hum rises with
+            // speed; a settings slider is heard as it moves).
+            Raylib.SetSoundVolume(voice.Sound, source.effectiveVolume);
             Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, source.pitch));
             if (voice.Loop && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
         }

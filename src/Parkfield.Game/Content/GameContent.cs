@@ -45,6 +45,7 @@ public static class GameContent
         MoneyContent.Register();
         UiKitContent.Register();
         RegisterCatalogues();
+        Settings.GameSettings.ApplyStored();
     }
 
 
