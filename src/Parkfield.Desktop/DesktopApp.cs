@@ -132,6 +132,7 @@ internal sealed class DesktopApp
         var startup = new StartupActions(_options);
         if (!startup.OpenLevel()) return ExitUsage;
 
+        var window = new WindowMode();
         string? shownProblem = null;
         var frame = 0;
         var exitCode = ExitOk;
@@ -140,6 +141,7 @@ internal sealed class DesktopApp
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
                 frame++;
+                window.Apply();
                 var width = Math.Max(1, Raylib.GetRenderWidth());
                 var height = Math.Max(1, Raylib.GetRenderHeight());
                 Screen.width = width;
@@ -185,6 +187,7 @@ internal sealed class DesktopApp
             Log.Error($"Parkfield stopped on an unexpected error: {e}");
             exitCode = ExitFailed;
         }
+        window.Restore();
         store.Flush();
         Log.Info($"Parkfield closing after {frame} frames.");
         return exitCode;

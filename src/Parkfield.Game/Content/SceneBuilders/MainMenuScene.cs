@@ -4,6 +4,8 @@ using Parkfield.Engine.Rendering;
 using Parkfield.Engine.UI;
 using Parkfield.Game.Levels;
 using Parkfield.Game.Money;
+using Parkfield.Game.Music;
+using Parkfield.Game.Settings;
 using Parkfield.Game.UI;
 
 namespace Parkfield.Game.Content.SceneBuilders;
@@ -21,6 +23,7 @@ public static class MainMenuScene
     public static void Build()
     {
         MenuBackdrop.Build();
+        MenuMusic.Build();
         var canvas = UiKit.Canvas("Canvas_MainMenu");
         var t = canvas.transform;
         var menu = canvas.AddComponent<UIManager_MainMenu>();
@@ -33,13 +36,14 @@ public static class MainMenuScene
 
         var main = BuildMainPanel(t, menu);
         var modes = BuildModesPanel(t, menu);
-        var settings = BuildSettingsPanel(t, menu);
+        var settings = SettingsPanel.Build(t);
+        menu.button_Setting_Back = settings.GetComponent<SettingsMenu>()!.backButton;
         UiKit.FadeIn(main);
         UiKit.FadeIn(modes);
-        UiKit.FadeIn(settings);
+        UiKit.FadeIn(settings.GetComponent<RectTransform>()!);
         menu.panel_MainMenu = main.sceneObject;
         menu.panel_Modes = modes.sceneObject;
-        menu.panel_Setting = settings.sceneObject;
+        menu.panel_Setting = settings;
         menu.panel_Modes.SetActive(false);
         menu.panel_Setting.SetActive(false);
         QuitButton.Build(t, main);
@@ -227,28 +231,5 @@ public static class MainMenuScene
         key.key = Parkfield.Engine.Input.KeyCode.Escape;
         key.gamepadKey = Parkfield.Engine.Input.KeyCode.JoystickButton1;
         key.button = back;
-    }
-
-    private static RectTransform BuildSettingsPanel(Transform parent, UIManager_MainMenu menu)
-    {
-        var panel = UiKit.Fill(parent, "Panel_Setting");
-        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -60f), new Vector2(1100f, 620f), Palette.Panel);
-        var c = card.transform;
-        UiKit.Label(c, "Heading", "Settings", UiAnchor.Top, new Vector2(0f, -30f), new Vector2(1000f, 70f), 56f, bold: true);
-        UiKit.Label(c, "Controls", "Controls", UiAnchor.Top, new Vector2(0f, -130f), new Vector2(1000f, 50f), 40f,
-            color: Palette.Gold, bold: true);
-        UiKit.Label(c, "Keys",
-            "Drive: W / S or arrows    Steer: A / D    Brake: Space\n" +
-            "Engine: E    Neutral: N    Lights: L    Camera: C\n" +
-            "Screenshot: F12    A gamepad works too.",
-            UiAnchor.Top, new Vector2(0f, -190f), new Vector2(1000f, 170f), 32f);
-        UiKit.Label(c, "Sound", "Sound", UiAnchor.Top, new Vector2(0f, -380f), new Vector2(1000f, 50f), 40f,
-            color: Palette.Gold, bold: true);
-        UiKit.Label(c, "SoundNote", "Music and effect volumes arrive with the sound settings.", UiAnchor.Top,
-            new Vector2(0f, -440f), new Vector2(1000f, 50f), 32f, color: Palette.TextDim);
-        menu.button_Setting_Back = UiKit.Button(c, "Button_Setting_Back", "Back", UiAnchor.Bottom, new Vector2(0f, 40f),
-            new Vector2(300f, 100f), Palette.Primary);
-        BackOnEscape(menu.button_Setting_Back);
-        return panel;
     }
 }
