@@ -12,7 +12,7 @@ public sealed class VehicleDrivingTests : IDisposable
     private const int TenSeconds = 500;
     private const float MaxParkedDrift = 0.01f;
 
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    private readonly TestHost _host = new TestHost();
 
     public void Dispose() => _host.Dispose();
 
@@ -321,7 +321,7 @@ public sealed class VehicleDrivingTests : IDisposable
 
     private static (int[] pose, float travelled) ScriptedDrive()
     {
-        using var host = new GameHost(new HostOptions { RethrowHookExceptions = true });
+        using var host = new TestHost();
         var v = Place(host, YardVehicle.Tractor, engineRunning: true);
         var input = host.Script!;
         var start = v.transform.position;
