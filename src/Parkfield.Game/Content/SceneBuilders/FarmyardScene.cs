@@ -65,6 +65,7 @@ public static class FarmyardScene
 
         BuildEngineButtons(t);
         BuildWaitingTimer(t, park);
+        ParkingGuidePanel.Build(t);
         park.gearArrow = Prompt(t, "GearArrow", "Shift to neutral: press N", Palette.Primary, new Vector2(0f, 260f));
         park.reverseParkingNode = Prompt(t, "ReverseParking", "Wrong way! Back into this bay.", Danger, new Vector2(0f, 380f));
         park.CrashNode = BuildCrashFlash(t);
