@@ -67,6 +67,7 @@ public static class FarmyardScene
             UiAnchor.Bottom, new Vector2(180f, 24f), new Vector2(1300f, 44f), 28f, color: Palette.Text).outline = true;
 
         BuildEngineButtons(t);
+        TutorialHud.Build(t);
         BuildWaitingTimer(t, park);
         park.gearArrow = Prompt(t, "GearArrow", "Shift to neutral: press N", Palette.Primary, new Vector2(0f, 260f));
         park.reverseParkingNode = Prompt(t, "ReverseParking", "Wrong way! Back into this bay.", Danger, new Vector2(0f, 380f));
