@@ -64,6 +64,7 @@ public static class FarmyardScene
             UiAnchor.Bottom, new Vector2(180f, 24f), new Vector2(1300f, 44f), 28f, color: Palette.Text).outline = true;
 
         BuildEngineButtons(t);
+        TutorialHud.Build(t);
         BuildWaitingTimer(t, park);
         ParkingGuidePanel.Build(t);
         park.gearArrow = Prompt(t, "GearArrow", "Shift to neutral: press N", Palette.Primary, new Vector2(0f, 260f));
