@@ -31,8 +31,11 @@ internal sealed class DesktopApp
 
     public DesktopApp(DesktopOptions options)
     {
-        _options = options;
+        _options = StartupActions.Normalise(options);
+        _playSceneAlone = _options != options;
     }
+
+    private readonly bool _playSceneAlone;
 
     public int Run()
     {
@@ -47,6 +50,7 @@ internal sealed class DesktopApp
         {
             Log.Info($"Parkfield starting; data directory {dataDir}.");
             if (DisplayProbe.FindProblem() is { } noDisplay) return NoDisplay(noDisplay, file);
+            if (_playSceneAlone) Log.Info("The play scene was asked for without a level: opening the first level.");
             if (writeProblem != null)
             {
                 Log.Warning($"The data directory {dataDir} cannot be written ({writeProblem}); progress will not be saved this session.");
