@@ -155,7 +155,7 @@ public sealed class DesktopSmokeTest : IDisposable
     }
 
     /// <summary>The desktop build of the configuration these tests were built in.</summary>
-    private static string FindProgram()
+    internal static string FindProgram()
     {
         var here = AppContext.BaseDirectory;
         if (File.Exists(Path.Combine(here, "Parkfield.runtimeconfig.json"))) return Path.Combine(here, "Parkfield.dll");
@@ -171,14 +171,14 @@ public sealed class DesktopSmokeTest : IDisposable
         throw new InvalidOperationException("The repository root (Parkfield.sln) is not above " + here);
     }
 
-    private static string Dotnet() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    internal static string Dotnet() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private readonly record struct ProcessResult(int exitCode, string stdout, string stderr)
+    internal readonly record struct ProcessResult(int exitCode, string stdout, string stderr)
     {
         public string Describe() => $"exit {exitCode}\n--- stdout\n{stdout}\n--- stderr\n{stderr}";
     }
 
-    private static ProcessResult Run(string file, string[] args)
+    internal static ProcessResult Run(string file, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -187,6 +187,10 @@ public sealed class DesktopSmokeTest : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (name, value) in environment)
+                if (value == null) info.Environment.Remove(name);
+                else info.Environment[name] = value;
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -91,6 +91,25 @@ public sealed class LevelSystemDBTests : IDisposable
     }
 
     [Theory]
+    [InlineData("0+ 0+ 0+", 33.333332f)]
+    [InlineData("0+ 1+ 2+ 2+ 1+ 0+ 5+ -1+ 3+", 100f)]
+    [InlineData("0+ 1+ 7+ 8+ 9+", 66.666664f)]
+    [InlineData("0+ 1+ 0-", 33.333332f)]
+    [InlineData("2- 2+", 33.333332f)]
+    public void Percent_CountsEachLevelOfTheCatalogueOnce_WhateverTheStoredRecordHolds(string entries, float expected)
+    {
+        // "3+" is level 3 stored completed, "3-" stored only unlocked; the catalogue has levels 0..2.
+        var items = entries.Split(' ').Select(e =>
+            $"{{\"indexId\":{e[..^1]},\"lockStatus\":false,\"completed\":{(e[^1] == '+' ? "true" : "false")},\"startCount\":0}}");
+        var store = new PreferenceStore(new MemoryPreferenceBackend());
+        store.SetString("LevelSystemDB_Cat", "{\"itemDataList\":[" + string.Join(",", items) + "]}");
+        _host.Dispose();
+        _host = LevelFixture.Start(store: store, catalogues: new[] { ("Cat", 3) });
+
+        Assert.Equal(expected, LevelFixture.Catalogue().percentComplete);
+    }
+
+    [Theory]
     [InlineData(3, 100f)]
     [InlineData(6, 100f)]
     [InlineData(10, 100f)]
