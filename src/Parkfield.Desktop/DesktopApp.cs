@@ -21,6 +21,9 @@ internal sealed class DesktopApp
     /// <summary>Longest frame step handed to the game, so a stall (dragging the window) is not a leap.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>The random seed of a run with a fixed step.</summary>
+    public const int ReproducibleSeed = 1;
+
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
@@ -133,6 +136,9 @@ internal sealed class DesktopApp
         // The host's start reset every static, the audio backend included: plug the device in now.
         using var sound = audio.ready ? new RaylibAudioBackend() : null;
         if (sound != null) AudioBackend.Current = sound;
+        // A stepped run draws the same random numbers too, so it repeats frame for frame.
+        var step = _options.FrameStep;
+        if (step.HasValue) GameRandom.Seed(ReproducibleSeed);
         var startup = new StartupActions(_options);
         if (!startup.OpenLevel()) return ExitUsage;
 
@@ -150,7 +156,7 @@ internal sealed class DesktopApp
                 var height = Math.Max(1, Raylib.GetRenderHeight());
                 Screen.width = width;
                 Screen.height = height;
-                var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                var dt = step ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 host.Frame(dt);
                 startup.AfterFrame(frame);
                 sound?.Update();

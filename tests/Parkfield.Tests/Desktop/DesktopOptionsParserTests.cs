@@ -38,6 +38,10 @@ public sealed class DesktopOptionsParserTests
     [InlineData("--width 50", "--width needs a number of pixels")]
     [InlineData("--height 99999", "--height needs a number of pixels")]
     [InlineData("--help=yes", "--help takes no value")]
+    [InlineData("--fixed-dt 0", "--fixed-dt needs seconds above 0")]
+    [InlineData("--fixed-dt 0.5", "--fixed-dt needs seconds above 0")]
+    [InlineData("--fixed-dt NaN", "--fixed-dt needs seconds above 0")]
+    [InlineData("--fixed-dt 1e-3", "--fixed-dt needs seconds above 0")]
     public void TryParse_RejectsWhatItCannotUse_WithAReason(string line, string reason)
     {
         Assert.False(DesktopOptionsParser.TryParse(Split(line), out _, out var error));
@@ -53,6 +57,18 @@ public sealed class DesktopOptionsParserTests
     {
         Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out _));
         Assert.Equal(expected, o.LastFrame);
+    }
+
+    [Theory]
+    [InlineData("--fixed-dt 0.02", 0.02f)]
+    [InlineData("--fixed-dt=0.05 --frames 10", 0.05f)]
+    [InlineData("--frames 180", 1f / 60f)]
+    [InlineData("--screenshot /tmp/a.png", 1f / 60f)]
+    [InlineData("--level 2 --autopilot", null)]
+    public void FrameStep_IsFixedWhenAskedOrWhenTheRunEndsByItself(string line, float? expected)
+    {
+        Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
+        Assert.Equal(expected, o.FrameStep);
     }
 
     [Theory]
@@ -77,7 +93,7 @@ public sealed class DesktopOptionsParserTests
         Assert.True(DesktopOptionsParser.TryParse(new[] { "--help" }, out var o, out _));
         Assert.True(o.ShowHelp);
         var usage = DesktopOptionsParser.Usage();
-        foreach (var name in new[] { "--data-dir", "--scene", "--width", "--height", "--screenshot", "--frames", "--level", "--press", "--autopilot", "--help" })
+        foreach (var name in new[] { "--data-dir", "--scene", "--width", "--height", "--screenshot", "--frames", "--level", "--press", "--autopilot", "--fixed-dt", "--help" })
             Assert.Contains(name, usage);
     }
 
