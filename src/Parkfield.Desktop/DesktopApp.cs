@@ -35,7 +35,7 @@ internal sealed class DesktopApp
     public int Run()
     {
         var dataDir = DataDirectory.Resolve(_options.DataDir, Environment.GetEnvironmentVariable);
-        var writeProblem = DataDirectory.Probe(dataDir);
+        var folderProblem = DataDirectory.Check(dataDir);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
@@ -43,12 +43,12 @@ internal sealed class DesktopApp
         try
         {
             Log.Info($"Parkfield starting; data directory {dataDir}.");
-            if (writeProblem != null)
+            if (folderProblem != null)
             {
-                Log.Warning($"The data directory {dataDir} cannot be written ({writeProblem}); progress will not be saved this session.");
-                _status.Show("Progress cannot be saved: the data folder is not writable.");
+                Log.Warning(folderProblem.Detail);
+                _status.Show(folderProblem.PlayerMessage);
             }
-            return RunWindow(dataDir);
+            return RunWindow(dataDir, folderProblem != null);
         }
         finally
         {
@@ -57,7 +57,7 @@ internal sealed class DesktopApp
         }
     }
 
-    private int RunWindow(string dataDir)
+    private int RunWindow(string dataDir, bool folderProblem)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -78,7 +78,7 @@ internal sealed class DesktopApp
         var scene = new SceneRenderer(fonts, textures);
         try
         {
-            return Loop(dataDir, scene, new UiPainter(fonts, textures), textures, audio);
+            return Loop(dataDir, folderProblem, scene, new UiPainter(fonts, textures), textures, audio);
         }
         catch (Exception e)
         {
@@ -95,7 +95,7 @@ internal sealed class DesktopApp
         }
     }
 
-    private int Loop(string dataDir, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
+    private int Loop(string dataDir, bool folderProblem, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
     {
         var store = new PreferenceStore(new FilePreferenceBackend(dataDir));
         using var host = new GameHost(new HostOptions
@@ -138,11 +138,13 @@ internal sealed class DesktopApp
                 startup.AfterFrame(frame);
                 sound?.Update();
                 _status.Update(dt);
+                _status.FollowStore(store, folderProblem);
 
                 if (store.PersistProblem != shownProblem)
                 {
                     shownProblem = store.PersistProblem;
-                    if (shownProblem != null) _status.Show(shownProblem);
+                    // A bad folder was already explained at start, in more useful words.
+                    if (shownProblem != null && !folderProblem) _status.Show(shownProblem);
                 }
 
                 Raylib.BeginDrawing();
