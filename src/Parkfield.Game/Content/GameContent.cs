@@ -48,6 +48,7 @@ public static class GameContent
         MoneyContent.Register();
         UiKitContent.Register();
         RegisterCatalogues(readText);
+        Settings.GameSettings.ApplyStored();
     }
 
     private static void RegisterCatalogues(Func<string, string> readText)

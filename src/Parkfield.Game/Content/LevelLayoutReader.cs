@@ -8,7 +8,7 @@ public static class LevelLayoutReader
     private static readonly string[] TopFields =
     {
         "title", "mission", "vehicle", "engineRunning", "waitingTime", "nGear", "crashLimit", "crashDelay",
-        "ground", "start", "bays", "fences", "props",
+        "parTime", "ground", "start", "bays", "fences", "props",
     };
 
     public static LevelLayout Read(string file, string text)
@@ -32,6 +32,12 @@ public static class LevelLayoutReader
         if (layout.waitingTime <= 0f) throw root.Fail("waitingTime", "must be above 0");
         if (layout.crashLimit < 1) throw root.Fail("crashLimit", "must be at least 1");
         if (layout.crashDelay < 0f) throw root.Fail("crashDelay", "must not be negative");
+        if (root.Has("parTime"))
+        {
+            layout.parTime = root.Float("parTime");
+            if (!(layout.parTime > 0f) || layout.parTime > LevelLayout.MaxParTime)
+                throw root.Fail("parTime", $"must be a number of seconds above 0 and at most {LevelLayout.MaxParTime:0}");
+        }
 
         if (root.Has("ground"))
         {

@@ -99,7 +99,7 @@ public sealed class LevelLayoutReaderTests
     [Fact]
     public void EveryShippedLevelFile_Reads()
     {
-        using var host = new GameHost(new HostOptions { RegisterContent = GameContent.Register });
+        using var host = new TestHost(new HostOptions { RegisterContent = GameContent.Register });
         Assert.DoesNotContain(host.CapturedLog!.Entries, e => e.Level == LogLevel.Error);
         var levels = GameContent.Catalogues.SelectMany(c => c.levels).ToList();
         Assert.True(levels.Count >= 8);

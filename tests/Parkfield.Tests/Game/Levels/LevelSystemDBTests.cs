@@ -6,7 +6,7 @@ namespace Parkfield.Tests.Game.Levels;
 
 public sealed class LevelSystemDBTests : IDisposable
 {
-    private GameHost _host = LevelFixture.Start(catalogues: new[] { ("Cat", 3), ("Other", 3) });
+    private TestHost _host = LevelFixture.Start(catalogues: new[] { ("Cat", 3), ("Other", 3) });
 
     public void Dispose() => _host.Dispose();
 
@@ -147,6 +147,7 @@ public sealed class LevelSystemDBTests : IDisposable
     [InlineData(3)]
     public void LoadLevel_OutsideTheCatalogue_IsRefusedAndLoadsNothing(int index)
     {
+        _host.ExpectError($"there is no level {index}");
         LevelFixture.Catalogue().LoadLevel(index, LoadSceneMode_LS.LoadLevel);
         _host.Frame(0.02f);
         Assert.Equal("MainMenu", Scenes.activeSceneName);

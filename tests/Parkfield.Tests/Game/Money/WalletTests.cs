@@ -7,7 +7,7 @@ namespace Parkfield.Tests.Game.Money;
 
 public sealed class WalletTests : IDisposable
 {
-    private HeadlessHost _host = MoneyFixture.Start();
+    private TestHost _host = MoneyFixture.Start();
     private readonly List<string> _heard = new();
 
     public void Dispose() => _host.Dispose();
@@ -22,7 +22,7 @@ public sealed class WalletTests : IDisposable
     public void FirstRun_StoresTheGameStartingAmounts_BeforeAnyChange_AndKeepsTheAuthoredRecord()
     {
         _host.Dispose();
-        _host = new HeadlessHost(new HostOptions { RethrowHookExceptions = true, RegisterContent = MoneyContent.Register });
+        _host = new TestHost(new HostOptions { RegisterContent = MoneyContent.Register });
 
         Assert.Equal(MoneyContent.StartingMoney, MoneySystem.GetMoneyCount(MoneyType.Money));
         Assert.Equal($"{{\"money\":{MoneyContent.StartingMoney},\"gold\":0,\"diamond\":0,\"coupon\":0}}",
