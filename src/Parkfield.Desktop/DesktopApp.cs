@@ -43,7 +43,7 @@ internal sealed class DesktopApp
     public int Run()
     {
         var dataDir = DataDirectory.Resolve(_options.DataDir, Environment.GetEnvironmentVariable);
-        var writeProblem = DataDirectory.Probe(dataDir);
+        var folderProblem = DataDirectory.Check(dataDir);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
@@ -54,12 +54,12 @@ internal sealed class DesktopApp
             Log.Info($"Parkfield starting; data directory {dataDir}.");
             if (DisplayProbe.FindProblem() is { } noDisplay) return NoDisplay(noDisplay, file);
             if (_playSceneAlone) Log.Info("The play scene was asked for without a level: opening the first level.");
-            if (writeProblem != null)
+            if (folderProblem != null)
             {
-                Log.Warning($"The data directory {dataDir} cannot be written ({writeProblem}); progress will not be saved this session.");
-                _status.Show("Progress cannot be saved: the data folder is not writable.");
+                Log.Warning(folderProblem.Detail);
+                _status.Show(folderProblem.PlayerMessage);
             }
-            return RunWindow(dataDir, file);
+            return RunWindow(dataDir, file, folderProblem != null);
         }
         finally
         {
@@ -77,7 +77,7 @@ internal sealed class DesktopApp
         return ExitNoDisplay;
     }
 
-    private int RunWindow(string dataDir, FileLogSink file)
+    private int RunWindow(string dataDir, FileLogSink file, bool folderProblem)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
@@ -96,7 +96,7 @@ internal sealed class DesktopApp
         var scene = new SceneRenderer(fonts, textures);
         try
         {
-            return Loop(dataDir, scene, new UiPainter(fonts, textures), textures, audio);
+            return Loop(dataDir, folderProblem, scene, new UiPainter(fonts, textures), textures, audio);
         }
         catch (Exception e)
         {
@@ -113,7 +113,7 @@ internal sealed class DesktopApp
         }
     }
 
-    private int Loop(string dataDir, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
+    private int Loop(string dataDir, bool folderProblem, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
     {
         var store = new PreferenceStore(new FilePreferenceBackend(dataDir));
         using var host = new GameHost(new HostOptions
@@ -161,11 +161,13 @@ internal sealed class DesktopApp
                 startup.AfterFrame(frame);
                 sound?.Update();
                 _status.Update(dt);
+                _status.FollowStore(store, folderProblem);
 
                 if (store.PersistProblem != shownProblem)
                 {
                     shownProblem = store.PersistProblem;
-                    if (shownProblem != null) _status.Show(shownProblem);
+                    // A bad folder was already explained at start, in more useful words.
+                    if (shownProblem != null && !folderProblem) _status.Show(shownProblem);
                 }
 
                 Raylib.BeginDrawing();
