@@ -221,7 +221,7 @@ internal sealed class TyreModel
             }
             // A braking or coasting tyre keeps what it needs to corner and brakes with the rest, as
             // a wheel that is kept from locking does: a hard stop in a turn still steers.
-            _side[i].limit = MathF.Sqrt(MathF.Max(tyreGrip * tyreGrip - _forward[i].impulse * _forward[i].impulse, 0f));
+            _side[i].limit = tyreGrip;
             _side[i].Solve(ref motion);
             var side = _side[i].impulse;
             _forward[i].limit = MathF.Min(_holdBack[i], MathF.Sqrt(MathF.Max(tyreGrip * tyreGrip - side * side, 0f)));
