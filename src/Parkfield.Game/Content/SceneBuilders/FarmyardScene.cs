@@ -66,6 +66,7 @@ public static class FarmyardScene
         UiKit.Label(t, "KeysHint", "W/S drive   A/D steer   Space brake   N neutral   L lights   C camera",
             UiAnchor.Bottom, new Vector2(180f, 24f), new Vector2(1300f, 44f), 28f, color: Palette.Text).outline = true;
 
+        BayPointerHud.Build(t);
         BuildEngineButtons(t);
         BuildWaitingTimer(t, park);
         park.gearArrow = Prompt(t, "GearArrow", "Shift to neutral: press N", Palette.Primary, new Vector2(0f, 260f));
