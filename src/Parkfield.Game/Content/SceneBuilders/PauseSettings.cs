@@ -15,7 +15,7 @@ public static class PauseSettings
     {
         var root = UiKit.Fill(parent, "Panel_Setting");
         UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 140));
-        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 480f), Palette.Panel);
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 480f), Color.Rgb255(24, 32, 28, 248));
         var c = card.transform;
         UiKit.Label(c, "Heading", "Settings", UiAnchor.Top, new Vector2(0f, -30f), new Vector2(900f, 80f), 60f, bold: true);
         UiKit.Label(c, "Note", "Volume and screen settings will be set here.", UiAnchor.Top, new Vector2(0f, -150f),
