@@ -54,7 +54,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             _voices[source] = voice;
         }
         voice.Loop = source.loop;
-        Raylib.SetSoundVolume(voice.Sound, Math.Clamp(source.volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice.Sound, source.effectiveVolume);
         Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, source.pitch));
         Raylib.PlaySound(voice.Sound);
         voice.Held = false;
@@ -95,7 +95,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         free.Held = false;
         free.IgnoresPause = source.ignoreListenerPause;
-        Raylib.SetSoundVolume(free.Sound, Math.Clamp(source.volume * volumeScale, 0f, 1f));
+        Raylib.SetSoundVolume(free.Sound, Math.Clamp(source.effectiveVolume * volumeScale, 0f, 1f));
         Raylib.SetSoundPitch(free.Sound, Math.Max(0.01f, source.pitch));
         Raylib.PlaySound(free.Sound);
     }
@@ -146,8 +146,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 _gone.Add(source);
                 continue;
             }
-            // Volume and pitch follow the source while it plays (an engine hum rises with speed).
-            Raylib.SetSoundVolume(voice.Sound, Math.Clamp(source.volume, 0f, 1f));
+            // Volume and pitch follow the source and the mixer while it plays (an engine hum rises with
+            // speed; a settings slider is heard as it moves).
+            Raylib.SetSoundVolume(voice.Sound, source.effectiveVolume);
             Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, source.pitch));
             if (voice.Loop && !voice.Held && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
         }

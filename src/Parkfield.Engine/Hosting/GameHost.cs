@@ -168,6 +168,7 @@ public class GameHost : IDisposable
         {
             if (CapturedLog != null) Log.RemoveSink(CapturedLog);
             if (_consoleSink != null) Log.RemoveSink(_consoleSink);
+            SceneRuntime.Release(Runtime);
             if (_current == this) _current = null;
         }
         GC.SuppressFinalize(this);

@@ -11,10 +11,14 @@ public static class LevelLayoutReader
         "parTime", "ground", "start", "bays", "fences", "props",
     };
 
+    /// <summary>Fields that switch on teaching aids; kept apart from the level's geometry and rules.</summary>
+    private static readonly string[] GuideFields = { "tutorial" };
+
     public static LevelLayout Read(string file, string text)
     {
         var root = JsonFields.Parse(file, text);
-        root.AllowOnly(TopFields);
+        root.AllowOnly([.. TopFields, .. GuideFields]);
+        LevelLimits.CheckCounts(root);
         var mission = root.String("mission", "parking");
         if (mission != "parking") throw root.Fail("mission", $"unknown mission kind \"{mission}\" (known: parking)");
         var layout = new LevelLayout
@@ -47,6 +51,8 @@ public static class LevelLayoutReader
             layout.groundColor = g.Color("color", layout.groundColor);
         }
 
+        layout.tutorial = root.Bool("tutorial", false);
+
         var start = root.Object("start");
         start.AllowOnly("position", "yaw");
         layout.startPosition = start.Vector3("position");
@@ -77,6 +83,8 @@ public static class LevelLayoutReader
                 throw p.Fail(p.PathOf("kind"), $"unknown prop kind \"{kindText}\" (known: {string.Join(", ", KindNames)})");
             layout.props.Add(new PropPlacement(kind, p.Vector3("position"), p.Float("yaw", 0f), p.Vector3("scale", Vector3.One)));
         }
+
+        LevelLimits.CheckPlacement(root, layout);
         return layout;
     }
 
