@@ -17,7 +17,7 @@ namespace Parkfield.Tests.Game;
 /// <summary>The flow around a level, headless: pause, restart, leaving, quitting, and the win's stars and reward.</summary>
 public sealed class PauseFlowTests : IDisposable
 {
-    private readonly HeadlessHost _host = HeadlessHost.Start(GameContent.MainMenuScene, GameContent.Register);
+    private readonly TestHost _host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register);
 
     public void Dispose() => _host.Dispose();
 

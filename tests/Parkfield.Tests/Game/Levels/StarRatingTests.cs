@@ -26,7 +26,7 @@ public sealed class StarRatingTests
     [Fact]
     public void BestResult_IsKeptUnderItsOwnKey_AndOnlyABetterRunReplacesIt()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var runs = new (int stars, float seconds, bool newBest, int keptStars, float keptSeconds)[]
         {
             (2, 40f, true, 2, 40f),
@@ -54,7 +54,7 @@ public sealed class StarRatingTests
     [InlineData("{\"stars\":2,\"seconds\":-1}")]
     public void AStoredBestThatDoesNotRead_ShowsAsNone_AndSaysSo(string stored)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Prefs.SetString(BestResults.KeyOf("TruckParking", 2), stored);
         Assert.Null(BestResults.Get("TruckParking", 2));
         Assert.Contains(host.CapturedLog!.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Parkfield_Best_TruckParking_2"));
