@@ -135,6 +135,8 @@ public sealed class PauseFlowTests : IDisposable
     [InlineData("Button_Menu", "Button_LeaveConfirmYes", false, true)]
     [InlineData("Button_PauseMenu", "Button_LeaveConfirmNo", true, false)]
     [InlineData("Button_PauseMenu", "Button_LeaveConfirmYes", true, true)]
+    [InlineData("Button_Menu", "Escape", false, false)] // Escape answers No, and does nothing more
+    [InlineData("Button_PauseMenu", "Escape", true, false)]
     public void LeavingALevelInPlay_AsksFirst(string leaveButton, string answer, bool fromPause, bool leaves)
     {
         OpenLevel("TractorParking", 0);
@@ -146,7 +148,9 @@ public sealed class PauseFlowTests : IDisposable
         _host.RunFrames(30);
         Assert.Equal(GameContent.PlayScene, Scenes.activeSceneName);
 
-        _host.Click(answer);
+        if (answer == "Escape") _host.PressKey(KeyCode.Escape);
+        else _host.Click(answer);
+        _host.RunFrames(2);
         Assert.False(Shown("LeaveConfirm"));
         if (leaves)
         {
