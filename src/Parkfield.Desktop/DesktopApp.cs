@@ -1,6 +1,7 @@
 using Parkfield.Engine.Audio;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
+using Parkfield.Engine.Input;
 using Parkfield.Engine.UI;
 using Parkfield.Game.Content;
 using Raylib_cs;
@@ -23,6 +24,7 @@ internal sealed class DesktopApp
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 3;
 
     private readonly DesktopOptions _options;
     private readonly StatusLine _status = new();
@@ -40,32 +42,41 @@ internal sealed class DesktopApp
         Log.AddSink(console);
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
         if (file.IsOpen) Log.AddSink(file);
+        RaylibTraceLog.Install(file.IsOpen ? file : null);
         try
         {
             Log.Info($"Parkfield starting; data directory {dataDir}.");
+            if (DisplayProbe.FindProblem() is { } noDisplay) return NoDisplay(noDisplay, file);
             if (writeProblem != null)
             {
                 Log.Warning($"The data directory {dataDir} cannot be written ({writeProblem}); progress will not be saved this session.");
                 _status.Show("Progress cannot be saved: the data folder is not writable.");
             }
-            return RunWindow(dataDir);
+            return RunWindow(dataDir, file);
         }
         finally
         {
+            RaylibTraceLog.Uninstall();
             Log.RemoveSink(file);
             Log.RemoveSink(console);
         }
     }
 
-    private int RunWindow(string dataDir)
+    /// <summary>The terminal gets the reason on standard error, the log file a copy.</summary>
+    private static int NoDisplay(string message, FileLogSink file)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Console.Error.WriteLine(message);
+        file.Write(new LogEntry(LogLevel.Error, message));
+        return ExitNoDisplay;
+    }
+
+    private int RunWindow(string dataDir, FileLogSink file)
+    {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened (is there a display?).");
-            return ExitFailed;
+            return NoDisplay("Parkfield: no display found (the window could not be opened); " + DisplayProbe.Advice, file);
         }
         Raylib.SetTargetFPS(TargetFps);
         // Escape belongs to the game (back, pause); closing the window is the way out.
@@ -127,7 +138,7 @@ internal sealed class DesktopApp
         var exitCode = ExitOk;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
                 frame++;
                 window.Apply();
@@ -154,7 +165,8 @@ internal sealed class DesktopApp
                 _status.Paint(ui, width, height);
                 textures.EndFrame();
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                // From the latched input, so a tap shorter than a frame still takes the picture.
+                if (Input.GetKeyDown(KeyCode.F12))
                 {
                     var path = Path.Combine(dataDir, ScreenCapture.NameFor(DateTime.Now));
                     if (ScreenCapture.Save(path)) _status.Show("Screenshot saved: " + Path.GetFileName(path));

@@ -59,7 +59,6 @@ public sealed class StartupActions
             Log.Warning($"--press: nothing named \"{name}\" is showing.");
             return;
         }
-        var data = new PointerEventData();
-        foreach (var handler in target.GetComponents<IPointerClickHandler>()) handler.OnPointerClick(data);
+        PointerClick.Send(target);
     }
 }

@@ -27,6 +27,9 @@ public sealed class AudioSource : Component
     /// <summary>0 plays flat (UI sounds), 1 places the sound at the object.</summary>
     public float spatialBlend;
 
+    /// <summary>Keeps playing while <see cref="AudioListener.pause"/> holds every other sound (menu clicks).</summary>
+    public bool ignoreListenerPause;
+
     /// <summary>Plays <see cref="clip"/> each time the source is enabled.</summary>
     public bool playOnAwake = true;
 

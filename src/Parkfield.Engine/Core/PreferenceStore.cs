@@ -40,6 +40,9 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The stored value whatever its kind, for readers that accept more than one form.</summary>
+    public bool TryGet(string key, out PrefValue value) => _values.TryGetValue(key, out value);
+
     /// <summary>The value, or the default when the key is missing or holds another kind.</summary>
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.StringValue : defaultValue;

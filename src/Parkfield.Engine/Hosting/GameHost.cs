@@ -62,6 +62,9 @@ public class GameHost : IDisposable
     public CapturedLog? CapturedLog { get; }
     public IReadOnlyList<IFrameSystem> Systems => _systems;
 
+    /// <summary>The game asked to quit (<see cref="Application.Quit"/>); the window host closes after this frame.</summary>
+    public bool QuitRequested => Application.quitRequested;
+
     /// <summary>The scripted input, when this host was given one (tests and the autopilot).</summary>
     public ScriptedInput? Script => InputSource as ScriptedInput;
 
@@ -165,6 +168,7 @@ public class GameHost : IDisposable
         {
             if (CapturedLog != null) Log.RemoveSink(CapturedLog);
             if (_consoleSink != null) Log.RemoveSink(_consoleSink);
+            SceneRuntime.Release(Runtime);
             if (_current == this) _current = null;
         }
         GC.SuppressFinalize(this);

@@ -129,11 +129,7 @@ public sealed class KeyboardNavigation : Component
     private static Vector2 Centre(Selectable s) =>
         UiSystem.Current != null && UiSystem.Current.TryGetScreenCenter(s.sceneObject, out var p) ? p : Vector2.Zero;
 
-    private static void Press(Selectable target)
-    {
-        var data = new PointerEventData();
-        foreach (var handler in target.sceneObject.GetComponents<IPointerClickHandler>()) handler.OnPointerClick(data);
-    }
+    private static void Press(Selectable target) => PointerClick.Send(target.sceneObject);
 
     /// <summary>An outline over the focused button, drawn on top of the canvas.</summary>
     private void PlaceFrame()

@@ -24,6 +24,12 @@ public sealed class LevelLayout
     public bool nGear;
     public int crashLimit = 3;
     public float crashDelay = 3f;
+
+    /// <summary>Seconds a good run takes, for the win's stars; 0 when the file gives none (stars then count crashes only).</summary>
+    public float parTime;
+
+    /// <summary>An hour: a par beyond that is a typo, not a level.</summary>
+    public const float MaxParTime = 3600f;
     public Vector2 groundSize = new(60f, 80f);
     public Color groundColor = Color.Rgb255(104, 142, 58);
     public Vector3 startPosition;

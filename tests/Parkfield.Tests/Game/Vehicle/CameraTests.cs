@@ -15,7 +15,7 @@ public sealed class CameraTests
     [InlineData(KeyCode.JoystickButton6)]
     public void Switcher_CyclesChaseAndTopDown_WithExactlyOneCameraOn(KeyCode key)
     {
-        using var host = new GameHost(new HostOptions { RethrowHookExceptions = true });
+        using var host = new TestHost();
         var target = new SceneObject("Target");
         var rig = CameraRig.Build(null, target.transform);
         host.Frame(0.02f);
@@ -54,7 +54,7 @@ public sealed class CameraTests
     [Fact]
     public void TopDownCamera_HoversOverItsTarget_LookingDown_WithTheYardSquareOnScreen()
     {
-        using var host = new GameHost(new HostOptions { RethrowHookExceptions = true });
+        using var host = new TestHost();
         var target = new SceneObject("Target");
         target.transform.position = new Vector3(5f, 0f, -3f);
         target.transform.eulerAngles = new Vector3(0f, 130f, 0f);
@@ -74,7 +74,7 @@ public sealed class CameraTests
 
     private static (Vector3 catchingUp, Vector3 settled, Vector3 look) Chase(float dt, int framesPerSecond)
     {
-        using var host = new GameHost(new HostOptions { RethrowHookExceptions = true });
+        using var host = new TestHost();
         var target = new SceneObject("Target");
         var cam = new SceneObject("Chase");
         var chase = cam.AddComponent<ChaseCamera>();

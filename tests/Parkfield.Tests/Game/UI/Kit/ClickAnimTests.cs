@@ -11,7 +11,7 @@ public sealed class ClickAnimTests : IDisposable
     private const float Dt = 0.025f;
     private static readonly Vector3 Pressed = new(1.2f, 1.2f, 1.2f);
 
-    private readonly HeadlessHost _host = KitFixture.Host();
+    private readonly TestHost _host = KitFixture.Host();
     private readonly UI_TW_ClickAnim _anim;
     private readonly SceneObject _marker;
     private int _enters;
