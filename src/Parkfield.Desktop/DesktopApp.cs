@@ -21,6 +21,9 @@ internal sealed class DesktopApp
     /// <summary>Longest frame step handed to the game, so a stall (dragging the window) is not a leap.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>The random seed of a run with a fixed step.</summary>
+    public const int ReproducibleSeed = 1;
+
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
@@ -31,13 +34,16 @@ internal sealed class DesktopApp
 
     public DesktopApp(DesktopOptions options)
     {
-        _options = options;
+        _options = StartupActions.Normalise(options);
+        _playSceneAlone = _options != options;
     }
+
+    private readonly bool _playSceneAlone;
 
     public int Run()
     {
         var dataDir = DataDirectory.Resolve(_options.DataDir, Environment.GetEnvironmentVariable);
-        var writeProblem = DataDirectory.Probe(dataDir);
+        var folderProblem = DataDirectory.Check(dataDir);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
@@ -47,12 +53,13 @@ internal sealed class DesktopApp
         {
             Log.Info($"Parkfield starting; data directory {dataDir}.");
             if (DisplayProbe.FindProblem() is { } noDisplay) return NoDisplay(noDisplay, file);
-            if (writeProblem != null)
+            if (_playSceneAlone) Log.Info("The play scene was asked for without a level: opening the first level.");
+            if (folderProblem != null)
             {
-                Log.Warning($"The data directory {dataDir} cannot be written ({writeProblem}); progress will not be saved this session.");
-                _status.Show("Progress cannot be saved: the data folder is not writable.");
+                Log.Warning(folderProblem.Detail);
+                _status.Show(folderProblem.PlayerMessage);
             }
-            return RunWindow(dataDir, file);
+            return RunWindow(dataDir, file, folderProblem != null);
         }
         finally
         {
@@ -70,7 +77,7 @@ internal sealed class DesktopApp
         return ExitNoDisplay;
     }
 
-    private int RunWindow(string dataDir, FileLogSink file)
+    private int RunWindow(string dataDir, FileLogSink file, bool folderProblem)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
@@ -89,7 +96,7 @@ internal sealed class DesktopApp
         var scene = new SceneRenderer(fonts, textures);
         try
         {
-            return Loop(dataDir, scene, new UiPainter(fonts, textures), textures, audio);
+            return Loop(dataDir, folderProblem, scene, new UiPainter(fonts, textures), textures, audio);
         }
         catch (Exception e)
         {
@@ -106,7 +113,7 @@ internal sealed class DesktopApp
         }
     }
 
-    private int Loop(string dataDir, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
+    private int Loop(string dataDir, bool folderProblem, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
     {
         var store = new PreferenceStore(new FilePreferenceBackend(dataDir));
         using var host = new GameHost(new HostOptions
@@ -129,6 +136,9 @@ internal sealed class DesktopApp
         // The host's start reset every static, the audio backend included: plug the device in now.
         using var sound = audio.ready ? new RaylibAudioBackend() : null;
         if (sound != null) AudioBackend.Current = sound;
+        // A stepped run draws the same random numbers too, so it repeats frame for frame.
+        var step = _options.FrameStep;
+        if (step.HasValue) GameRandom.Seed(ReproducibleSeed);
         var startup = new StartupActions(_options);
         if (!startup.OpenLevel()) return ExitUsage;
 
@@ -146,16 +156,18 @@ internal sealed class DesktopApp
                 var height = Math.Max(1, Raylib.GetRenderHeight());
                 Screen.width = width;
                 Screen.height = height;
-                var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                var dt = step ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 host.Frame(dt);
                 startup.AfterFrame(frame);
                 sound?.Update();
                 _status.Update(dt);
+                _status.FollowStore(store, folderProblem);
 
                 if (store.PersistProblem != shownProblem)
                 {
                     shownProblem = store.PersistProblem;
-                    if (shownProblem != null) _status.Show(shownProblem);
+                    // A bad folder was already explained at start, in more useful words.
+                    if (shownProblem != null && !folderProblem) _status.Show(shownProblem);
                 }
 
                 Raylib.BeginDrawing();

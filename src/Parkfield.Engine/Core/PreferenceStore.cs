@@ -24,8 +24,17 @@ public sealed class PreferenceStore
     /// <summary>False once a save has failed, until one succeeds again.</summary>
     public bool CanPersist { get; private set; } = true;
 
-    /// <summary>A sentence for the player while saving does not work; null while it does.</summary>
+    /// <summary>
+    /// A plain sentence for the player while saving does not work; null while it does. The
+    /// system's own words (paths, error texts) go to the log only.
+    /// </summary>
     public string? PersistProblem { get; private set; }
+
+    /// <summary>The sentence <see cref="PersistProblem"/> holds while saves fail.</summary>
+    public const string NotSavingMessage = "Progress cannot be saved right now; it is kept until the game closes.";
+
+    /// <summary>True once a save has reached the backend in this run.</summary>
+    public bool HasSaved { get; private set; }
 
     /// <summary>The keys held now, as a snapshot.</summary>
     public IReadOnlyList<string> Keys
@@ -76,6 +85,7 @@ public sealed class PreferenceStore
         if (_backend.Save(_values))
         {
             IsDirty = false;
+            HasSaved = true;
             if (!CanPersist)
             {
                 CanPersist = true;
@@ -90,7 +100,7 @@ public sealed class PreferenceStore
         // with one line per frame.
         var reason = _backend.LastError ?? "unknown error";
         CanPersist = false;
-        PersistProblem = $"Progress cannot be saved ({reason}). It is kept until the game closes.";
+        PersistProblem = NotSavingMessage;
         Log.Warning($"Preferences cannot be saved to {_backend.Description}: {reason}. Keeping them in memory only.");
     }
 

@@ -8,7 +8,7 @@ public sealed class GameContentReadingTests
 {
     private const string Broken = "Levels/TractorParking/level-02.json";
 
-    private static GameHost StartWith(Func<string, string> readText) =>
+    private static TestHost StartWith(Func<string, string> readText) =>
         new(new HostOptions { RegisterContent = () => GameContent.Register(readText) });
 
     public static TheoryData<string, string?, string> BrokenLevels => new()
@@ -30,6 +30,7 @@ public sealed class GameContentReadingTests
             if (ioError != null) throw new IOException(ioError);
             return text;
         });
+        host.ExpectError(message);
 
         var error = Assert.Single(host.CapturedLog!.Entries, e => e.Level == LogLevel.Error);
         Assert.StartsWith(message, error.Message);
@@ -52,6 +53,7 @@ public sealed class GameContentReadingTests
             if (name != GameContent.CatalogueFile) return ContentFiles.ReadText(name);
             return text ?? throw new UnauthorizedAccessException("no entry");
         });
+        host.ExpectError(message);
 
         var error = Assert.Single(host.CapturedLog!.Entries, e => e.Level == LogLevel.Error);
         Assert.StartsWith($"Level catalogues could not be read: {GameContent.CatalogueFile}: {message}", error.Message);

@@ -1,5 +1,4 @@
 using Parkfield.Engine.Core;
-using Parkfield.Engine.Hosting;
 using Parkfield.Game.UI;
 
 namespace Parkfield.Tests.Game.UI;
@@ -36,7 +35,7 @@ public sealed class BonusPassTests
                 default: store.SetString(BonusPass.PrefKey, v.StringValue); break;
             }
         }
-        using var host = new HeadlessHost(new HostOptions { Store = store });
+        using var host = TestHost.Start(store: store);
 
         Assert.Equal(owned, BonusPass.Owned);
         Assert.Equal(owned, BonusPass.Owned);
