@@ -98,7 +98,7 @@ public sealed class PreferenceStore
         if (!CanPersist) return;
         // Once per failure spell: a disk that stays unwritable would otherwise fill the log
         // with one line per frame.
-        var reason = _backend.LastError ?? "unknown error";
+        var reason = (_backend.LastError ?? "unknown error").TrimEnd().TrimEnd('.');
         CanPersist = false;
         PersistProblem = NotSavingMessage;
         Log.Warning($"Preferences cannot be saved to {_backend.Description}: {reason}. Keeping them in memory only.");
