@@ -265,6 +265,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
         {
             if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, aside);
             else File.Move(path, aside);
+            SafeFiles.FlushDirectory(Directory);
             Log.Warning($"Preferences file {path} {what} ({reason}); moved it to {aside}.");
         }
         catch (Exception e) when (IsFileProblem(e))
