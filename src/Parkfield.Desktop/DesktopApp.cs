@@ -21,6 +21,9 @@ internal sealed class DesktopApp
     /// <summary>Longest frame step handed to the game, so a stall (dragging the window) is not a leap.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>The random seed of a run with a fixed step.</summary>
+    public const int ReproducibleSeed = 1;
+
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
@@ -31,8 +34,11 @@ internal sealed class DesktopApp
 
     public DesktopApp(DesktopOptions options)
     {
-        _options = options;
+        _options = StartupActions.Normalise(options);
+        _playSceneAlone = _options != options;
     }
+
+    private readonly bool _playSceneAlone;
 
     public int Run()
     {
@@ -47,6 +53,7 @@ internal sealed class DesktopApp
         {
             Log.Info($"Parkfield starting; data directory {dataDir}.");
             if (DisplayProbe.FindProblem() is { } noDisplay) return NoDisplay(noDisplay, file);
+            if (_playSceneAlone) Log.Info("The play scene was asked for without a level: opening the first level.");
             if (folderProblem != null)
             {
                 Log.Warning(folderProblem.Detail);
@@ -129,6 +136,9 @@ internal sealed class DesktopApp
         // The host's start reset every static, the audio backend included: plug the device in now.
         using var sound = audio.ready ? new RaylibAudioBackend() : null;
         if (sound != null) AudioBackend.Current = sound;
+        // A stepped run draws the same random numbers too, so it repeats frame for frame.
+        var step = _options.FrameStep;
+        if (step.HasValue) GameRandom.Seed(ReproducibleSeed);
         var startup = new StartupActions(_options);
         if (!startup.OpenLevel()) return ExitUsage;
 
@@ -146,7 +156,7 @@ internal sealed class DesktopApp
                 var height = Math.Max(1, Raylib.GetRenderHeight());
                 Screen.width = width;
                 Screen.height = height;
-                var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                var dt = step ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 host.Frame(dt);
                 startup.AfterFrame(frame);
                 sound?.Update();

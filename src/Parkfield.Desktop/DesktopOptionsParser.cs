@@ -36,6 +36,9 @@ public static class DesktopOptionsParser
             (o, v) => o with { ScreenshotPath = v }),
         new("--frames", "N", $"run N frames, then exit (default {DesktopOptions.DefaultScreenshotFrames} with --screenshot)",
             (o, v) => o with { Frames = Positive("--frames", v) }),
+        new("--fixed-dt", "SECONDS", $"step the game by SECONDS a frame instead of the clock (up to {DesktopOptions.MaxFixedDt};\n" +
+                                     "                      1/60 with --frames or --screenshot), so runs repeat exactly",
+            (o, v) => o with { FixedDt = Step(v) }),
         new("--level", "NAME:N", "open level N (from 1) of catalogue NAME at once; --level N for the first catalogue",
             (o, v) => o with { Level = LevelRef(v) }),
         new("--press", "NAME", $"press the button named NAME (a name or a slash path), one every {DesktopOptions.PressInterval} frames;\n" +
@@ -156,6 +159,14 @@ public static class DesktopOptionsParser
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
             throw new FormatException($"{name} needs a whole number of at least 1, not \"{value}\"");
         return n;
+    }
+
+    private static float Step(string value)
+    {
+        if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) ||
+            !(s > 0f) || s > DesktopOptions.MaxFixedDt)
+            throw new FormatException($"--fixed-dt needs seconds above 0 and up to {DesktopOptions.MaxFixedDt}, not \"{value}\"");
+        return s;
     }
 
     private static int WindowSize(string name, string value, int min, int max)

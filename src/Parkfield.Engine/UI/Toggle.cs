@@ -36,6 +36,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         UpdateVisuals();
     }
 
+    // The graphic may be given after the toggle was switched on; every layout puts it right.
+    internal override void BeforeLayout() => UpdateVisuals();
+
     private void Set(bool value, bool notify)
     {
         var changed = value != _isOn;

@@ -16,6 +16,10 @@ public sealed class LevelLayout
     public string title = "";
     public VehicleKind vehicle = VehicleKind.Tractor;
     public bool engineRunning;
+
+    /// <summary>The level teaches the game: a step-by-step guide runs on the HUD (engine, driving, the bay, the hold).</summary>
+    public bool tutorial;
+
     public float waitingTime = 3f;
     public bool nGear;
     public int crashLimit = 3;

@@ -11,10 +11,13 @@ public static class LevelLayoutReader
         "parTime", "ground", "start", "bays", "fences", "props",
     };
 
+    /// <summary>Fields that switch on teaching aids; kept apart from the level's geometry and rules.</summary>
+    private static readonly string[] GuideFields = { "tutorial" };
+
     public static LevelLayout Read(string file, string text)
     {
         var root = JsonFields.Parse(file, text);
-        root.AllowOnly(TopFields);
+        root.AllowOnly([.. TopFields, .. GuideFields]);
         LevelLimits.CheckCounts(root);
         var mission = root.String("mission", "parking");
         if (mission != "parking") throw root.Fail("mission", $"unknown mission kind \"{mission}\" (known: parking)");
@@ -47,6 +50,8 @@ public static class LevelLayoutReader
             if (layout.groundSize.X < 10f || layout.groundSize.Y < 10f) throw g.Fail(g.PathOf("size"), "must be at least 10 x 10 metres");
             layout.groundColor = g.Color("color", layout.groundColor);
         }
+
+        layout.tutorial = root.Bool("tutorial", false);
 
         var start = root.Object("start");
         start.AllowOnly("position", "yaw");

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Parkfield.Engine.Audio;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Physics;
 using Parkfield.Engine.Rendering;
+using Parkfield.Engine.Vehicles;
 using Parkfield.Game.Levels;
 using Parkfield.Game.Missions;
 using Parkfield.Game.Vehicle;
@@ -20,11 +22,10 @@ public static class ParkingTemplate
     private const float LineWidth = 0.16f;
     private const float PaintLift = 0.02f;
     private const float OuterGrassMargin = 160f;
-    private const float VolumeSize = 0.5f;
+    private const float HighlightWidth = LineWidth * 1.6f;
+    private const float CornerMarkWidth = 0.3f;
+    private const float CornerMarkArm = 1.1f;
     private const float VolumeHeight = 3f;
-
-    /// <summary>How far off a parked vehicle may be, sideways and lengthways, and still cover every volume.</summary>
-    public static readonly Vector2 Tolerance = new(0.45f, 0.7f);
 
     private static readonly Color OuterGrass = Color.Rgb255(84, 128, 52);
     private static readonly Color BayIdle = Color.Rgb255(236, 232, 220, 150);
@@ -56,6 +57,7 @@ public static class ParkingTemplate
         vehicle.body.AddComponent<Park_CarArrowAndCollider>().PlaceArrow();
         info.vehicleFootprintAhead = vehicle.footprintAhead;
         info.vehicleFootprint = vehicle.footprint;
+        AddParkingSensor(vehicle);
 
         var manager = root.AddComponent<ParkGamaManager>();
         manager.parkedWaitingTime = layout.waitingTime;
@@ -63,7 +65,7 @@ public static class ParkingTemplate
         manager.gameOverCrashCount = layout.crashLimit;
         manager.crashDelay = layout.crashDelay;
         var bays = new List<SceneObject?>();
-        for (var i = 0; i < layout.bays.Count; i++) bays.Add(BuildBay(t, layout.bays[i], i, vehicle.footprint));
+        for (var i = 0; i < layout.bays.Count; i++) bays.Add(BuildBay(t, layout.bays[i], i, vehicle.footprint, vehicle.footprintAhead));
         manager.parksDesk = bays.ToArray();
 
         var freeze = root.AddComponent<VehicleFreeze>();
@@ -75,6 +77,21 @@ public static class ParkingTemplate
 
         CameraRig.Build(t, vehicle.root.transform);
         return root;
+    }
+
+    /// <summary>The beeping parking sensor, on a child of the body with a sound source of its own.</summary>
+    private static void AddParkingSensor(LevelVehicle vehicle)
+    {
+        var so = new SceneObject("ParkingSensor", vehicle.body.transform);
+        var source = so.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        var sensor = so.AddComponent<ParkingSensor>();
+        sensor.body = vehicle.body.transform;
+        sensor.vehicle = vehicle.controller;
+        sensor.footprint = vehicle.footprint;
+        sensor.footprintAhead = vehicle.footprintAhead;
+        sensor.obstacleMask = ParkingSensor.ObstacleMask(VehicleLayers.Body, GameLayers.ParkTrigger, GameLayers.ParkProbe);
+        sensor.source = source;
     }
 
     private static void AddMesh(Transform parent, string name, Mesh mesh, Vector3 at, Material material)
@@ -130,20 +147,22 @@ public static class ParkingTemplate
     }
 
     /// <summary>
-    /// A bay: its painted outline (always shown), and the active part — bright lines, a glow, an
-    /// arrow for bays that must be backed into, and four corner volumes that a parked vehicle
-    /// covers only when it is inside within <see cref="Tolerance"/>.
+    /// A bay: its painted outline (always shown), and the active part — bright lines, corner marks
+    /// that light while their corner counts, a glow, an arrow for bays that must be backed into, and
+    /// four corner volumes. Lines and volumes both come from one <see cref="BayGeometry"/>: the
+    /// lines start where the zone that counts ends.
     /// </summary>
-    private static SceneObject BuildBay(Transform parent, BayLayout bay, int index, Vector2 footprint)
+    private static SceneObject BuildBay(Transform parent, BayLayout bay, int index, Vector2 footprint, float footprintAhead)
     {
-        var size = footprint + Tolerance * 2f + new Vector2(0.5f, 0.8f);
+        var geometry = BayGeometry.For(footprint);
+        var zone = geometry.zone;
         var pose = Rotation.Euler(0f, bay.yaw, 0f);
 
         var paint = new SceneObject("BayPaint_" + index, parent);
         paint.transform.localPosition = bay.position;
         paint.transform.localRotation = pose;
         var pr = paint.AddComponent<MeshRenderer>();
-        pr.mesh = Outline(size, LineWidth, PaintLift, BayIdle);
+        pr.mesh = Outline(zone, LineWidth, PaintLift, BayIdle);
         pr.material = new Material("BayPaint", Color.white);
 
         var root = new SceneObject("Bay_" + index, parent);
@@ -154,48 +173,78 @@ public static class ParkingTemplate
         box.reverseParkBlock = bay.reverse;
         var arrow = new SceneObject("ArrowDirection", root.transform);
         box.arrowDirection = arrow.transform;
+        var shape = root.AddComponent<BayZone>();
+        shape.footprint = geometry.footprint;
+        shape.footprintAhead = footprintAhead;
+        shape.margin = geometry.margin;
+        shape.volumeSize = geometry.volumeSize;
 
-        var glow = new MeshBuilder();
-        glow.Add(Outline(size, LineWidth * 1.6f, PaintLift * 2f, BayActive), Vector3.Zero);
         var lit = new SceneObject("Highlight", root.transform);
         var lr = lit.AddComponent<MeshRenderer>();
-        lr.mesh = glow.ToMesh("BayHighlight");
+        lr.mesh = Outline(zone, HighlightWidth, PaintLift * 2f, BayActive);
         lr.material = new Material("BayHighlight", Color.white) { emissionColor = Color.Rgb255(120, 96, 10) };
         var fill = new SceneObject("Fill", root.transform);
         var fr = fill.AddComponent<MeshRenderer>();
-        fr.mesh = MeshFactory.Plane(size.X, size.Y);
+        fr.mesh = MeshFactory.Plane(zone.X, zone.Y);
         fr.material = new Material("BayFill", BayFill);
         fill.transform.localPosition = new Vector3(0f, PaintLift, 0f);
-        if (bay.reverse) BuildReverseArrow(root.transform, size);
-        BuildBeacon(root.transform, size);
+        if (bay.reverse) BuildReverseArrow(root.transform, zone);
+        BuildBeacon(root.transform, zone + new Vector2(HighlightWidth * 2f));
 
-        // Volumes just inside where a centred vehicle's body ends, one per corner.
-        var half = footprint * 0.5f - Tolerance + new Vector2(VolumeSize * 0.5f, VolumeSize * 0.5f);
-        var corners = new[] { new Vector2(-half.X, -half.Y), new Vector2(half.X, -half.Y), new Vector2(-half.X, half.Y), new Vector2(half.X, half.Y) };
-        for (var c = 0; c < corners.Length; c++)
+        for (var c = 0; c < BayGeometry.CornerCount; c++)
         {
+            var centre = geometry.VolumeCentre(c);
             var v = new SceneObject("Volume_" + c, root.transform) { layer = GameLayers.ParkTrigger };
-            v.transform.localPosition = new Vector3(corners[c].X, VolumeHeight * 0.5f, corners[c].Y);
+            v.transform.localPosition = new Vector3(centre.X, VolumeHeight * 0.5f, centre.Y);
             var col = v.AddComponent<BoxCollider>();
-            col.size = new Vector3(VolumeSize, VolumeHeight, VolumeSize);
+            col.size = new Vector3(geometry.volumeSize, VolumeHeight, geometry.volumeSize);
             col.isTrigger = true;
-            v.AddComponent<ParkBoxTirgger>();
+            shape.corners[c] = v.AddComponent<ParkBoxTirgger>();
+            shape.cornerPaint[c] = BuildCornerMark(root.transform, zone, c);
         }
         box.AutoSearch();
         root.SetActive(index == 0);
         return root;
     }
 
-    private static Mesh Outline(Vector2 size, float width, float lift, Color color)
+    /// <summary>
+    /// Lines whose inner edges lie on the rectangle <paramref name="inner"/>: a vehicle that keeps
+    /// off the paint is inside. The end lines run between the side lines so see-through paint does
+    /// not double up at the corners.
+    /// </summary>
+    private static Mesh Outline(Vector2 inner, float width, float lift, Color color)
     {
         var b = new MeshBuilder();
-        var side = MeshFactory.Box(new Vector3(width, 0.02f, size.Y + width));
-        var end = MeshFactory.Box(new Vector3(size.X + width, 0.02f, width));
-        b.Add(side, new Vector3(-size.X * 0.5f, lift, 0f), color);
-        b.Add(side, new Vector3(size.X * 0.5f, lift, 0f), color);
-        b.Add(end, new Vector3(0f, lift, -size.Y * 0.5f), color);
-        b.Add(end, new Vector3(0f, lift, size.Y * 0.5f), color);
+        var side = MeshFactory.Box(new Vector3(width, 0.02f, inner.Y + width * 2f));
+        var end = MeshFactory.Box(new Vector3(inner.X, 0.02f, width));
+        var sideX = (inner.X + width) * 0.5f;
+        var endZ = (inner.Y + width) * 0.5f;
+        b.Add(side, new Vector3(-sideX, lift, 0f), color);
+        b.Add(side, new Vector3(sideX, lift, 0f), color);
+        b.Add(end, new Vector3(0f, lift, -endZ), color);
+        b.Add(end, new Vector3(0f, lift, endZ), color);
         return b.ToMesh("Outline");
+    }
+
+    /// <summary>An L of paint over the bright line at one corner; its own material so it can light alone.</summary>
+    private static Material BuildCornerMark(Transform bay, Vector2 inner, int corner)
+    {
+        var sx = BayGeometry.IsRight(corner) ? 1f : -1f;
+        var sz = BayGeometry.IsFront(corner) ? 1f : -1f;
+        var outerX = inner.X * 0.5f + CornerMarkWidth;
+        var outerZ = inner.Y * 0.5f + CornerMarkWidth;
+        var b = new MeshBuilder();
+        var along = MeshFactory.Box(new Vector3(CornerMarkWidth, 0.02f, CornerMarkArm));
+        var across = MeshFactory.Box(new Vector3(CornerMarkArm - CornerMarkWidth, 0.02f, CornerMarkWidth));
+        b.Add(along, new Vector3(sx * (outerX - CornerMarkWidth * 0.5f), PaintLift * 3f, sz * (outerZ - CornerMarkArm * 0.5f)), Color.white);
+        b.Add(across, new Vector3(sx * (outerX - CornerMarkWidth - (CornerMarkArm - CornerMarkWidth) * 0.5f), PaintLift * 3f,
+            sz * (outerZ - CornerMarkWidth * 0.5f)), Color.white);
+        var so = new SceneObject("Corner_" + corner, bay);
+        var r = so.AddComponent<MeshRenderer>();
+        r.mesh = b.ToMesh("BayCorner");
+        var material = new Material("BayCorner_" + corner, BayZone.CornerIdle);
+        r.material = material;
+        return material;
     }
 
     /// <summary>A painted arrow pointing the way the vehicle must face: back in against it.</summary>

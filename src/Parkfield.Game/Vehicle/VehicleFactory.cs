@@ -28,6 +28,8 @@ public static class VehicleFactory
     public const float TractorTopSpeedKmh = 25f;
     public const float TractorReverseKmh = 10f;
     public const float TractorTorque = 6000f;
+
+    /// <summary>Service brakes at full pedal: about 0.65 g on 2.8 t.</summary>
     public const float TractorBrakeForce = 18000f;
 
     /// <summary>Drive's drag with the pedal up: about 0.3 g on the tractor's 2.8 t.</summary>
@@ -42,7 +44,9 @@ public static class VehicleFactory
     public const float TruckTopSpeedKmh = 40f;
     public const float TruckReverseKmh = 15f;
     public const float TruckTorque = 6000f;
-    public const float TruckBrakeForce = 32000f; // about 0.73 g
+
+    /// <summary>Service brakes at full pedal: about 0.73 g on 4.5 t.</summary>
+    public const float TruckBrakeForce = 32000f;
 
     /// <summary>Retarder and blended service brake with the pedal up: about 0.42 g on the truck's 4.5 t.</summary>
     public const float TruckEngineBrakeForce = 18500f;

@@ -42,6 +42,10 @@ public sealed class DesktopOptionsParserTests
     [InlineData("--width 319", "--width needs a number of pixels from 320 to 7680")]
     [InlineData("--height 199", "--height needs a number of pixels from 200 to 4320")]
     [InlineData("--help=yes", "--help takes no value")]
+    [InlineData("--fixed-dt 0", "--fixed-dt needs seconds above 0")]
+    [InlineData("--fixed-dt 0.5", "--fixed-dt needs seconds above 0")]
+    [InlineData("--fixed-dt NaN", "--fixed-dt needs seconds above 0")]
+    [InlineData("--fixed-dt 1e-3", "--fixed-dt needs seconds above 0")]
     public void TryParse_RejectsWhatItCannotUse_WithAReason(string line, string reason)
     {
         Assert.False(DesktopOptionsParser.TryParse(Split(line), out _, out var error));
@@ -102,6 +106,18 @@ public sealed class DesktopOptionsParserTests
     }
 
     [Theory]
+    [InlineData("--fixed-dt 0.02", 0.02f)]
+    [InlineData("--fixed-dt=0.05 --frames 10", 0.05f)]
+    [InlineData("--frames 180", 1f / 60f)]
+    [InlineData("--screenshot /tmp/a.png", 1f / 60f)]
+    [InlineData("--level 2 --autopilot", null)]
+    public void FrameStep_IsFixedWhenAskedOrWhenTheRunEndsByItself(string line, float? expected)
+    {
+        Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
+        Assert.Equal(expected, o.FrameStep);
+    }
+
+    [Theory]
     [InlineData("--level 3", null, 3)]
     [InlineData("--level TruckParking:2", "TruckParking", 2)]
     public void Level_NamesACatalogueAndANumber(string line, string? catalogue, int number)
@@ -123,7 +139,7 @@ public sealed class DesktopOptionsParserTests
         Assert.True(DesktopOptionsParser.TryParse(new[] { "--help" }, out var o, out _));
         Assert.True(o.ShowHelp);
         var usage = DesktopOptionsParser.Usage();
-        foreach (var name in new[] { "--data-dir", "--scene", "--width", "--height", "--screenshot", "--frames", "--level", "--press", "--autopilot", "--help" })
+        foreach (var name in new[] { "--data-dir", "--scene", "--width", "--height", "--screenshot", "--frames", "--level", "--press", "--autopilot", "--fixed-dt", "--help" })
             Assert.Contains(name, usage);
     }
 

@@ -71,6 +71,28 @@ public sealed class DesktopSmokeTest : IDisposable
     }
 
     [DesktopFact]
+    public void TwoRunsOfTheSameFrames_GiveTheSameScreenshot()
+    {
+        var shots = new List<ImageResult>();
+        for (var run = 0; run < 2; run++)
+        {
+            var data = Path.Combine(_dir, "run" + run);
+            var shot = Path.Combine(_dir, $"run{run}.png");
+            var result = RunWindowed("--data-dir", data, "--level", "TractorParking:1", "--autopilot",
+                "--screenshot", shot, "--frames", "180");
+            Assert.True(result.exitCode == 0, result.Describe());
+            shots.Add(Load(shot));
+        }
+
+        Assert.Equal(shots[0].Data.Length, shots[1].Data.Length);
+        var differing = 0;
+        for (var i = 0; i < shots[0].Data.Length; i += 3)
+            if (shots[0].Data[i] != shots[1].Data[i] || shots[0].Data[i + 1] != shots[1].Data[i + 1] ||
+                shots[0].Data[i + 2] != shots[1].Data[i + 2]) differing++;
+        Assert.True(differing == 0, $"{differing} pixels differ between two runs of the same 180 frames");
+    }
+
+    [DesktopFact]
     public void RenderCheck_ShowsTheWorldsRightOnTheRight_AndHidesWhatIsInsideASolid()
     {
         var shot = Path.Combine(_dir, "check.png");

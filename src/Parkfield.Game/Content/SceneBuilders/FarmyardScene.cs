@@ -54,7 +54,7 @@ public static class FarmyardScene
 
         var crashes = UiKit.Panel(t, "CrashCounter", UiAnchor.TopRight, new Vector2(-300f, -40f), new Vector2(260f, 90f), Palette.Panel);
         crashes.raycastTarget = false;
-        UiKit.Icon(crashes.transform, "CrashIcon", UiKit.StarIcon, UiAnchor.Left, new Vector2(24f, 0f), 56f, Danger);
+        UiKit.Icon(crashes.transform, "CrashIcon", UiKit.CrashIcon, UiAnchor.Left, new Vector2(24f, 0f), 56f, Danger);
         park.crashText = UiKit.Label(crashes.transform, "CrashText", "0/3", UiAnchor.Right, new Vector2(-26f, 0f),
             new Vector2(160f, 80f), 52f, TextAnchor.MiddleRight, bold: true);
 
@@ -64,9 +64,12 @@ public static class FarmyardScene
             UiAnchor.Bottom, new Vector2(180f, 24f), new Vector2(1300f, 44f), 28f, color: Palette.Text).outline = true;
 
         BuildEngineButtons(t);
+        TutorialHud.Build(t);
         BuildWaitingTimer(t, park);
-        park.gearArrow = Prompt(t, "GearArrow", "Shift to neutral: press N", Palette.Primary, new Vector2(0f, 260f));
-        park.reverseParkingNode = Prompt(t, "ReverseParking", "Wrong way! Back into this bay.", Danger, new Vector2(0f, 380f));
+        ParkingGuidePanel.Build(t);
+        park.gearArrow = Prompt(t, "GearArrow", "Shift to neutral: press N", Palette.Primary, new Vector2(0f, 340f));
+        park.gearArrow.AddComponent<NeutralPromptGate>().group = park.gearArrow.AddComponent<CanvasGroup>();
+        park.reverseParkingNode = Prompt(t, "ReverseParking", "Wrong way! Back into this bay.", Danger, new Vector2(0f, 460f));
         park.CrashNode = BuildCrashFlash(t);
         park.parkBoxWinPanel = BuildBayDone(t);
 
@@ -249,8 +252,8 @@ public static class FarmyardScene
         var root = UiKit.Fill(parent, "MissingPanel");
         var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1100f, 400f), Palette.Panel);
         UiKit.Label(card.transform, "Message", "This level could not be set up.\nPick another one from the menu.",
-            UiAnchor.Center, new Vector2(0f, 50f), new Vector2(1000f, 160f), 44f);
-        var menu = UiKit.Button(card.transform, "Button_MissingMenu", "Main menu", UiAnchor.Bottom, new Vector2(0f, 90f),
+            UiAnchor.Center, new Vector2(0f, 70f), new Vector2(1000f, 140f), 44f);
+        var menu = UiKit.Button(card.transform, "Button_MissingMenu", "Main menu", UiAnchor.Bottom, new Vector2(0f, 50f),
             new Vector2(360f, 110f), Palette.Primary);
         AddLoadingButton(menu.sceneObject, GameContent.MainMenuScene);
         hud.missingPanel = root.sceneObject;

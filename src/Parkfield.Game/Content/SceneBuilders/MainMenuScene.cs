@@ -60,7 +60,7 @@ public static class MainMenuScene
         menu.button_Setting = UiKit.Button(p, "Button_Setting", "Settings", UiAnchor.Center, new Vector2(-235f, -220f),
             new Vector2(420f, 110f), Palette.PanelLight);
         UiKit.Label(p, "Hint", "Finish a level to open the next one and earn coins.", UiAnchor.Bottom,
-            new Vector2(0f, 50f), new Vector2(1600f, 50f), 32f, color: Palette.Text).outline = true;
+            new Vector2(0f, 24f), new Vector2(1600f, 50f), 32f, color: Palette.Text).outline = true;
         return panel;
     }
 
@@ -144,11 +144,11 @@ public static class MainMenuScene
         var look = UiKit.Fill(c, "LookPanel");
         var l = look.transform;
         UiKit.Icon(l, "BigLock", UiKit.LockIcon, UiAnchor.Center, new Vector2(0f, 90f), 150f, Palette.TextDim);
-        UiKit.Label(l, "Why", "Finish every series\nto open the bonus yard", UiAnchor.Center, new Vector2(0f, -60f),
-            new Vector2(CardWidth - 60f, 110f), 34f);
-        var groupPercent = UiKit.Label(l, "GroupPercent", "% 0", UiAnchor.Center, new Vector2(0f, -125f),
-            new Vector2(CardWidth - 60f, 44f), 34f, color: Palette.Gold);
-        var buy = UiKit.Button(l, "Button_BuyBonus", "Open now", UiAnchor.Bottom, new Vector2(0f, 36f),
+        UiKit.Label(l, "Why", "Finish every series\nto open the bonus yard", UiAnchor.Center, new Vector2(0f, -46f),
+            new Vector2(CardWidth - 60f, 96f), 34f);
+        var groupPercent = UiKit.Label(l, "GroupPercent", "% 0", UiAnchor.Center, new Vector2(0f, -116f),
+            new Vector2(CardWidth - 60f, 40f), 34f, color: Palette.Gold);
+        var buy = UiKit.Button(l, "Button_BuyBonus", "Open now", UiAnchor.Bottom, new Vector2(0f, 22f),
             new Vector2(460f, 96f), Palette.Primary, fontSize: 38f);
         var price = buy.transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
         price.text = $"Open now  <color=#FFD240>{Prices.BonusPass}</color>";

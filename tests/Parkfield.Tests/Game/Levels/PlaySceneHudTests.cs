@@ -27,7 +27,7 @@ public sealed class PlaySceneHudTests
     private static bool Shown(string name) => SceneObject.Find(name) is { activeInHierarchy: true };
 
     [Theory]
-    [InlineData("TractorParking", 0, false)]
+    [InlineData("TractorParking", 1, false)] // the first level has its own guide instead of the hint
     [InlineData("TractorParking", 3, true)]
     [InlineData("TruckParking", 0, true)]
     public void FirstDrawnFrame_ShowsNoEngineButtonRingOrHint_AndARunningEngineNeverShowsTheHint(

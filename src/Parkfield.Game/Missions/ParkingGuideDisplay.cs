@@ -1,0 +1,132 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.UI;
+
+namespace Parkfield.Game.Missions;
+
+/// <summary>
+/// The parking guide on the HUD. While the vehicle stands partly in the active bay it shows a
+/// small plan — the vehicle upright in the middle, the bay around it as it lies, its corners lit
+/// like the paint — and up to three lines of what to do ("Forward 0.8 m", "Left 0.3 m",
+/// "Turn right 9°"), each behind an arrow. Out of the bay, or fully in, it hides.
+/// </summary>
+public sealed class ParkingGuideDisplay : Component
+{
+    /// <summary>Rows in the order they are listed: lengthways, sideways, turning.</summary>
+    public const int RowCount = 3;
+
+    public SceneObject? panel;
+
+    /// <summary>The bay on the plan: moved and turned so the vehicle icon stays upright.</summary>
+    public RectTransform? planBay;
+
+    /// <summary>The plan's corner marks in corner order.</summary>
+    public Image?[] planCorners = new Image?[BayGeometry.CornerCount];
+
+    public RectTransform? planVehicle;
+
+    /// <summary>Side of the square plan; the bay takes half of it.</summary>
+    public float planSize = 320f;
+
+    public Image?[] rowArrows = new Image?[RowCount];
+    public Text?[] rowTexts = new Text?[RowCount];
+
+    /// <summary>What the guide saw at its last look (for the HUD and for tests).</summary>
+    public ParkingGuideReading reading { get; private set; }
+
+    public bool showing { get; private set; }
+
+    private float _yaw;
+
+    protected override void Start() => Show(false);
+
+    protected override void LateUpdate()
+    {
+        var shown = Look(out var bay);
+        Show(shown);
+        if (shown) Draw(bay!);
+    }
+
+    private bool Look(out BayZone? bay)
+    {
+        bay = null;
+        var manager = ParkGamaManager.Instance;
+        var marker = Park_CarArrowAndCollider.Instance;
+        if (!manager || manager!.finish || !marker) return false;
+        if (manager.currentPark < 0 || manager.currentPark >= manager.parksDesk.Length) return false;
+        var bayObject = manager.parksDesk[manager.currentPark];
+        if (bayObject == null || !bayObject || !bayObject.activeInHierarchy) return false;
+        bay = bayObject.GetComponent<BayZone>();
+        if (bay == null) return false;
+        var box = bayObject.GetComponent<ParkBox>();
+        var pose = bay.PoseOf(marker!.transform);
+        reading = ParkingGuide.Read(bay.geometry, pose, box != null && box.reverseParkBlock);
+        _yaw = pose.yaw;
+        return reading.state == ParkingGuideState.Partly;
+    }
+
+    private void Show(bool on)
+    {
+        showing = on;
+        if (panel != null && panel.activeSelf != on) panel.SetActive(on);
+    }
+
+    private void Draw(BayZone bay)
+    {
+        var r = reading;
+        var g = bay.geometry;
+        var scale = planSize * 0.5f / MathF.Max(g.zone.Y, g.zone.X);
+        if (planBay != null)
+        {
+            var size = g.zone * scale;
+            planBay.sizeDelta = size;
+            // The bay's middle, seen from the vehicle, is exactly the way the guide asks to go; far
+            // off, the bay stops at the plan's edge.
+            var reach = new Vector2(planSize * 0.5f) - size * 0.5f;
+            planBay.anchoredPosition = new Vector2(Math.Clamp(r.right * scale, -reach.X, reach.X), Math.Clamp(r.ahead * scale, -reach.Y, reach.Y));
+            planBay.transform.localEulerAngles = new Vector3(0f, 0f, _yaw);
+        }
+        if (planVehicle != null) planVehicle.sizeDelta = g.footprint * scale;
+        for (var c = 0; c < planCorners.Length; c++)
+            if (planCorners[c] != null) planCorners[c]!.color = bay.IsLit(c) ? BayZone.CornerLit : BayZone.CornerIdle;
+
+        var row = 0;
+        foreach (var move in Ordered)
+        {
+            if ((r.moves & move) == 0 || row >= RowCount) continue;
+            SetRow(row++, move, ParkingGuide.Words(move, r));
+        }
+        for (; row < RowCount; row++) SetRow(row, ParkingMove.None, "");
+    }
+
+    private static readonly ParkingMove[] Ordered =
+    {
+        ParkingMove.Forward, ParkingMove.Back, ParkingMove.Left, ParkingMove.Right, ParkingMove.TurnLeft, ParkingMove.TurnRight,
+    };
+
+    private void SetRow(int row, ParkingMove move, string words)
+    {
+        var text = rowTexts[row];
+        if (text != null) text.text = words;
+        var arrow = rowArrows[row];
+        if (arrow == null) return;
+        arrow.enabled = move != ParkingMove.None;
+        // The arrow icons point up; each move turns its arrow the way the vehicle should go.
+        arrow.transform.localEulerAngles = new Vector3(0f, 0f, ArrowRoll(move));
+        arrow.color = move is ParkingMove.TurnLeft or ParkingMove.TurnRight ? TurnColour : MoveColour;
+    }
+
+    public static readonly Color MoveColour = Color.Rgb255(255, 210, 64);
+    public static readonly Color TurnColour = Color.Rgb255(110, 190, 255);
+
+    /// <summary>Screen roll of an upward arrow, anticlockwise: left is a quarter turn, back a half, a turn leans the nose.</summary>
+    public static float ArrowRoll(ParkingMove move) => move switch
+    {
+        ParkingMove.Back => 180f,
+        ParkingMove.Left => 90f,
+        ParkingMove.Right => -90f,
+        ParkingMove.TurnLeft => 45f,
+        ParkingMove.TurnRight => -45f,
+        _ => 0f,
+    };
+}
