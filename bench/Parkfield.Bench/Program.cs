@@ -7,7 +7,7 @@ using Parkfield.Game.Levels;
 
 // Whole-frame cost of the game's scenes on the headless host (no drawing): the frame loop,
 // components, routines, tweens and the UI layout pass. Run in Release:
-//   dotnet run -c Release --project bench/Parkfield.Bench
+//   dotnet run -c Release --project bench/Parkfield.Bench [driving]
 namespace Parkfield.Bench;
 
 public static class Program
@@ -18,6 +18,17 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // "driving" prints only the vehicles' stopping and response figures (quick to rerun while tuning).
+        if (args.Length > 0 && args[0] == "limits")
+        {
+            LevelLimitsBench.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "driving")
+        {
+            DrivingBench.Run();
+            return 0;
+        }
         Console.WriteLine($"Parkfield headless frame bench ({MeasuredFrames} frames after {WarmupFrames} warm-up, dt {Dt:0.####} s)");
         Report("MainMenu", Measure(host => { }, GameContent.MainMenuScene));
         Report("Tractor level 1", Measure(host =>
@@ -28,7 +39,11 @@ public static class Program
         Console.WriteLine();
         LevelBench.Run();
         Console.WriteLine();
+        LevelLimitsBench.Run();
+        Console.WriteLine();
         PhysicsBench.Run();
+        Console.WriteLine();
+        DrivingBench.Run();
         return 0;
     }
 

@@ -6,7 +6,7 @@ namespace Parkfield.Desktop;
 /// <summary>The sound output: opened once at start; without a device the game carries on silent.</summary>
 internal sealed class AudioDevice : IDisposable
 {
-    public const string NoDeviceMessage = "Audio: no output device, the game runs silent.";
+    public const string NoDeviceMessage = "Audio: no sound device; the game runs silent.";
 
     private AudioDevice(bool ready)
     {
@@ -17,6 +17,7 @@ internal sealed class AudioDevice : IDisposable
 
     public static AudioDevice Open()
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready) Log.Warning(NoDeviceMessage);

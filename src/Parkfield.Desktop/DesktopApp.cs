@@ -1,6 +1,7 @@
 using Parkfield.Engine.Audio;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
+using Parkfield.Engine.Input;
 using Parkfield.Engine.UI;
 using Parkfield.Game.Content;
 using Raylib_cs;
@@ -20,52 +21,69 @@ internal sealed class DesktopApp
     /// <summary>Longest frame step handed to the game, so a stall (dragging the window) is not a leap.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>The random seed of a run with a fixed step.</summary>
+    public const int ReproducibleSeed = 1;
+
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 3;
 
     private readonly DesktopOptions _options;
     private readonly StatusLine _status = new();
 
     public DesktopApp(DesktopOptions options)
     {
-        _options = options;
+        _options = StartupActions.Normalise(options);
+        _playSceneAlone = _options != options;
     }
+
+    private readonly bool _playSceneAlone;
 
     public int Run()
     {
         var dataDir = DataDirectory.Resolve(_options.DataDir, Environment.GetEnvironmentVariable);
-        var writeProblem = DataDirectory.Probe(dataDir);
+        var folderProblem = DataDirectory.Check(dataDir);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
         if (file.IsOpen) Log.AddSink(file);
+        RaylibTraceLog.Install(file.IsOpen ? file : null);
         try
         {
             Log.Info($"Parkfield starting; data directory {dataDir}.");
-            if (writeProblem != null)
+            if (DisplayProbe.FindProblem() is { } noDisplay) return NoDisplay(noDisplay, file);
+            if (_playSceneAlone) Log.Info("The play scene was asked for without a level: opening the first level.");
+            if (folderProblem != null)
             {
-                Log.Warning($"The data directory {dataDir} cannot be written ({writeProblem}); progress will not be saved this session.");
-                _status.Show("Progress cannot be saved: the data folder is not writable.");
+                Log.Warning(folderProblem.Detail);
+                _status.Show(folderProblem.PlayerMessage);
             }
-            return RunWindow(dataDir);
+            return RunWindow(dataDir, file, folderProblem != null);
         }
         finally
         {
+            RaylibTraceLog.Uninstall();
             Log.RemoveSink(file);
             Log.RemoveSink(console);
         }
     }
 
-    private int RunWindow(string dataDir)
+    /// <summary>The terminal gets the reason on standard error, the log file a copy.</summary>
+    private static int NoDisplay(string message, FileLogSink file)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Console.Error.WriteLine(message);
+        file.Write(new LogEntry(LogLevel.Error, message));
+        return ExitNoDisplay;
+    }
+
+    private int RunWindow(string dataDir, FileLogSink file, bool folderProblem)
+    {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened (is there a display?).");
-            return ExitFailed;
+            return NoDisplay("Parkfield: no display found (the window could not be opened); " + DisplayProbe.Advice, file);
         }
         Raylib.SetTargetFPS(TargetFps);
         // Escape belongs to the game (back, pause); closing the window is the way out.
@@ -78,7 +96,7 @@ internal sealed class DesktopApp
         var scene = new SceneRenderer(fonts, textures);
         try
         {
-            return Loop(dataDir, scene, new UiPainter(fonts, textures), textures, audio);
+            return Loop(dataDir, folderProblem, scene, new UiPainter(fonts, textures), textures, audio);
         }
         catch (Exception e)
         {
@@ -95,7 +113,7 @@ internal sealed class DesktopApp
         }
     }
 
-    private int Loop(string dataDir, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
+    private int Loop(string dataDir, bool folderProblem, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
     {
         var store = new PreferenceStore(new FilePreferenceBackend(dataDir));
         using var host = new GameHost(new HostOptions
@@ -118,41 +136,49 @@ internal sealed class DesktopApp
         // The host's start reset every static, the audio backend included: plug the device in now.
         using var sound = audio.ready ? new RaylibAudioBackend() : null;
         if (sound != null) AudioBackend.Current = sound;
+        // A stepped run draws the same random numbers too, so it repeats frame for frame.
+        var step = _options.FrameStep;
+        if (step.HasValue) GameRandom.Seed(ReproducibleSeed);
         var startup = new StartupActions(_options);
         if (!startup.OpenLevel()) return ExitUsage;
 
+        var window = new WindowMode();
         string? shownProblem = null;
         var frame = 0;
         var exitCode = ExitOk;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
                 frame++;
+                window.Apply();
                 var width = Math.Max(1, Raylib.GetRenderWidth());
                 var height = Math.Max(1, Raylib.GetRenderHeight());
                 Screen.width = width;
                 Screen.height = height;
-                var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                var dt = step ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 host.Frame(dt);
                 startup.AfterFrame(frame);
                 sound?.Update();
                 _status.Update(dt);
+                _status.FollowStore(store, folderProblem);
 
                 if (store.PersistProblem != shownProblem)
                 {
                     shownProblem = store.PersistProblem;
-                    if (shownProblem != null) _status.Show(shownProblem);
+                    // A bad folder was already explained at start, in more useful words.
+                    if (shownProblem != null && !folderProblem) _status.Show(shownProblem);
                 }
 
                 Raylib.BeginDrawing();
                 scene.Render(width, height);
                 var list = UiSystem.Current?.DrawList;
                 if (list != null) ui.Paint(list);
-                _status.Paint(ui, width, height);
+                _status.Paint(ui, width, height, list);
                 textures.EndFrame();
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                // From the latched input, so a tap shorter than a frame still takes the picture.
+                if (Input.GetKeyDown(KeyCode.F12))
                 {
                     var path = Path.Combine(dataDir, ScreenCapture.NameFor(DateTime.Now));
                     if (ScreenCapture.Save(path)) _status.Show("Screenshot saved: " + Path.GetFileName(path));
@@ -173,6 +199,7 @@ internal sealed class DesktopApp
             Log.Error($"Parkfield stopped on an unexpected error: {e}");
             exitCode = ExitFailed;
         }
+        window.Restore();
         store.Flush();
         Log.Info($"Parkfield closing after {frame} frames.");
         return exitCode;

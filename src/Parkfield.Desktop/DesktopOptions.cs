@@ -36,6 +36,18 @@ public sealed record DesktopOptions
     /// <summary>Let the level check's autopilot drive whatever level is being played.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Game seconds per frame instead of the wall clock, so two runs give the same frames.</summary>
+    public float? FixedDt { get; init; }
+
+    /// <summary>The step of a run that ends by itself (--frames, --screenshot) when none was given.</summary>
+    public const float DefaultFixedDt = 1f / 60f;
+
+    /// <summary>The longest step accepted: more would leap over the game's fixed physics steps.</summary>
+    public const float MaxFixedDt = 0.1f;
+
+    /// <summary>The fixed frame step of this run, or null to follow the wall clock.</summary>
+    public float? FrameStep => FixedDt ?? (LastFrame.HasValue ? DefaultFixedDt : null);
+
     /// <summary>The frame after which the run ends by itself; null runs until the window closes.</summary>
     public int? LastFrame => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
 }

@@ -9,34 +9,41 @@ namespace Parkfield.Desktop;
 /// </summary>
 public static class DesktopOptionsParser
 {
-    public const int MinWindowSize = 200;
-    public const int MaxWindowSize = 16384;
+    // From a small laptop window to 8K; a bigger request would ask the GPU for gigabytes.
+    public const int MinWidth = 320;
+    public const int MaxWidth = 7680;
+    public const int MinHeight = 200;
+    public const int MaxHeight = 4320;
 
     private delegate DesktopOptions Apply(DesktopOptions options, string value);
 
-    private sealed record OptionEntry(string Name, string? ValueName, string Help, Apply Apply);
+    /// <summary>A <paramref name="Repeats"/> option gathers its values in order instead of replacing one.</summary>
+    private sealed record OptionEntry(string Name, string? ValueName, string Help, Apply Apply, bool Repeats = false);
 
     // The one place to add an option: the game's later switches (a level to open, an autopilot) go here.
     private static readonly OptionEntry[] Entries =
     {
         new("--data-dir", "DIR", "where preferences, the log and screenshots are kept\n" +
                                  "                      (default $XDG_DATA_HOME/parkfield, else ~/.local/share/parkfield)",
-            (o, v) => o with { DataDir = v }),
+            (o, v) => o with { DataDir = Folder("--data-dir", v) }),
         new("--scene", "NAME", $"the first scene (default {DesktopOptions.DefaultScene}; {RenderCheckScene.Name} shows the renderer's test scene)",
             (o, v) => o with { Scene = v }),
-        new("--width", "PIXELS", $"window width (default {DesktopOptions.DefaultWidth})",
-            (o, v) => o with { Width = WindowSize("--width", v) }),
-        new("--height", "PIXELS", $"window height (default {DesktopOptions.DefaultHeight})",
-            (o, v) => o with { Height = WindowSize("--height", v) }),
+        new("--width", "PIXELS", $"window width, {MinWidth} to {MaxWidth} (default {DesktopOptions.DefaultWidth})",
+            (o, v) => o with { Width = WindowSize("--width", v, MinWidth, MaxWidth) }),
+        new("--height", "PIXELS", $"window height, {MinHeight} to {MaxHeight} (default {DesktopOptions.DefaultHeight})",
+            (o, v) => o with { Height = WindowSize("--height", v, MinHeight, MaxHeight) }),
         new("--screenshot", "PATH", "save a PNG of the window after the last frame, then exit",
             (o, v) => o with { ScreenshotPath = v }),
         new("--frames", "N", $"run N frames, then exit (default {DesktopOptions.DefaultScreenshotFrames} with --screenshot)",
             (o, v) => o with { Frames = Positive("--frames", v) }),
+        new("--fixed-dt", "SECONDS", $"step the game by SECONDS a frame instead of the clock (up to {DesktopOptions.MaxFixedDt};\n" +
+                                     "                      1/60 with --frames or --screenshot), so runs repeat exactly",
+            (o, v) => o with { FixedDt = Step(v) }),
         new("--level", "NAME:N", "open level N (from 1) of catalogue NAME at once; --level N for the first catalogue",
             (o, v) => o with { Level = LevelRef(v) }),
         new("--press", "NAME", $"press the button named NAME (a name or a slash path), one every {DesktopOptions.PressInterval} frames;\n" +
                                "                      repeat it to press several (for screenshots of other screens)",
-            (o, v) => o with { Press = o.Press.Append(v).ToArray() }),
+            (o, _) => o, Repeats: true),
         new("--autopilot", null, "let the autopilot drive the level being played (watch a level being won)",
             (o, _) => o with { Autopilot = true }),
         new("--help", null, "show this text", (o, _) => o with { ShowHelp = true }),
@@ -47,6 +54,8 @@ public static class DesktopOptionsParser
     {
         options = new DesktopOptions();
         error = "";
+        // Gathered here and set once: copying the list at every --press made many of them quadratic.
+        var presses = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -94,6 +103,11 @@ public static class DesktopOptionsParser
                 return false;
             }
 
+            if (entry.Repeats)
+            {
+                presses.Add(value);
+                continue;
+            }
             try
             {
                 options = entry.Apply(options, value);
@@ -104,6 +118,7 @@ public static class DesktopOptionsParser
                 return false;
             }
         }
+        if (presses.Count > 0) options = options with { Press = presses.ToArray() };
         return true;
     }
 
@@ -146,11 +161,25 @@ public static class DesktopOptionsParser
         return n;
     }
 
-    private static int WindowSize(string name, string value)
+    private static float Step(string value)
     {
-        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ||
-            n < MinWindowSize || n > MaxWindowSize)
-            throw new FormatException($"{name} needs a number of pixels from {MinWindowSize} to {MaxWindowSize}, not \"{value}\"");
+        if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) ||
+            !(s > 0f) || s > DesktopOptions.MaxFixedDt)
+            throw new FormatException($"--fixed-dt needs seconds above 0 and up to {DesktopOptions.MaxFixedDt}, not \"{value}\"");
+        return s;
+    }
+
+    private static int WindowSize(string name, string value, int min, int max)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+            throw new FormatException($"{name} needs a number of pixels from {min} to {max}, not \"{value}\"");
         return n;
+    }
+
+    // A blank name would quietly fall back to the default folder, which is not what was asked.
+    private static string Folder(string name, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) throw new FormatException($"{name} needs a folder name, not a blank one");
+        return value;
     }
 }

@@ -19,11 +19,22 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public AudioClip Clip = null!;
         public Sound Sound;
         public bool Loop;
+
+        /// <summary>Held by the listener's pause; resumed where it stopped.</summary>
+        public bool Held;
+    }
+
+    private sealed class OneShot
+    {
+        public Sound Sound;
+        public bool IgnoresPause;
+        public bool Held;
     }
 
     private readonly Dictionary<AudioClip, Sound> _clips = new();
     private readonly Dictionary<AudioSource, Voice> _voices = new();
-    private readonly Dictionary<AudioClip, List<Sound>> _oneShots = new();
+    private readonly Dictionary<AudioClip, List<OneShot>> _oneShots = new();
+    private bool _paused;
     private readonly List<AudioSource> _gone = new();
 
     public void Play(AudioSource source)
@@ -43,44 +54,90 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             _voices[source] = voice;
         }
         voice.Loop = source.loop;
-        Raylib.SetSoundVolume(voice.Sound, Math.Clamp(source.volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice.Sound, source.effectiveVolume);
         Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, source.pitch));
         Raylib.PlaySound(voice.Sound);
+        voice.Held = false;
+        if (AudioListener.Holds(source))
+        {
+            Raylib.PauseSound(voice.Sound);
+            voice.Held = true;
+        }
     }
 
     public void Stop(AudioSource source)
     {
         if (!_voices.TryGetValue(source, out var voice)) return;
         voice.Loop = false;
+        voice.Held = false;
         Raylib.StopSound(voice.Sound);
     }
 
     public bool IsPlaying(AudioSource source) =>
-        _voices.TryGetValue(source, out var voice) && (voice.Loop || Raylib.IsSoundPlaying(voice.Sound));
+        _voices.TryGetValue(source, out var voice) && (voice.Loop || voice.Held || Raylib.IsSoundPlaying(voice.Sound));
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
+        // A blip asked for while the game is paused would only sound, late, on resume.
+        if (AudioListener.Holds(source)) return;
         if (!_oneShots.TryGetValue(clip, out var pool))
         {
-            pool = new List<Sound>();
-            for (var i = 0; i < OneShotVoicesPerClip; i++) pool.Add(Raylib.LoadSoundAlias(SoundOf(clip)));
+            pool = new List<OneShot>();
+            for (var i = 0; i < OneShotVoicesPerClip; i++) pool.Add(new OneShot { Sound = Raylib.LoadSoundAlias(SoundOf(clip)) });
             _oneShots[clip] = pool;
         }
         var free = pool[0];
         foreach (var s in pool)
         {
-            if (Raylib.IsSoundPlaying(s)) continue;
+            if (s.Held || Raylib.IsSoundPlaying(s.Sound)) continue;
             free = s;
             break;
         }
-        Raylib.SetSoundVolume(free, Math.Clamp(source.volume * volumeScale, 0f, 1f));
-        Raylib.SetSoundPitch(free, Math.Max(0.01f, source.pitch));
-        Raylib.PlaySound(free);
+        free.Held = false;
+        free.IgnoresPause = source.ignoreListenerPause;
+        Raylib.SetSoundVolume(free.Sound, Math.Clamp(source.effectiveVolume * volumeScale, 0f, 1f));
+        Raylib.SetSoundPitch(free.Sound, Math.Max(0.01f, source.pitch));
+        Raylib.PlaySound(free.Sound);
+    }
+
+    /// <summary>Holds or lets go of every sound when the listener's pause changes.</summary>
+    private void FollowPause()
+    {
+        if (AudioListener.pause == _paused) return;
+        _paused = AudioListener.pause;
+        foreach (var (source, voice) in _voices)
+        {
+            if (_paused && !source.ignoreListenerPause && Raylib.IsSoundPlaying(voice.Sound))
+            {
+                Raylib.PauseSound(voice.Sound);
+                voice.Held = true;
+            }
+            else if (!_paused && voice.Held)
+            {
+                Raylib.ResumeSound(voice.Sound);
+                voice.Held = false;
+            }
+        }
+        foreach (var pool in _oneShots.Values)
+        foreach (var s in pool)
+        {
+            if (_paused && !s.IgnoresPause && Raylib.IsSoundPlaying(s.Sound))
+            {
+                Raylib.PauseSound(s.Sound);
+                s.Held = true;
+            }
+            else if (!_paused && s.Held)
+            {
+                Raylib.ResumeSound(s.Sound);
+                s.Held = false;
+            }
+        }
     }
 
     /// <summary>Once a frame: restarts looping voices and lets go of sources that were destroyed.</summary>
     public void Update()
     {
+        FollowPause();
         _gone.Clear();
         foreach (var (source, voice) in _voices)
         {
@@ -89,10 +146,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 _gone.Add(source);
                 continue;
             }
-            // Volume and pitch follow the source while it plays (an engine hum rises with speed).
-            Raylib.SetSoundVolume(voice.Sound, Math.Clamp(source.volume, 0f, 1f));
+            // Volume and pitch follow the source and the mixer while it plays (an engine hum rises with
+            // speed; a settings slider is heard as it moves).
+            Raylib.SetSoundVolume(voice.Sound, source.effectiveVolume);
             Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, source.pitch));
-            if (voice.Loop && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
+            if (voice.Loop && !voice.Held && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
         }
         foreach (var source in _gone)
         {
@@ -139,7 +197,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         foreach (var pool in _oneShots.Values)
         foreach (var s in pool)
-            Raylib.UnloadSoundAlias(s);
+            Raylib.UnloadSoundAlias(s.Sound);
         foreach (var s in _clips.Values) Raylib.UnloadSound(s);
         _voices.Clear();
         _oneShots.Clear();

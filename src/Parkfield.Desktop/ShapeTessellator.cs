@@ -269,6 +269,10 @@ internal sealed class ShapeTessellator
             case SpriteShape.Gem:
                 Gem(list);
                 break;
+            case SpriteShape.Crash:
+                Burst(list, 0.5f, 0.74f);
+                Burst(list, 0.3f, 1f);
+                break;
             default:
                 Quad(list, new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f), 1f);
                 break;
@@ -338,6 +342,26 @@ internal sealed class ShapeTessellator
         Quad(list, new(0.14f, bodyTop), new(0.86f, bodyTop), new(0.86f, 0.98f), new(0.14f, 0.98f), 1f);
         Annulus(list, new Vector2(0.5f, 0.64f), 0f, 0.075f, 16, 0.35f);
         Quad(list, new(0.47f, 0.64f), new(0.53f, 0.64f), new(0.53f, 0.84f), new(0.47f, 0.84f), 0.35f);
+    }
+
+    // Uneven spikes read as an impact rather than a star; the same outline again, smaller, over a
+    // darker rim gives the burst a hot core.
+    private static readonly float[] BurstTips = { 1f, 0.74f, 0.92f, 0.66f, 1f, 0.8f, 0.88f, 0.7f, 0.96f };
+
+    private static void Burst(List<UnitTriangle> list, float outer, float shade)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var points = BurstTips.Length * 2;
+        const float valley = 0.46f;
+        for (var i = 0; i < points; i++)
+        {
+            var r0 = i % 2 == 0 ? outer * BurstTips[i / 2] : outer * valley;
+            var r1 = i % 2 == 0 ? outer * valley : outer * BurstTips[(i + 1) / 2 % BurstTips.Length];
+            // A small tilt keeps the top from looking like a five-point star's.
+            var a0 = 12f + i * 360f / points;
+            var a1 = 12f + (i + 1) * 360f / points;
+            Tri(list, centre, centre + Direction(a0) * r0, centre + Direction(a1) * r1, shade);
+        }
     }
 
     private static void Gem(List<UnitTriangle> list)

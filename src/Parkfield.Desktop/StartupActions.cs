@@ -25,6 +25,17 @@ public sealed class StartupActions
         new SceneObject("Autopilot").AddComponent<Parkfield.Game.Missions.ParkingAutopilot>();
     }
 
+    /// <summary>
+    /// The play scene on its own has nothing to play: asked for it without a level, the player
+    /// gets the first level of the first series, opened the usual way from the menu.
+    /// </summary>
+    public static DesktopOptions Normalise(DesktopOptions options)
+    {
+        if (options.Level != null || !string.Equals(options.Scene, GameContent.PlayScene, StringComparison.OrdinalIgnoreCase))
+            return options;
+        return options with { Scene = DesktopOptions.DefaultScene, Level = (null, 1) };
+    }
+
     /// <summary>Runs right after the host started; false (with a log line) when the level does not exist.</summary>
     public bool OpenLevel()
     {
@@ -59,7 +70,6 @@ public sealed class StartupActions
             Log.Warning($"--press: nothing named \"{name}\" is showing.");
             return;
         }
-        var data = new PointerEventData();
-        foreach (var handler in target.GetComponents<IPointerClickHandler>()) handler.OnPointerClick(data);
+        PointerClick.Send(target);
     }
 }

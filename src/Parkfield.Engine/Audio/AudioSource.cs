@@ -18,8 +18,17 @@ public sealed class AudioSource : Component
 
     public bool loop;
 
+    /// <summary>The volume knob it answers to besides the master (music or effects).</summary>
+    public AudioGroup group = AudioGroup.Effects;
+
+    /// <summary>What it sounds at: its volume (clamped 0..1) times its group's volume times the master.</summary>
+    public float effectiveVolume => AudioMixer.Effective(volume, group);
+
     /// <summary>0 plays flat (UI sounds), 1 places the sound at the object.</summary>
     public float spatialBlend;
+
+    /// <summary>Keeps playing while <see cref="AudioListener.pause"/> holds every other sound (menu clicks).</summary>
+    public bool ignoreListenerPause;
 
     /// <summary>Plays <see cref="clip"/> each time the source is enabled.</summary>
     public bool playOnAwake = true;

@@ -22,7 +22,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Play(AudioSource source)
     {
         var clip = source.clip;
-        Record(AudioEventKind.Play, source, clip, source.volume);
+        Record(AudioEventKind.Play, source, clip, source.effectiveVolume);
         if (clip == null)
         {
             _playing.Remove(source);
@@ -33,7 +33,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Stop(AudioSource source)
     {
-        if (_playing.Remove(source)) Record(AudioEventKind.Stop, source, source.clip, source.volume);
+        if (_playing.Remove(source)) Record(AudioEventKind.Stop, source, source.clip, source.effectiveVolume);
     }
 
     public bool IsPlaying(AudioSource source)
@@ -48,7 +48,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
-        Record(AudioEventKind.OneShot, source, clip, source.volume * volumeScale);
+        Record(AudioEventKind.OneShot, source, clip, Math.Clamp(source.effectiveVolume * volumeScale, 0f, 1f));
 
     private void Record(AudioEventKind kind, AudioSource source, AudioClip? clip, float volume)
     {

@@ -2,31 +2,34 @@ namespace Parkfield.Engine.Core;
 
 /// <summary>
 /// An authored, ordered list of callbacks. Scenes wire one component's list to another
-/// component's public method with method groups. A callback that throws is logged and the
-/// rest still run, as one broken binding must not silence the others.
+/// component's public method with method groups. An invoke calls the bindings the list held when
+/// it began: one added or removed by a callback counts from the next invoke, so no binding is
+/// skipped or heard twice. A callback that throws is logged with its name and stack and the rest
+/// still run, as one broken binding must not silence the others (a host that asks for loud
+/// failures, as tests do, gets the exception instead).
 /// </summary>
 public sealed class EventList
 {
-    private readonly List<Action> _calls = new();
+    private Action[] _calls = Array.Empty<Action>();
 
-    public int Count => _calls.Count;
+    public int Count => _calls.Length;
 
-    public void Add(Action call) => _calls.Add(call);
-    public void Remove(Action call) => _calls.Remove(call);
-    public void Clear() => _calls.Clear();
+    public void Add(Action call) => _calls = CallArray.Append(_calls, call);
+    public void Remove(Action call) => _calls = CallArray.Without(_calls, call);
+    public void Clear() => _calls = Array.Empty<Action>();
 
     public void Invoke()
     {
-        // Callbacks may add or remove bindings; walk by index and re-read the count.
-        for (var i = 0; i < _calls.Count; i++)
+        var calls = _calls;
+        for (var i = 0; i < calls.Length; i++)
         {
             try
             {
-                _calls[i]();
+                calls[i]();
             }
             catch (Exception e)
             {
-                Log.Error($"Event callback {_calls[i].Method.DeclaringType?.Name}.{_calls[i].Method.Name} failed: {e.Message}");
+                SceneRuntime.Current.ReportCallbackException("Event callback " + CallArray.Describe(calls[i]), e);
             }
         }
     }

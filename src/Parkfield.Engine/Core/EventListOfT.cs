@@ -1,27 +1,31 @@
 namespace Parkfield.Engine.Core;
 
-/// <summary>An event list whose callbacks take one argument (an int for the game's int event lists).</summary>
+/// <summary>
+/// An event list whose callbacks take one argument (an int for the game's int event lists); it
+/// walks and reports failures like <see cref="EventList"/>.
+/// </summary>
 public sealed class EventList<T>
 {
-    private readonly List<Action<T>> _calls = new();
+    private Action<T>[] _calls = Array.Empty<Action<T>>();
 
-    public int Count => _calls.Count;
+    public int Count => _calls.Length;
 
-    public void Add(Action<T> call) => _calls.Add(call);
-    public void Remove(Action<T> call) => _calls.Remove(call);
-    public void Clear() => _calls.Clear();
+    public void Add(Action<T> call) => _calls = CallArray.Append(_calls, call);
+    public void Remove(Action<T> call) => _calls = CallArray.Without(_calls, call);
+    public void Clear() => _calls = Array.Empty<Action<T>>();
 
     public void Invoke(T value)
     {
-        for (var i = 0; i < _calls.Count; i++)
+        var calls = _calls;
+        for (var i = 0; i < calls.Length; i++)
         {
             try
             {
-                _calls[i](value);
+                calls[i](value);
             }
             catch (Exception e)
             {
-                Log.Error($"Event callback {_calls[i].Method.DeclaringType?.Name}.{_calls[i].Method.Name} failed: {e.Message}");
+                SceneRuntime.Current.ReportCallbackException("Event callback " + CallArray.Describe(calls[i]), e);
             }
         }
     }

@@ -6,13 +6,19 @@ namespace Parkfield.Engine.Core;
 /// <summary>
 /// Keeps preferences in "prefs.json" inside one directory. A save writes a temp file, forces it
 /// to disk and renames it over the old one, so a crash leaves either the old or the new file,
-/// never half of one; the previous good file stays beside it as "prefs.json.bak". A file that
-/// does not parse is moved aside, never deleted, so a player's progress can still be rescued.
+/// never half of one; the previous good file becomes "prefs.json.bak" the same way (copied to a
+/// temp file, forced to disk, renamed), and the directory is forced to disk after the renames.
+/// A file that does not parse, is larger than <see cref="MaxFileBytes"/> or is not a regular file
+/// at all (a FIFO would block the start for ever) is moved aside, never deleted, so a player's
+/// progress can still be rescued.
 /// </summary>
 public sealed class FilePreferenceBackend : IPreferenceBackend
 {
     public const string FileName = "prefs.json";
     public const int FormatVersion = 1;
+
+    /// <summary>Far above any real save (a few kilobytes); a bigger file is not ours to read into memory.</summary>
+    public const long MaxFileBytes = 8L * 1024 * 1024;
 
     private const string TempSuffix = ".tmp";
     private const string BackupSuffix = ".bak";
@@ -88,8 +94,9 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(true);
             }
-            if (_fileIsGood && File.Exists(FilePath)) File.Copy(FilePath, BackupPath, true);
+            if (_fileIsGood && File.Exists(FilePath)) ReplaceBackup();
             File.Move(tempPath, FilePath, true);
+            SafeFiles.FlushDirectory(Directory);
             _fileIsGood = true;
             LastError = null;
             return true;
@@ -99,6 +106,17 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
             LastError = e.Message;
             return false;
         }
+    }
+
+    // Copying straight onto the backup would truncate it first, so a kill mid-copy could leave an
+    // empty backup beside a good file that is about to be replaced.
+    private void ReplaceBackup()
+    {
+        var temp = BackupPath + TempSuffix;
+        File.Copy(FilePath, temp, true);
+        using (var stream = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            stream.Flush(true);
+        File.Move(temp, BackupPath, true);
     }
 
     internal static string Encode(IReadOnlyDictionary<string, PrefValue> values)
@@ -198,11 +216,12 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     private bool TryLoadFile(string path, out Dictionary<string, PrefValue> values)
     {
         values = new Dictionary<string, PrefValue>();
-        string text;
+        byte[] bytes;
+        FileReadResult found;
+        long size;
         try
         {
-            if (!File.Exists(path)) return false;
-            text = File.ReadAllText(path, Encoding.UTF8);
+            found = SafeFiles.TryReadRegular(path, MaxFileBytes, out bytes, out size);
         }
         catch (Exception e) when (IsFileProblem(e))
         {
@@ -212,31 +231,48 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
             return false;
         }
 
+        switch (found)
+        {
+            case FileReadResult.Missing:
+                return false;
+            case FileReadResult.NotRegular:
+                MoveAside(path, "something else, such as a FIFO or a folder, stands in its place", "is not a regular file");
+                return false;
+            case FileReadResult.TooBig:
+                MoveAside(path, $"it holds {size} bytes, more than the {MaxFileBytes} a preferences file may have", "is too large");
+                return false;
+        }
+
+        var text = Encoding.UTF8.GetString(bytes);
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+
         var decoded = Decode(text, out var reason);
         if (decoded != null)
         {
             values = decoded;
             return true;
         }
-        MoveAside(path, reason);
+        MoveAside(path, reason, "does not parse");
         return false;
     }
 
-    private void MoveAside(string path, string reason)
+    private void MoveAside(string path, string reason, string what)
     {
         var stamp = DateTime.Now.ToString(CorruptStampFormat, System.Globalization.CultureInfo.InvariantCulture);
         var aside = path + CorruptSuffix + stamp;
-        for (var n = 1; File.Exists(aside); n++) aside = $"{path}{CorruptSuffix}{stamp}-{n}";
+        for (var n = 1; Path.Exists(aside); n++) aside = $"{path}{CorruptSuffix}{stamp}-{n}";
         try
         {
-            File.Move(path, aside);
-            Log.Warning($"Preferences file {path} does not parse ({reason}); moved it to {aside}.");
+            if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, aside);
+            else File.Move(path, aside);
+            SafeFiles.FlushDirectory(Directory);
+            Log.Warning($"Preferences file {path} {what} ({reason}); moved it to {aside}.");
         }
         catch (Exception e) when (IsFileProblem(e))
         {
             LastError = e.Message;
             if (path == FilePath) _stuckFile = path;
-            Log.Warning($"Preferences file {path} does not parse ({reason}) and could not be moved aside ({e.Message}).");
+            Log.Warning($"Preferences file {path} {what} ({reason}) and could not be moved aside ({e.Message}).");
         }
     }
 

@@ -93,22 +93,32 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends lines to a file; a file that cannot be opened turns the sink silent.</summary>
+/// <summary>
+/// Writes one run's lines to a file. The previous run's file is kept beside it as
+/// "NAME.1" (one generation), so the log of a run that went wrong survives the next start.
+/// A file that cannot be opened turns the sink silent.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    public const string PreviousSuffix = ".1";
+
     private StreamWriter? _writer;
 
     public FileLogSink(string path)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read))
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // Renamed rather than copied: also whatever stands in the way (a FIFO, say) is moved
+            // off, and the new file is always a fresh regular one.
+            if (File.Exists(full)) File.Move(full, full + PreviousSuffix, true);
+            _writer = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read))
             {
                 AutoFlush = true,
             };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             _writer = null;
         }

@@ -24,8 +24,17 @@ public sealed class PreferenceStore
     /// <summary>False once a save has failed, until one succeeds again.</summary>
     public bool CanPersist { get; private set; } = true;
 
-    /// <summary>A sentence for the player while saving does not work; null while it does.</summary>
+    /// <summary>
+    /// A plain sentence for the player while saving does not work; null while it does. The
+    /// system's own words (paths, error texts) go to the log only.
+    /// </summary>
     public string? PersistProblem { get; private set; }
+
+    /// <summary>The sentence <see cref="PersistProblem"/> holds while saves fail.</summary>
+    public const string NotSavingMessage = "Progress cannot be saved right now; it is kept until the game closes.";
+
+    /// <summary>True once a save has reached the backend in this run.</summary>
+    public bool HasSaved { get; private set; }
 
     /// <summary>The keys held now, as a snapshot.</summary>
     public IReadOnlyList<string> Keys
@@ -40,6 +49,9 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The stored value whatever its kind, for readers that accept more than one form.</summary>
+    public bool TryGet(string key, out PrefValue value) => _values.TryGetValue(key, out value);
+
     /// <summary>The value, or the default when the key is missing or holds another kind.</summary>
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.StringValue : defaultValue;
@@ -53,6 +65,29 @@ public sealed class PreferenceStore
     public void SetString(string key, string value) => Set(key, PrefValue.FromString(value));
     public void SetInt(string key, int value) => Set(key, PrefValue.FromInt(value));
     public void SetFloat(string key, float value) => Set(key, PrefValue.FromFloat(value));
+
+    /// <summary>The suffix of the keys <see cref="KeepAside"/> writes.</summary>
+    public const string AsideSuffix = ".unreadable";
+
+    /// <summary>
+    /// Copies the value under <paramref name="key"/> to the first free key of
+    /// "KEY.unreadable", "KEY.unreadable-2", … and returns that key, so a value the game cannot
+    /// read survives the game writing a fresh one. An earlier copy is never overwritten; one that
+    /// already holds the same value is reused, so a value read again in every run is kept once.
+    /// </summary>
+    public string KeepAside(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var value = _values.TryGetValue(key, out var held) ? held : PrefValue.FromString("");
+        var aside = key + AsideSuffix;
+        for (var n = 2; _values.TryGetValue(aside, out var earlier); n++)
+        {
+            if (earlier.Equals(value)) return aside;
+            aside = key + AsideSuffix + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Set(aside, value);
+        return aside;
+    }
 
     public void DeleteKey(string key)
     {
@@ -73,6 +108,7 @@ public sealed class PreferenceStore
         if (_backend.Save(_values))
         {
             IsDirty = false;
+            HasSaved = true;
             if (!CanPersist)
             {
                 CanPersist = true;
@@ -85,9 +121,9 @@ public sealed class PreferenceStore
         if (!CanPersist) return;
         // Once per failure spell: a disk that stays unwritable would otherwise fill the log
         // with one line per frame.
-        var reason = _backend.LastError ?? "unknown error";
+        var reason = (_backend.LastError ?? "unknown error").TrimEnd().TrimEnd('.');
         CanPersist = false;
-        PersistProblem = $"Progress cannot be saved ({reason}). It is kept until the game closes.";
+        PersistProblem = NotSavingMessage;
         Log.Warning($"Preferences cannot be saved to {_backend.Description}: {reason}. Keeping them in memory only.");
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Parkfield.Engine.Core;
 
 /// <summary>
@@ -24,6 +26,12 @@ public sealed class SceneRuntime
     {
         get => _current ??= new SceneRuntime();
         internal set => _current = value;
+    }
+
+    /// <summary>A host that ends takes its runtime (and its error policy) with it.</summary>
+    internal static void Release(SceneRuntime runtime)
+    {
+        if (ReferenceEquals(_current, runtime)) _current = null;
     }
 
     private readonly List<SceneObject?> _objects = new();
@@ -298,9 +306,24 @@ public sealed class SceneRuntime
 
     internal void ReportHookException(Component c, string hook, Exception e)
     {
+        // Already logged where it was thrown, and on its way out to the host that asked for it.
+        if (e is HookException) ExceptionDispatchInfo.Throw(e);
         LastHookException = e;
         Log.Error($"{c.GetType().Name}.{hook} on {c.name} failed: {e.GetType().Name}: {e.Message}");
         if (RethrowHookExceptions) throw new HookException($"{c.GetType().Name}.{hook} failed", e);
+    }
+
+    /// <summary>
+    /// A callback that is not a component hook failed (an event-list binding, a tween's callback):
+    /// the line names it and carries the stack, since the binding is often a lambda far from its
+    /// cause. Rethrown, like hook failures, when the host asks.
+    /// </summary>
+    public void ReportCallbackException(string what, Exception e)
+    {
+        if (e is HookException) ExceptionDispatchInfo.Throw(e);
+        LastHookException = e;
+        Log.Error($"{what} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        if (RethrowHookExceptions) throw new HookException(what + " failed", e);
     }
 
     // ---- destroying ---------------------------------------------------------------------------

@@ -18,9 +18,6 @@ public class GameHost : IDisposable
     private double _fixedAccumulator;
     private bool _disposed;
 
-    /// <summary>Factories of the frame systems every host attaches (the UI layer, physics).</summary>
-    public static readonly List<Func<GameHost, IFrameSystem>> SystemFactories = new();
-
     public GameHost(HostOptions options)
     {
         _current?.Dispose();
@@ -47,7 +44,6 @@ public class GameHost : IDisposable
 
         _systems.Add(new Parkfield.Engine.UI.UiSystem());
         _systems.Add(new Parkfield.Engine.Physics.PhysicsSystem());
-        foreach (var factory in SystemFactories) _systems.Add(factory(this));
         options.RegisterContent?.Invoke();
         if (!string.IsNullOrEmpty(options.FirstScene)) Runtime.LoadImmediately(options.FirstScene);
         foreach (var s in _systems) s.EndFrame();
@@ -61,6 +57,9 @@ public class GameHost : IDisposable
     public IInputSource InputSource { get; }
     public CapturedLog? CapturedLog { get; }
     public IReadOnlyList<IFrameSystem> Systems => _systems;
+
+    /// <summary>The game asked to quit (<see cref="Application.Quit"/>); the window host closes after this frame.</summary>
+    public bool QuitRequested => Application.quitRequested;
 
     /// <summary>The scripted input, when this host was given one (tests and the autopilot).</summary>
     public ScriptedInput? Script => InputSource as ScriptedInput;
@@ -165,6 +164,7 @@ public class GameHost : IDisposable
         {
             if (CapturedLog != null) Log.RemoveSink(CapturedLog);
             if (_consoleSink != null) Log.RemoveSink(_consoleSink);
+            SceneRuntime.Release(Runtime);
             if (_current == this) _current = null;
         }
         GC.SuppressFinalize(this);

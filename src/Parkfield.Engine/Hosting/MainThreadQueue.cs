@@ -27,7 +27,7 @@ public static class MainThreadQueue
             }
             catch (Exception e)
             {
-                Log.Error($"Background callback failed: {e.GetType().Name}: {e.Message}");
+                SceneRuntime.Current.ReportCallbackException("Background callback", e);
             }
         }
     }

@@ -11,6 +11,9 @@ public static class Input
 {
     private static InputFrame _current = new();
     private static InputFrame _previous = new();
+    // A press that arrived while the key still read as held from the frame before: that frame's
+    // release is reported first and the press waits here for the next latch.
+    private static readonly bool[] _pendingPress = new bool[(int)KeyCode.Count];
     private static Vector2 _lastMouse;
     private static bool _hasMouse;
 
@@ -98,15 +101,45 @@ public static class Input
         Array.Copy(_previous.keys, _current.keys, _previous.keys.Length);
         _current.mousePosition = _previous.mousePosition;
         _current.scrollDelta = 0f;
+        Array.Clear(_current.pressed);
         source?.Poll(_current);
+        ApplyPresses(_current, _previous.keys);
         _current.keys[(int)KeyCode.None] = false;
         mouseDelta = _hasMouse ? _current.mousePosition - _lastMouse : Vector2.Zero;
         _lastMouse = _current.mousePosition;
         _hasMouse = true;
     }
 
+    /// <summary>
+    /// Folds presses that happened between two polls into the held state, so every press shows as
+    /// "went down" on one frame and "went up" on a later one: a press released before the poll is
+    /// held for this one frame; a release and press again within one frame reports the release now
+    /// and the press on the next frame.
+    /// </summary>
+    private static void ApplyPresses(InputFrame frame, bool[] previousHeld)
+    {
+        var keys = frame.keys;
+        var pressed = frame.pressed;
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var press = pressed[i] || _pendingPress[i];
+            _pendingPress[i] = false;
+            if (!press) continue;
+            if (previousHeld[i])
+            {
+                keys[i] = false;
+                _pendingPress[i] = true;
+            }
+            else
+            {
+                keys[i] = true;
+            }
+        }
+    }
+
     internal static void Reset()
     {
+        Array.Clear(_pendingPress);
         _current = new InputFrame();
         _previous = new InputFrame();
         _lastMouse = Vector2.Zero;

@@ -6,6 +6,13 @@ namespace Parkfield.Engine.Input;
 public sealed class InputFrame
 {
     public readonly bool[] keys = new bool[(int)KeyCode.Count];
+
+    /// <summary>
+    /// Keys that went down at least once since the last poll, whether or not they are still held:
+    /// a click shorter than a frame is down and up again before the poll, and only this keeps it.
+    /// The latch clears it before every poll.
+    /// </summary>
+    public readonly bool[] pressed = new bool[(int)KeyCode.Count];
     public Vector2 mousePosition;
     public float scrollDelta;
     public GamepadState gamepad;
@@ -14,6 +21,7 @@ public sealed class InputFrame
     public void Clear()
     {
         Array.Clear(keys);
+        Array.Clear(pressed);
         scrollDelta = 0f;
         gamepad = default;
         touches.Clear();

@@ -34,4 +34,6 @@ public enum SpriteShape
     Check = 7,
     Coin = 8,
     Gem = 9,
+    /// <summary>A jagged collision burst, the mark of a crash.</summary>
+    Crash = 10,
 }

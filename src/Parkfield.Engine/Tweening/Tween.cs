@@ -294,15 +294,18 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            Log.Error($"Tween {DescribeId(Id)}: its OnKill callback threw {e.GetType().Name}: {e.Message}");
+            SceneRuntime.Current.ReportCallbackException($"Tween {DescribeId(Id)}: its OnKill callback", e);
         }
     }
 
-    /// <summary>A callback or setter threw: say which tween, stop it, let the others go on.</summary>
+    /// <summary>
+    /// A callback or setter threw: stop the tween and say which one, so the others go on; a host
+    /// that asks for loud failures (tests) gets the exception.
+    /// </summary>
     internal void Fail(Exception e)
     {
-        Log.Error($"Tween {DescribeId(Id)} was killed: its callback or setter threw {e.GetType().Name}: {e.Message}");
         KillInternal();
+        SceneRuntime.Current.ReportCallbackException($"Tween {DescribeId(Id)} was killed: its callback or setter", e);
     }
 
     internal static string DescribeId(object? id) =>

@@ -5,8 +5,9 @@ namespace Parkfield.Engine.UI;
 
 /// <summary>
 /// The root of a screen-space UI tree. Content is authored against a 1920x1080 reference screen;
-/// the canvas scales it by the geometric mean of the width and height ratios, so a wider or
-/// taller window neither crops nor stretches the layout more in one direction than the other.
+/// the canvas scales it by the smaller of the width and height ratios, so the whole reference
+/// screen always fits: a 4:3 window gets extra room above and below, a 21:9 one at the sides, and
+/// nothing laid out cleanly for 1920x1080 is cut off or pushed over its neighbours elsewhere.
 /// A canvas nested under another canvas draws as part of its parent (its sortingOrder is not used).
 /// </summary>
 public sealed class Canvas : Component
@@ -43,7 +44,7 @@ public sealed class Canvas : Component
     public static float ScaleFor(int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0) return 1f;
-        return MathF.Sqrt(screenWidth / ReferenceWidth * (screenHeight / ReferenceHeight));
+        return MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
     }
 
     /// <summary>True when no enabled canvas sits above this one, so it lays out its own tree.</summary>

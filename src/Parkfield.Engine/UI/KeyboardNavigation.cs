@@ -9,7 +9,8 @@ using Input = Parkfield.Engine.Input.Input;
 /// <summary>
 /// Lets the keyboard and the gamepad work a screen without the mouse: arrow keys, Tab or the left
 /// stick move a focus frame between the usable buttons under this object (spatially, towards the
-/// pressed direction), and Return, Space or the gamepad's A press the focused one. It wakes on the
+/// pressed direction), and Return, Space or the gamepad's A press the focused one. On a focused
+/// slider the arrows along it (or the stick) move its value instead of the focus. It wakes on the
 /// first such key, so mouse players never see the frame. Put it on menus and modal panels only:
 /// while it is active it takes the arrow keys.
 /// </summary>
@@ -50,6 +51,11 @@ public sealed class KeyboardNavigation : Component
             Press(_focus);
             return;
         }
+        if (_focus is Slider slider && SlidesWith(slider, move))
+        {
+            slider.Step(slider.isHorizontal ? (int)move.X : -(int)move.Y);
+            return;
+        }
         _focus = Next(_focus, move) ?? _focus;
     }
 
@@ -74,6 +80,9 @@ public sealed class KeyboardNavigation : Component
             return Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? new Vector2(-1f, 0f) : new Vector2(1f, 0f);
         return Vector2.Zero;
     }
+
+    private static bool SlidesWith(Slider slider, Vector2 move) =>
+        slider.IsInteractable() && (slider.isHorizontal ? move.X != 0f : move.Y != 0f);
 
     private void Collect()
     {
@@ -120,11 +129,7 @@ public sealed class KeyboardNavigation : Component
     private static Vector2 Centre(Selectable s) =>
         UiSystem.Current != null && UiSystem.Current.TryGetScreenCenter(s.sceneObject, out var p) ? p : Vector2.Zero;
 
-    private static void Press(Selectable target)
-    {
-        var data = new PointerEventData();
-        foreach (var handler in target.sceneObject.GetComponents<IPointerClickHandler>()) handler.OnPointerClick(data);
-    }
+    private static void Press(Selectable target) => PointerClick.Send(target.sceneObject);
 
     /// <summary>An outline over the focused button, drawn on top of the canvas.</summary>
     private void PlaceFrame()

@@ -19,6 +19,9 @@ public sealed class Slider : Selectable, IDragHandler
     public RectTransform? fillRect;
     public RectTransform? handleRect;
 
+    /// <summary>How far one arrow key (or stick flick) moves the value, as a share of the range; whole numbers move at least 1.</summary>
+    public float keyboardStep = 0.1f;
+
     /// <summary>Runs with the new value whenever a change (from code or the pointer) moves it.</summary>
     public readonly EventList<float> onValueChanged = new();
 
@@ -37,6 +40,25 @@ public sealed class Slider : Selectable, IDragHandler
     }
 
     public void SetValueWithoutNotify(float newValue) => Set(newValue, false);
+
+    /// <summary>
+    /// One keyboard step towards the end (+1) or the start (-1) of the range, as laid out on screen:
+    /// right moves a left-to-right slider up. Does nothing while not interactable.
+    /// </summary>
+    public void Step(int direction)
+    {
+        if (direction == 0 || !IsInteractable()) return;
+        var step = (maxValue - minValue) * keyboardStep;
+        if (wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        var reversed = this.direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        // Snap to the step grid, so 0.55 goes to 0.6 and not 0.65, and a press always lands on a round figure.
+        var steps = (value - minValue) / step;
+        var target = Math.Sign(direction) * (reversed ? -1 : 1) > 0 ? MathF.Floor(steps + 1e-3f) + 1f : MathF.Ceiling(steps - 1e-3f) - 1f;
+        value = minValue + target * step;
+    }
+
+    /// <summary>True when the slider runs across the screen (left/right keys step it) rather than up and down.</summary>
+    public bool isHorizontal => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
 
     public override void OnPointerDown(PointerEventData eventData)
     {

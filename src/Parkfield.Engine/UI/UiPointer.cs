@@ -62,7 +62,7 @@ internal sealed class UiPointer
             _dragTarget = null;
             Send<IPointerUpHandler>(wasPressed, static (h, d) => h.OnPointerUp(d), nameof(IPointerUpHandler.OnPointerUp));
             if (clickTarget != null && FindTarget<IPointerClickHandler>(hit) == clickTarget)
-                Send<IPointerClickHandler>(clickTarget, static (h, d) => h.OnPointerClick(d), nameof(IPointerClickHandler.OnPointerClick));
+                PointerClick.Send(clickTarget, _data);
             _data.pointerPress = null;
         }
     }

@@ -43,6 +43,20 @@ internal struct BodyMotion
         return true;
     }
 
+    /// <summary>A body given outright: its mass, a box-like inertia about its principal axes (world aligned), where it is and how it moves.</summary>
+    public static BodyMotion Of(float mass, Vector3 inertia, Vector3 centerOfMass, Vector3 velocity, Vector3 angularVelocity)
+    {
+        var m = new BodyMotion
+        {
+            velocity = velocity,
+            angularVelocity = angularVelocity,
+            centerOfMass = centerOfMass,
+            inverseMass = 1f / mass,
+        };
+        m._inverseInertia = Matrix4x4.CreateScale(1f / inertia.X, 1f / inertia.Y, 1f / inertia.Z);
+        return m;
+    }
+
     public readonly Vector3 PointVelocity(Vector3 worldPoint) =>
         velocity + Vector3.Cross(angularVelocity, worldPoint - centerOfMass);
 

@@ -14,8 +14,9 @@ namespace Parkfield.Engine.Vehicles;
 /// below it, every fixed step the controller works the automatic gearbox and the steering, lets
 /// each wheel feel the ground, and then solves the tyres' grip against the body's motion: the
 /// springs push, the engine drives, brakes and rolling resistance hold back, and sideways grip
-/// keeps the tyres from sliding, each within what friction allows for the load on that tyre. The
-/// sum goes to the body as one impulse, so the physics step sees the whole vehicle at once.
+/// keeps the tyres from sliding, each within what friction allows for the load on that tyre (the
+/// <see cref="TyreModel"/> does that part). The sum goes to the body as one impulse, so the physics
+/// step sees the whole vehicle at once.
 /// Without a body or wheels it is just the switch and the flags.
 /// </remarks>
 public class VehicleController : Component
@@ -34,26 +35,26 @@ public class VehicleController : Component
     /// <summary>...and below this turn rate (rad/s).</summary>
     public const float HoldEngageYawRate = 0.1f;
 
-    /// <summary>Share of the way back to the hold anchor closed per step, and the fastest it may be closed (m/s).</summary>
-    public const float HoldCorrection = 0.2f;
-    public const float HoldMaxCorrectionSpeed = 0.05f;
-
-    /// <summary>
-    /// Slip angles are measured against at least this rolling speed (m/s), so a tyre that barely
-    /// rolls grips like a stiff damper instead of an infinitely stiff one.
-    /// </summary>
-    public const float SlipSpeedFloor = 1.5f;
-
     /// <summary>Inputs smaller than this count as released.</summary>
     public const float InputDeadZone = 0.05f;
 
-    /// <summary>Share of a tyre's grip the engine may use, so a spinning-up wheel still steers.</summary>
-    public const float DriveGripShare = 0.9f;
+    /// <summary>
+    /// Engine braking fades out as the pedal goes down and is gone at this much pedal, so a part
+    /// pedal holds a slow speed instead of fighting the drag of a closed throttle.
+    /// </summary>
+    public const float EngineBrakingFadePedal = 0.1f;
+
+    /// <summary>
+    /// Rolling resistance of farm tyres on short grass over firm, dry soil: about 0.04 to 0.06 of
+    /// the load (near 0.01 on asphalt, 0.1 and more on soft or tilled ground).
+    /// </summary>
+    public const float GrassRollingResistance = 0.05f;
+
+    /// <summary>Drivetrain drag with the pedal up unless the vehicle sets its own: about 0.25 g on 2 t.</summary>
+    public const float DefaultEngineBrakeForce = 5000f;
 
     /// <summary>At top speed the steering turns at this share of its parking rate.</summary>
     public const float HighSpeedSteerRateShare = 0.45f;
-
-    public const int SolverIterations = 8;
 
     /// <summary>Float noise allowed when the summed frame times reach the start-up time.</summary>
     private const float StartTimeTolerance = 1e-5f;
@@ -96,10 +97,13 @@ public class VehicleController : Component
     public float corneringStiffness = 8f;
 
     /// <summary>Rolling resistance as a share of each tyre's load.</summary>
-    public float rollingResistance = 0.015f;
+    public float rollingResistance = GrassRollingResistance;
 
-    /// <summary>Extra drag of the engine on the driven wheels in gear with the pedal up, as a share of their load.</summary>
-    public float engineBraking = 0.04f;
+    /// <summary>
+    /// Drag of the drivetrain at the driven wheels, all together, in newtons, in gear with the pedal
+    /// up (a hydrostatic drive or an engine brake); it fades as the pedal goes down.
+    /// </summary>
+    public float engineBrakeForce = DefaultEngineBrakeForce;
 
     /// <summary>Steering lock in degrees when parking, and what is left of it at top speed.</summary>
     public float maxSteerAngle = 35f;
@@ -117,10 +121,8 @@ public class VehicleController : Component
 
     private Rigidbody? _body;
     private VehicleWheel[] _wheels = Array.Empty<VehicleWheel>();
-    private TyreRow[] _forward = Array.Empty<TyreRow>();
-    private TyreRow[] _side = Array.Empty<TyreRow>();
-    private float[] _drive = Array.Empty<float>();
-    private float[] _grip = Array.Empty<float>();
+    private readonly TyreModel _tyres = new();
+    private TyreContact[] _contacts = Array.Empty<TyreContact>();
     private bool _partsFound;
     private VehicleGear _selectedGear = VehicleGear.Drive;
     private float _steerAngle;
@@ -298,8 +300,7 @@ public class VehicleController : Component
         // The tyres must hold against gravity's pull along a slope, so the predicted motion carries
         // this step's gravity; the impulse sum handed over does not, as the physics step adds it.
         if (rb.useGravity) motion.velocity += Physics.Physics.gravity * dt;
-        SetUpTyres(ref motion, rotation, driveForce, dt);
-        for (var iteration = 0; iteration < SolverIterations; iteration++) SolveTyres(ref motion);
+        SolveTyres(ref motion, rotation, driveForce, dt);
         FinishTyres(motion, dt);
 
         rb.AddForce(motion.linearImpulse, ForceMode.Impulse);
@@ -394,97 +395,63 @@ public class VehicleController : Component
 
     // ---- tyres -------------------------------------------------------------------------------
 
-    private void SetUpTyres(ref BodyMotion motion, Quaternion rotation, float driveForce, float dt)
+    /// <summary>Hands each grounded wheel to the tyre model as a contact, with its share of what the driver asks.</summary>
+    private void SolveTyres(ref BodyMotion motion, Quaternion rotation, float driveForce, float dt)
     {
-        var driven = 0;
-        var braked = 0;
-        var handbraked = 0;
-        foreach (var w in _wheels)
-        {
-            if (w.drive) driven++;
-            if (w.brake) braked++;
-            if (w.handbrake) handbraked++;
-        }
-        var inGearCoasting = _engineRunning && gear != VehicleGear.Neutral && driveForce == 0f;
-
         for (var i = 0; i < _wheels.Length; i++)
         {
             var w = _wheels[i];
-            _drive[i] = 0f;
-            _grip[i] = 0f;
-            _forward[i].limit = 0f;
-            _side[i].limit = 0f;
-            _forward[i].impulse = 0f;
-            _side[i].impulse = 0f;
-            if (!w.isGrounded) continue;
-
+            ref var c = ref _contacts[i];
+            c.grounded = w.isGrounded;
+            c.drive = w.drive;
+            c.brake = w.brake;
+            c.handbrake = w.handbrake;
+            c.holdOffset = Vector3.Zero;
+            if (!c.grounded) continue;
             var hit = w.groundHit;
-            var normal = hit.normal;
-            var load = w.suspensionForce;
-            motion.ApplyImpulse(normal * (load * dt), hit.point);
-
-            var heading = Vector3.Transform(Rotation.Forward, rotation * Rotation.Euler(0f, w.steerAngle, 0f));
-            var along = heading - normal * Vector3.Dot(heading, normal);
-            if (along.LengthSquared() < 1e-8f) continue;
-            along = Vector3.Normalize(along);
-            var across = Vector3.Normalize(Vector3.Cross(normal, along));
-            var arm = hit.point - motion.centerOfMass;
-            _forward[i].Setup(along, arm, motion);
-            _side[i].Setup(across, arm, motion);
-
-            var grip = tyreGrip * load * dt;
-            _grip[i] = grip;
-
-            if (w.drive && driven > 0 && driveForce != 0f)
-            {
-                var push = Math.Clamp(driveForce / driven * dt, -grip * DriveGripShare, grip * DriveGripShare);
-                _drive[i] = push;
-                motion.ApplyImpulse(along * push, hit.point);
-            }
-
-            var resist = rollingResistance * load;
-            if (inGearCoasting && w.drive) resist += engineBraking * load;
-            if (w.brake && braked > 0) resist += brakeForce * _brakeDemand / braked;
-            if (w.handbrake && handbraked > 0 && handbrakeInput) resist += handbrakeForce / handbraked;
-            _forward[i].limit = MathF.Min(resist * dt, grip);
-            _side[i].limit = grip;
-
-            if (!_holding)
-            {
-                // A rolling tyre's side force grows with its slip angle, the sideways speed over the rolling speed.
-                var rolling = MathF.Max(MathF.Abs(motion.RowVelocity(_forward[i])), SlipSpeedFloor);
-                var damping = corneringStiffness * load / rolling;
-                _side[i].softness = damping > 0f ? 1f / (damping * dt) : 0f;
-                continue;
-            }
-            _forward[i].limit = grip;
+            c.point = hit.point;
+            c.normal = hit.normal;
+            c.load = w.suspensionForce;
+            c.heading = Vector3.Transform(Rotation.Forward, rotation * Rotation.Euler(0f, w.steerAngle, 0f));
+            if (!_holding) continue;
             var mount = w.transform.position;
             if (!w.hasHoldAnchor)
             {
                 w.holdAnchor = mount;
                 w.hasHoldAnchor = true;
             }
-            var offset = mount - w.holdAnchor;
-            _forward[i].targetVelocity = HoldTarget(Vector3.Dot(offset, along), dt);
-            _side[i].targetVelocity = HoldTarget(Vector3.Dot(offset, across), dt);
+            c.holdOffset = mount - w.holdAnchor;
         }
+
+        _tyres.grip = tyreGrip;
+        _tyres.corneringStiffness = corneringStiffness;
+        _tyres.rollingResistance = rollingResistance;
+        _tyres.engineBrakeForce = engineBrakeForce;
+        _tyres.brakeForce = brakeForce;
+        _tyres.handbrakeForce = handbrakeForce;
+        var demand = new TyreDemand
+        {
+            driveForce = driveForce,
+            brake = _brakeDemand,
+            handbrake = handbrakeInput,
+            engineBraking = EngineBrakingShare(),
+            holding = _holding,
+        };
+        _tyres.Solve(ref motion, _contacts, demand, dt);
     }
 
-    private static float HoldTarget(float offset, float dt) =>
-        Math.Clamp(-offset * HoldCorrection / dt, -HoldMaxCorrectionSpeed, HoldMaxCorrectionSpeed);
-
-    private void SolveTyres(ref BodyMotion motion)
+    /// <summary>
+    /// How much of the engine's braking acts: all of it in gear with the pedal up, fading out over
+    /// the first part of the pedal's travel, none in neutral or with the engine stopped.
+    /// </summary>
+    private float EngineBrakingShare()
     {
-        for (var i = 0; i < _wheels.Length; i++)
-        {
-            var grip = _grip[i];
-            if (grip <= 0f) continue;
-            _forward[i].Solve(ref motion);
-            // Friction is a circle: what the tyre spends pushing or braking it cannot spend sideways.
-            var used = _drive[i] + _forward[i].impulse;
-            _side[i].limit = MathF.Sqrt(MathF.Max(grip * grip - used * used, 0f));
-            _side[i].Solve(ref motion);
-        }
+        if (!_engineRunning) return 0f;
+        var g = gear;
+        if (g == VehicleGear.Neutral) return 0f;
+        var pedal = MathF.Max(g == VehicleGear.Drive ? throttleInput : -throttleInput, 0f);
+        if (pedal <= InputDeadZone) return 1f;
+        return Math.Clamp(1f - pedal / EngineBrakingFadePedal, 0f, 1f);
     }
 
     private void FinishTyres(in BodyMotion motion, float dt)
@@ -498,8 +465,8 @@ public class VehicleController : Component
                 continue;
             }
             // A tyre that slid was dragged off its spot; it holds from wherever it ended up.
-            if (w.hasHoldAnchor && (_forward[i].saturated || _side[i].saturated)) w.holdAnchor = w.transform.position;
-            var groundSpeed = Vector3.Dot(motion.PointVelocity(w.groundHit.point), _forward[i].direction);
+            if (w.hasHoldAnchor && _tyres.Slid(i)) w.holdAnchor = w.transform.position;
+            var groundSpeed = Vector3.Dot(motion.PointVelocity(w.groundHit.point), _tyres.RollingDirection(i));
             w.Roll(groundSpeed, dt);
         }
     }
@@ -510,9 +477,6 @@ public class VehicleController : Component
         _partsFound = true;
         _body = GetComponent<Rigidbody>();
         _wheels = GetComponentsInChildren<VehicleWheel>(includeInactive: true).ToArray();
-        _forward = new TyreRow[_wheels.Length];
-        _side = new TyreRow[_wheels.Length];
-        _drive = new float[_wheels.Length];
-        _grip = new float[_wheels.Length];
+        _contacts = new TyreContact[_wheels.Length];
     }
 }

@@ -31,7 +31,10 @@ public static class GameContent
 
     public static LevelSystemDB? Catalogue(string catalogueName) => Resources.Load<LevelSystemDB>(CataloguePath(catalogueName));
 
-    public static void Register()
+    public static void Register() => Register(ContentFiles.ReadText);
+
+    /// <summary>The same, reading the data files through <paramref name="readText"/> (tests hand in broken files).</summary>
+    internal static void Register(Func<string, string> readText)
     {
         Scenes.Register(Loading.LoadingSceneName, LoadingScene.Build);
         Scenes.Register(MainMenuScene, SceneBuilders.MainMenuScene.Build);
@@ -44,19 +47,19 @@ public static class GameContent
 
         MoneyContent.Register();
         UiKitContent.Register();
-        RegisterCatalogues();
+        RegisterCatalogues(readText);
+        Settings.GameSettings.ApplyStored();
     }
 
-
-    private static void RegisterCatalogues()
+    private static void RegisterCatalogues(Func<string, string> readText)
     {
         try
         {
-            _catalogues = CatalogueReader.Read(CatalogueFile, ContentFiles.ReadText(CatalogueFile));
+            _catalogues = CatalogueReader.Read(CatalogueFile, readText(CatalogueFile));
         }
-        catch (LevelDataException e)
+        catch (Exception e) when (IsReadProblem(e))
         {
-            Log.Error("Level catalogues could not be read: " + e.Message);
+            Log.Error("Level catalogues could not be read: " + Describe(CatalogueFile, e));
             _catalogues = new List<CatalogueDefinition>();
             return;
         }
@@ -65,7 +68,7 @@ public static class GameContent
         {
             var captured = def;
             Resources.RegisterRecord(CataloguePath(def.name), () => MakeCatalogue(captured));
-            foreach (var level in def.levels) RegisterLevelTemplate(def, level);
+            foreach (var level in def.levels) RegisterLevelTemplate(def, level, readText);
         }
     }
 
@@ -84,22 +87,29 @@ public static class GameContent
         return db;
     }
 
-    private static void RegisterLevelTemplate(CatalogueDefinition def, LevelItem level)
+    private static void RegisterLevelTemplate(CatalogueDefinition def, LevelItem level, Func<string, string> readText)
     {
         var path = level.templateResourcesURL;
         var file = path + ".json";
         LevelLayout layout;
         try
         {
-            layout = LevelLayoutReader.Read(file, ContentFiles.ReadText(file));
+            layout = LevelLayoutReader.Read(file, readText(file));
         }
-        catch (LevelDataException e)
+        catch (Exception e) when (IsReadProblem(e))
         {
             // The level stays unregistered: the play scene reports it and nothing is placed.
-            Log.Error(e.Message);
+            Log.Error(Describe(file, e) + " The level is left out.");
             return;
         }
         var catalogueName = def.name;
         Resources.RegisterTemplate(path, () => ParkingTemplate.Build(layout, Catalogue(catalogueName)));
     }
+
+    // Whatever goes wrong inside one file costs that file only, never the start of the game;
+    // running out of memory is not a file's fault and is left to end the run.
+    private static bool IsReadProblem(Exception e) => e is not (OutOfMemoryException or StackOverflowException);
+
+    private static string Describe(string file, Exception e) =>
+        e is LevelDataException ? e.Message : $"{file}: could not be read ({e.GetType().Name}: {e.Message}).";
 }

@@ -11,6 +11,8 @@ namespace Parkfield.Game.Content;
 /// </summary>
 public readonly struct JsonFields
 {
+    private const string BadEscape = "holds an escape that is not a character (a lone surrogate such as \\uD800)";
+
     private readonly string _file;
     private readonly string _path;
 
@@ -19,7 +21,8 @@ public readonly struct JsonFields
         _file = file;
         Element = element;
         _path = path;
-        if (element.ValueKind != JsonValueKind.Object) throw Fail(path.Length == 0 ? "the file" : path, "must be an object");
+        if (element.ValueKind != JsonValueKind.Object)
+            throw Fail(path, path.Length == 0 ? "the file must hold one JSON object" : "must be an object");
     }
 
     public JsonElement Element { get; }
@@ -33,22 +36,54 @@ public readonly struct JsonFields
         }
         catch (JsonException e)
         {
-            throw new LevelDataException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            throw new LevelDataException($"{file}: not valid JSON{Where(e)}: {Reason(e)}");
         }
+    }
+
+    // Lines and columns as an editor shows them (from 1); the parser counts both from 0.
+    private static string Where(JsonException e)
+    {
+        if (e.LineNumber is not { } line) return "";
+        var column = e.BytePositionInLine is { } c ? $", column {c + 1}" : "";
+        return $" at line {line + 1}{column}";
+    }
+
+    // The parser's message ends with its own 0-based position; that part is said once, above.
+    private static string Reason(JsonException e)
+    {
+        var text = e.Message;
+        var cut = text.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut < 0) cut = text.IndexOf(" Path:", StringComparison.Ordinal);
+        return (cut >= 0 ? text[..cut] : text).TrimEnd();
     }
 
     public string PathOf(string field) => _path.Length == 0 ? field : _path + "." + field;
 
-    public LevelDataException Fail(string field, string problem) => new($"{_file}: field {field}: {problem}");
+    /// <summary>The error for one field; an empty field means the file as a whole.</summary>
+    public LevelDataException Fail(string field, string problem) =>
+        new(field.Length == 0 ? $"{_file}: {problem}" : $"{_file}: field {field}: {problem}");
 
     public bool Has(string field) => Element.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
 
     /// <summary>Rejects members the reader does not know, so a typo is not silently ignored.</summary>
     public void AllowOnly(params string[] fields)
     {
+        var index = 0;
         foreach (var p in Element.EnumerateObject())
-            if (Array.IndexOf(fields, p.Name) < 0)
-                throw Fail(PathOf(p.Name), $"unknown field (expected one of: {string.Join(", ", fields)})");
+        {
+            string name;
+            try
+            {
+                name = p.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                throw Fail(_path, $"the name of member {index + 1} {BadEscape}");
+            }
+            if (Array.IndexOf(fields, name) < 0)
+                throw Fail(PathOf(name), $"unknown field (expected one of: {string.Join(", ", fields)})");
+            index++;
+        }
     }
 
     private JsonElement Get(string field)
@@ -62,7 +97,15 @@ public readonly struct JsonFields
     {
         var v = Get(field);
         if (v.ValueKind != JsonValueKind.String) throw Fail(PathOf(field), "must be a string");
-        return v.GetString()!;
+        try
+        {
+            return v.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // A lone half of a surrogate pair (such as \ud800) parses but is no text.
+            throw Fail(PathOf(field), BadEscape);
+        }
     }
 
     public string String(string field, string fallback) => Has(field) ? String(field) : fallback;

@@ -16,10 +16,20 @@ public sealed class LevelLayout
     public string title = "";
     public VehicleKind vehicle = VehicleKind.Tractor;
     public bool engineRunning;
+
+    /// <summary>The level teaches the game: a step-by-step guide runs on the HUD (engine, driving, the bay, the hold).</summary>
+    public bool tutorial;
+
     public float waitingTime = 3f;
     public bool nGear;
     public int crashLimit = 3;
     public float crashDelay = 3f;
+
+    /// <summary>Seconds a good run takes, for the win's stars; 0 when the file gives none (stars then count crashes only).</summary>
+    public float parTime;
+
+    /// <summary>An hour: a par beyond that is a typo, not a level.</summary>
+    public const float MaxParTime = 3600f;
     public Vector2 groundSize = new(60f, 80f);
     public Color groundColor = Color.Rgb255(104, 142, 58);
     public Vector3 startPosition;

@@ -8,13 +8,17 @@ public static class LevelLayoutReader
     private static readonly string[] TopFields =
     {
         "title", "mission", "vehicle", "engineRunning", "waitingTime", "nGear", "crashLimit", "crashDelay",
-        "ground", "start", "bays", "fences", "props",
+        "parTime", "ground", "start", "bays", "fences", "props",
     };
+
+    /// <summary>Fields that switch on teaching aids; kept apart from the level's geometry and rules.</summary>
+    private static readonly string[] GuideFields = { "tutorial" };
 
     public static LevelLayout Read(string file, string text)
     {
         var root = JsonFields.Parse(file, text);
-        root.AllowOnly(TopFields);
+        root.AllowOnly([.. TopFields, .. GuideFields]);
+        LevelLimits.CheckCounts(root);
         var mission = root.String("mission", "parking");
         if (mission != "parking") throw root.Fail("mission", $"unknown mission kind \"{mission}\" (known: parking)");
         var layout = new LevelLayout
@@ -31,6 +35,12 @@ public static class LevelLayoutReader
         if (layout.waitingTime <= 0f) throw root.Fail("waitingTime", "must be above 0");
         if (layout.crashLimit < 1) throw root.Fail("crashLimit", "must be at least 1");
         if (layout.crashDelay < 0f) throw root.Fail("crashDelay", "must not be negative");
+        if (root.Has("parTime"))
+        {
+            layout.parTime = root.Float("parTime");
+            if (!(layout.parTime > 0f) || layout.parTime > LevelLayout.MaxParTime)
+                throw root.Fail("parTime", $"must be a number of seconds above 0 and at most {LevelLayout.MaxParTime:0}");
+        }
 
         if (root.Has("ground"))
         {
@@ -40,6 +50,8 @@ public static class LevelLayoutReader
             if (layout.groundSize.X < 10f || layout.groundSize.Y < 10f) throw g.Fail(g.PathOf("size"), "must be at least 10 x 10 metres");
             layout.groundColor = g.Color("color", layout.groundColor);
         }
+
+        layout.tutorial = root.Bool("tutorial", false);
 
         var start = root.Object("start");
         start.AllowOnly("position", "yaw");
@@ -71,6 +83,8 @@ public static class LevelLayoutReader
                 throw p.Fail(p.PathOf("kind"), $"unknown prop kind \"{kindText}\" (known: {string.Join(", ", KindNames)})");
             layout.props.Add(new PropPlacement(kind, p.Vector3("position"), p.Float("yaw", 0f), p.Vector3("scale", Vector3.One)));
         }
+
+        LevelLimits.CheckPlacement(root, layout);
         return layout;
     }
 

@@ -8,11 +8,11 @@ namespace Parkfield.Game.Levels;
 /// </summary>
 public sealed class Event_SceneManager_LS : Component
 {
-    public static List<Event_SceneManager_LS> monoList = new();
+    public static ListenerList<Event_SceneManager_LS> monoList = new();
 
     static Event_SceneManager_LS()
     {
-        RunStatics.Register("Event_SceneManager_LS.monoList", () => monoList = new List<Event_SceneManager_LS>());
+        RunStatics.Register("Event_SceneManager_LS.monoList", () => monoList = new ListenerList<Event_SceneManager_LS>());
     }
 
     public EventList onLevelCompleted = new();
@@ -23,15 +23,14 @@ public sealed class Event_SceneManager_LS : Component
 
     public static void TriggerEvent(Event_SceneManager_Type _Type)
     {
-        // Listeners may enable or disable others while we walk; re-read the list every time.
-        switch (_Type)
+        if (_Type is not (Event_SceneManager_Type.OnLevelCompleted or Event_SceneManager_Type.OnTotalLevelCompleted)) return;
+        // Listeners may enable or disable others while we walk: the walk reads the live list at
+        // every step, and one that leaves never makes the next one be missed.
+        using var walk = monoList.Walk();
+        while (walk.Next(out var listener))
         {
-            case Event_SceneManager_Type.OnLevelCompleted:
-                for (var i = 0; i < monoList.Count; i++) monoList[i].onLevelCompleted.Invoke();
-                break;
-            case Event_SceneManager_Type.OnTotalLevelCompleted:
-                for (var i = 0; i < monoList.Count; i++) monoList[i].onTotalLevelCompleted.Invoke();
-                break;
+            if (_Type == Event_SceneManager_Type.OnLevelCompleted) listener.onLevelCompleted.Invoke();
+            else listener.onTotalLevelCompleted.Invoke();
         }
     }
 }

@@ -55,12 +55,29 @@ public sealed class LevelSystemDB : AssetRecord
     /// <summary>Share of the catalogue completed, 0..100, in single precision as players have always seen it.</summary>
     public float CalculatePercent()
     {
-        var completed = 0;
-        foreach (var item in levelPrefData.itemDataList)
-            if (item.completed) completed++;
+        var completed = CountCompleted();
         if (completed == 0) return 0f;
         var perLevel = 100f / levelItemList.Count;
         return perLevel * completed;
+    }
+
+    // Each level of the catalogue counts once, in the state the level list shows (its last stored
+    // entry): a stored record with the same level twice, or with levels the catalogue no longer
+    // has, would otherwise pass 100 % and the "all completed" checks would never fire.
+    private int CountCompleted()
+    {
+        var list = levelPrefData.itemDataList;
+        var count = levelItemList.Count;
+        var completed = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (item == null || !item.completed || item.indexId < 0 || item.indexId >= count) continue;
+            var later = false;
+            for (var j = i + 1; j < list.Count && !later; j++) later = list[j] != null && list[j].indexId == item.indexId;
+            if (!later) completed++;
+        }
+        return completed;
     }
 
     /// <summary>Records the completion of a level, unlocks the next one and writes the record.</summary>

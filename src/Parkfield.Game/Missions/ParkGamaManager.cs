@@ -25,7 +25,7 @@ public sealed class ParkGamaManager : Component
     public int currentGameOverCrashCount;
     public float current_parkedWaitingTime;
     public bool completion;
-    public List<ParkEvents> parkBoxEvents = new();
+    public ListenerList<ParkEvents> parkBoxEvents = new();
     public int currentPark;
     public bool finish;
     public float crashTime;
@@ -40,11 +40,13 @@ public sealed class ParkGamaManager : Component
         if (parkBoxEventsType == ParkBoxEventsType.triggerCompletionEnter) completionTrigger = true;
         else if (parkBoxEventsType == ParkBoxEventsType.triggerCompletionExit) completionTrigger = false;
 
-        for (var i = 0; i < parkBoxEvents.Count; i++)
+        // The walk reads the live list at every step; a relay that leaves during it never makes
+        // the next one be missed.
+        var always = parkBoxEventsType is ParkBoxEventsType.gameWin or ParkBoxEventsType.gameOver;
+        using var walk = parkBoxEvents.Walk();
+        while (walk.Next(out var relay))
         {
-            var relay = parkBoxEvents[i];
             if (!relay) continue;
-            var always = parkBoxEventsType is ParkBoxEventsType.gameWin or ParkBoxEventsType.gameOver;
             if (always || forgeTirgger || relay.id == id || relay.allId) relay.ListFor(parkBoxEventsType).Invoke();
         }
     }

@@ -79,7 +79,8 @@ public sealed class MoneyLinerText : Component
             return;
         }
         run = true;
-        StopCount();
+        // The counter keeps the colour of the count it cuts short until the new count starts.
+        StopCount(restoreColour: false);
         this.targetCount = targetCount;
         Invoke(SetMoneyInvoke, delay);
     }
@@ -196,10 +197,10 @@ public sealed class MoneyLinerText : Component
     }
 
     /// <summary>Ends a pending or running count where it is, without its finish.</summary>
-    private void StopCount()
+    private void StopCount(bool restoreColour = true)
     {
         CancelInvoke(nameof(SetMoneyInvoke));
-        if (Tweens.Kill(instanceId) > 0) SetColor(defaultColor);
+        if (Tweens.Kill(instanceId) > 0 && restoreColour) SetColor(defaultColor);
         if (!_loopSounding) return;
         _loopSounding = false;
         if (source != null && source) source.Stop();

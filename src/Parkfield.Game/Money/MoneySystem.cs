@@ -43,23 +43,36 @@ public sealed class MoneySystem : AssetRecord
         }
     }
 
-    /// <summary>Reads the stored wallet, or gives a new player the authored amounts and stores them at once.</summary>
+    /// <summary>
+    /// Reads the stored wallet, or gives a new player the authored amounts and stores them at once.
+    /// A stored text that does not read is kept under a key of its own before anything replaces
+    /// it, so a player's coins can still be rescued by hand.
+    /// </summary>
     public void Init()
     {
         if (Prefs.HasKey(prefKey))
         {
-            var stored = prefData.Load(prefKey);
+            var text = Prefs.GetString(prefKey);
+            var problems = new List<string>();
+            var stored = MoneyData.Read(text, problems);
             if (stored != null)
             {
                 prefData = stored;
+                if (problems.Count > 0)
+                    Log.Warning($"MoneySystem: the stored wallet under \"{prefKey}\" {string.Join("; ", problems)}. Stored text: {text}");
                 return;
             }
-            Log.Warning($"MoneySystem: the stored wallet under \"{prefKey}\" does not parse; starting from a new player's amounts. Stored text: {Prefs.GetString(prefKey)}");
+            var aside = Prefs.Store.KeepAside(prefKey);
+            Log.Warning($"MoneySystem: the stored wallet under \"{prefKey}\" does not read; it is kept under \"{aside}\" " +
+                        $"and the wallet starts from a new player's amounts. Stored text: {text}");
         }
         // Through JSON, so the authored record never becomes the live one.
         prefData = JsonRecord.DeepCopy(defaultData);
         prefData.Save(prefKey);
     }
+
+    /// <summary>Where an unreadable wallet text goes: the first free "MoneySystemData.unreadable[-N]".</summary>
+    public const string UnreadableKey = prefKey + PreferenceStore.AsideSuffix;
 
     /// <summary>The amount of a currency; 0 for a value that is not one.</summary>
     public static int GetMoneyCount(MoneyType moneyType) => Read(Instance.prefData, moneyType);

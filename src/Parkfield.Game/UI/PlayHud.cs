@@ -1,25 +1,42 @@
+using System.Globalization;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.UI;
 using Parkfield.Game.Levels;
+using Parkfield.Game.Missions;
 
 namespace Parkfield.Game.UI;
 
 /// <summary>
-/// The play scene's heads-up display: names the running level, and shows the win panel when the
-/// level is completed (or a notice when no level could be placed).
+/// The play scene's heads-up display: names the running level, times it, and owns the win panel:
+/// when the level is completed it shows the panel once (stars, time against par, crashes) and
+/// keeps the level's best result. A second completion in the same scene changes nothing, so the
+/// panel's reward is paid once.
 /// </summary>
 public sealed class PlayHud : Component
 {
+    public static readonly Color StarEarned = Color.Rgb255(255, 210, 64);
+    public static readonly Color StarUnearned = Color.Rgb255(78, 92, 80);
+
     /// <summary>The level's title next to the "Level 3" label (which follows the level by itself).</summary>
     public Text? levelTitle;
     public SceneObject? winPanel;
     public SceneObject? nextButton;
     public Text? winTitle;
     public Text? winDetail;
+    public Text? winStats;
+    public Text? winBest;
+    public Image?[] winStars = Array.Empty<Image?>();
     public SceneObject? missingPanel;
+
+    private double _startedAt;
+    private bool _winShown;
+
+    /// <summary>The result the win panel showed; null before the win.</summary>
+    public BestResult? result { get; private set; }
 
     protected override void Start()
     {
+        _startedAt = Time.time;
         var controller = SceneManager_LS.Instance;
         var placed = controller && controller!.template && controller.itemData != null;
         if (missingPanel != null) missingPanel.SetActive(!placed);
@@ -38,10 +55,14 @@ public sealed class PlayHud : Component
 
     public void ReturnToMenu() => Loading.LoadLevel(Content.GameContent.MainMenuScene, 0f);
 
+    /// <summary>Game seconds since the level started; the pause stops this clock with the rest of the game.</summary>
+    public float elapsed => (float)(Time.time - _startedAt);
+
     /// <summary>Bound to the level-completed event list.</summary>
     public void ShowWin()
     {
-        if (winPanel != null) winPanel.SetActive(true);
+        if (_winShown) return;
+        _winShown = true;
         if (winTitle != null) winTitle.text = "Level complete!";
         var controller = SceneManager_LS.Instance;
         var isLast = controller && controller!.template && controller.template!.levelSystemDB != null &&
@@ -49,6 +70,8 @@ public sealed class PlayHud : Component
                      controller.template.levelSystemDB.levelItemList.Count == controller.itemData.indexId + 1;
         if (nextButton != null) nextButton.SetActive(!isLast);
         if (winDetail != null) winDetail.text = isLast ? "" : "The next level is open.";
+        ShowResult(controller);
+        if (winPanel != null) winPanel.SetActive(true);
     }
 
     /// <summary>Bound to the all-levels-completed event list.</summary>
@@ -56,5 +79,47 @@ public sealed class PlayHud : Component
     {
         if (winDetail != null) winDetail.text = "<color=#FFD240>Every level of this series is done!</color>";
         if (nextButton != null) nextButton.SetActive(false);
+    }
+
+    private void ShowResult(SceneManager_LS? controller)
+    {
+        var seconds = elapsed;
+        var manager = ParkGamaManager.Instance;
+        var crashes = manager ? manager!.currentGameOverCrashCount : 0;
+        var par = 0f;
+        if (controller && controller!.template && controller.template!.GetComponent<LevelInfo>()?.layout is { } layout)
+            par = layout.parTime;
+        var stars = StarRating.Rate(seconds, crashes, par);
+        result = new BestResult { stars = stars, seconds = seconds, crashes = crashes };
+
+        for (var i = 0; i < winStars.Length; i++)
+            if (winStars[i] != null) winStars[i]!.color = i < stars ? StarEarned : StarUnearned;
+        if (winStats != null) winStats.text = StatsLine(seconds, par, crashes);
+
+        var newBest = false;
+        if (controller && controller!.template && controller.template!.levelSystemDB != null && controller.itemData != null)
+            newBest = BestResults.Record(controller.template.levelSystemDB.name, controller.itemData.indexId, result);
+        if (winBest != null) winBest.sceneObject.SetActive(newBest);
+    }
+
+    public static string StatsLine(float seconds, float par, int crashes)
+    {
+        var time = "Time " + FormatTime(seconds) + (par > 0f ? "  (par " + FormatPar(par) + ")" : "");
+        var crashWord = crashes == 1 ? "crash" : "crashes";
+        return time + "      " + crashes.ToString(CultureInfo.InvariantCulture) + " " + crashWord;
+    }
+
+    private static string FormatPar(float par) =>
+        par == MathF.Floor(par) && par < 60f ? par.ToString("0", CultureInfo.InvariantCulture) + " s" : FormatTime(par);
+
+    /// <summary>"42.5 s" under a minute, "1:04.5" from a minute on.</summary>
+    public static string FormatTime(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
+        var tenths = (int)MathF.Round(seconds * 10f);
+        if (tenths < 600) return (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + " s";
+        var minutes = tenths / 600;
+        var rest = (tenths - minutes * 600) / 10f;
+        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + rest.ToString("00.0", CultureInfo.InvariantCulture);
     }
 }

@@ -25,6 +25,7 @@ public static class UiKit
     public static readonly Sprite StarIcon = new("Star", null, SpriteShape.Star);
     public static readonly Sprite CoinIcon = new("Coin", null, SpriteShape.Coin);
     public static readonly Sprite GemIcon = new("Gem", null, SpriteShape.Gem);
+    public static readonly Sprite CrashIcon = new("Crash", null, SpriteShape.Crash);
 
     /// <summary>A screen-space canvas filling the window.</summary>
     public static SceneObject Canvas(string name, int sortingOrder = 0)

@@ -9,6 +9,16 @@ namespace Parkfield.Game.Vehicle;
 /// <see cref="VehicleController"/>, the physics body (so crash markers go on it too) and the
 /// keyboard input; the caller places it with its origin on the ground, facing its +Z.
 /// </summary>
+/// <remarks>
+/// Pedal feel is tuned on these figures. Service brakes: lorries must reach a mean deceleration of
+/// at least 5 m/s² (0.5 g) and good ones manage 0.7 to 0.8 g on a dry surface; a tractor's rear
+/// brakes give about 0.6 g. Pedal up, a tractor's hydrostatic or powershift drive holds it back
+/// hard, about 0.25 to 0.3 g at yard speeds, which is why a tractor stops within a few metres
+/// when the driver lets go; a loaded lorry in its lowest gear with the exhaust brake and retarder
+/// on gives 0.1 to 0.15 g, and the truck here blends its retarder with a light touch of the
+/// service brake, as one-pedal yard trucks do, to about 0.42 g. On top of either comes the
+/// rolling resistance of tyres on short grass, about 0.05 of the load.
+/// </remarks>
 public static class VehicleFactory
 {
     public const float TractorMass = 2800f;
@@ -18,7 +28,12 @@ public static class VehicleFactory
     public const float TractorTopSpeedKmh = 25f;
     public const float TractorReverseKmh = 10f;
     public const float TractorTorque = 6000f;
+
+    /// <summary>Service brakes at full pedal: about 0.65 g on 2.8 t.</summary>
     public const float TractorBrakeForce = 18000f;
+
+    /// <summary>Drive's drag with the pedal up: about 0.3 g on the tractor's 2.8 t.</summary>
+    public const float TractorEngineBrakeForce = 8200f;
     public const float TractorHandbrakeForce = 14000f;
     public const float TractorSteerLock = 38f;
     public const float TractorFastSteerLock = 16f;
@@ -29,7 +44,12 @@ public static class VehicleFactory
     public const float TruckTopSpeedKmh = 40f;
     public const float TruckReverseKmh = 15f;
     public const float TruckTorque = 6000f;
-    public const float TruckBrakeForce = 27000f;
+
+    /// <summary>Service brakes at full pedal: about 0.73 g on 4.5 t.</summary>
+    public const float TruckBrakeForce = 32000f;
+
+    /// <summary>Retarder and blended service brake with the pedal up: about 0.42 g on the truck's 4.5 t.</summary>
+    public const float TruckEngineBrakeForce = 18500f;
     public const float TruckHandbrakeForce = 20000f;
     public const float TruckSteerLock = 35f;
     public const float TruckFastSteerLock = 10f;
@@ -71,6 +91,7 @@ public static class VehicleFactory
             v.reverseTopSpeedKmh = TractorReverseKmh;
             v.engineTorque = TractorTorque;
             v.brakeForce = TractorBrakeForce;
+            v.engineBrakeForce = TractorEngineBrakeForce;
             v.handbrakeForce = TractorHandbrakeForce;
             v.maxSteerAngle = TractorSteerLock;
             v.highSpeedSteerAngle = TractorFastSteerLock;
@@ -112,6 +133,7 @@ public static class VehicleFactory
             v.reverseTopSpeedKmh = TruckReverseKmh;
             v.engineTorque = TruckTorque;
             v.brakeForce = TruckBrakeForce;
+            v.engineBrakeForce = TruckEngineBrakeForce;
             v.handbrakeForce = TruckHandbrakeForce;
             v.maxSteerAngle = TruckSteerLock;
             v.highSpeedSteerAngle = TruckFastSteerLock;

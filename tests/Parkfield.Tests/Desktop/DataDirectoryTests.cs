@@ -52,4 +52,52 @@ public sealed class DataDirectoryTests
             File.Delete(file);
         }
     }
+
+    [Fact]
+    public void Probe_ThatFailsHalfWay_LeavesNoProbeFile_AndSweepsOnesLeftByEarlierRuns()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "pf-probe-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, ".write-probe-12345"), "left by a killed run");
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{}");
+
+            // What a full disk does: the file is made, the write then fails.
+            var problem = DataDirectory.Probe(dir, path =>
+            {
+                File.WriteAllText(path, "");
+                throw new IOException("No space left on device");
+            });
+
+            Assert.Equal("No space left on device", problem);
+            Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Check_SaysPlainly_WhenTheDataFolderIsAFile_AndKeepsTheSystemsWordsForTheLog()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var problem = DataDirectory.Check(file);
+            Assert.NotNull(problem);
+            Assert.Equal($"The data folder {file} is a file, not a folder; progress will not be saved this session.", problem.PlayerMessage);
+            Assert.StartsWith($"The data directory {file} cannot be written (", problem.Detail);
+
+            var under = Path.Combine(file, "sub");
+            Assert.Equal($"The data folder {under} cannot be made, as {file} is a file; progress will not be saved this session.",
+                DataDirectory.Check(under)!.PlayerMessage);
+            Assert.Null(DataDirectory.Check(Path.GetTempPath()));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }

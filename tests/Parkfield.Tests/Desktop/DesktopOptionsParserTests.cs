@@ -37,11 +37,61 @@ public sealed class DesktopOptionsParserTests
     [InlineData("--frames ten", "--frames needs a whole number")]
     [InlineData("--width 50", "--width needs a number of pixels")]
     [InlineData("--height 99999", "--height needs a number of pixels")]
+    [InlineData("--width 16384", "--width needs a number of pixels from 320 to 7680")]
+    [InlineData("--height 16384", "--height needs a number of pixels from 200 to 4320")]
+    [InlineData("--width 319", "--width needs a number of pixels from 320 to 7680")]
+    [InlineData("--height 199", "--height needs a number of pixels from 200 to 4320")]
     [InlineData("--help=yes", "--help takes no value")]
+    [InlineData("--fixed-dt 0", "--fixed-dt needs seconds above 0")]
+    [InlineData("--fixed-dt 0.5", "--fixed-dt needs seconds above 0")]
+    [InlineData("--fixed-dt NaN", "--fixed-dt needs seconds above 0")]
+    [InlineData("--fixed-dt 1e-3", "--fixed-dt needs seconds above 0")]
     public void TryParse_RejectsWhatItCannotUse_WithAReason(string line, string reason)
     {
         Assert.False(DesktopOptionsParser.TryParse(Split(line), out _, out var error));
         Assert.StartsWith(reason, error);
+    }
+
+    [Theory]
+    [InlineData(" ")]
+    [InlineData("\t ")]
+    public void DataDir_ThatIsBlank_IsRefused_InsteadOfUsingTheDefaultFolder(string blank)
+    {
+        Assert.False(DesktopOptionsParser.TryParse(new[] { "--data-dir", blank }, out _, out var error));
+        Assert.StartsWith("--data-dir needs a folder name", error);
+        Assert.False(DesktopOptionsParser.TryParse(new[] { "--data-dir=" + blank }, out _, out error));
+        Assert.StartsWith("--data-dir needs a folder name", error);
+    }
+
+    [Theory]
+    [InlineData("--width 320 --height 200", 320, 200)]
+    [InlineData("--width 7680 --height 4320", 7680, 4320)]
+    public void WindowSize_AtTheLimits_IsAccepted(string line, int width, int height)
+    {
+        Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
+        Assert.Equal((width, height), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void ManyPresses_ParseInLinearMemory()
+    {
+        // Copying the list at every --press allocates n²/2 references: about 400 MB for these.
+        const int count = 10_000;
+        var args = new List<string>(2 * count);
+        for (var i = 0; i < count; i++)
+        {
+            args.Add("--press");
+            args.Add("B" + i);
+        }
+        DesktopOptionsParser.TryParse(new[] { "--press", "warm" }, out _, out _);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(DesktopOptionsParser.TryParse(args, out var o, out _));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(count, o.Press.Count);
+        Assert.Equal("B9999", o.Press[^1]);
+        Assert.True(allocated < 8 * 1024 * 1024, $"{allocated} bytes allocated");
     }
 
     [Theory]
@@ -53,6 +103,18 @@ public sealed class DesktopOptionsParserTests
     {
         Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out _));
         Assert.Equal(expected, o.LastFrame);
+    }
+
+    [Theory]
+    [InlineData("--fixed-dt 0.02", 0.02f)]
+    [InlineData("--fixed-dt=0.05 --frames 10", 0.05f)]
+    [InlineData("--frames 180", 1f / 60f)]
+    [InlineData("--screenshot /tmp/a.png", 1f / 60f)]
+    [InlineData("--level 2 --autopilot", null)]
+    public void FrameStep_IsFixedWhenAskedOrWhenTheRunEndsByItself(string line, float? expected)
+    {
+        Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
+        Assert.Equal(expected, o.FrameStep);
     }
 
     [Theory]
@@ -77,7 +139,7 @@ public sealed class DesktopOptionsParserTests
         Assert.True(DesktopOptionsParser.TryParse(new[] { "--help" }, out var o, out _));
         Assert.True(o.ShowHelp);
         var usage = DesktopOptionsParser.Usage();
-        foreach (var name in new[] { "--data-dir", "--scene", "--width", "--height", "--screenshot", "--frames", "--level", "--press", "--autopilot", "--help" })
+        foreach (var name in new[] { "--data-dir", "--scene", "--width", "--height", "--screenshot", "--frames", "--level", "--press", "--autopilot", "--fixed-dt", "--help" })
             Assert.Contains(name, usage);
     }
 

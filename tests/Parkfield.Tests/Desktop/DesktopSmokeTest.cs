@@ -7,8 +7,9 @@ namespace Parkfield.Tests.Desktop;
 /// <summary>
 /// Starts the real desktop program (the build of the same configuration) in a window, under
 /// xvfb-run when there is no display, and checks the screenshot it saves. Without a display and
-/// without xvfb-run the window tests report that they were skipped.
+/// without xvfb-run the window tests are reported as skipped (see <see cref="DesktopFactAttribute"/>).
 /// </summary>
+[Trait("Category", DesktopFactAttribute.Category)]
 public sealed class DesktopSmokeTest : IDisposable
 {
     private const int TimeoutMs = 180_000;
@@ -35,11 +36,11 @@ public sealed class DesktopSmokeTest : IDisposable
         }
     }
 
-    [Fact]
+    [DesktopFact]
     public void MainMenu_SavesAScreenshotOfAFinishedFrame_AndExitsCleanly()
     {
         var shot = Path.Combine(_dir, "menu.png");
-        if (!RunWindowed(out var result, "--data-dir", _dir, "--screenshot", shot, "--frames", "60")) return;
+        var result = RunWindowed("--data-dir", _dir, "--screenshot", shot, "--frames", "60");
 
         Assert.True(result.exitCode == 0, result.Describe());
         var image = Load(shot);
@@ -51,12 +52,12 @@ public sealed class DesktopSmokeTest : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "parkfield.log")), "no log file in the data directory");
     }
 
-    [Fact]
+    [DesktopFact]
     public void ALevelStartsAndDrivesInTheWindow_WithoutAnErrorInTheLog()
     {
         var shot = Path.Combine(_dir, "level.png");
-        if (!RunWindowed(out var result, "--data-dir", _dir, "--level", "TractorParking:1", "--autopilot",
-                "--screenshot", shot, "--frames", "240")) return;
+        var result = RunWindowed("--data-dir", _dir, "--level", "TractorParking:1", "--autopilot",
+                "--screenshot", shot, "--frames", "240");
 
         Assert.True(result.exitCode == 0, result.Describe());
         var image = Load(shot);
@@ -69,11 +70,33 @@ public sealed class DesktopSmokeTest : IDisposable
         Assert.Contains(log, line => line.Contains("Delay == 0"));
     }
 
-    [Fact]
+    [DesktopFact]
+    public void TwoRunsOfTheSameFrames_GiveTheSameScreenshot()
+    {
+        var shots = new List<ImageResult>();
+        for (var run = 0; run < 2; run++)
+        {
+            var data = Path.Combine(_dir, "run" + run);
+            var shot = Path.Combine(_dir, $"run{run}.png");
+            var result = RunWindowed("--data-dir", data, "--level", "TractorParking:1", "--autopilot",
+                "--screenshot", shot, "--frames", "180");
+            Assert.True(result.exitCode == 0, result.Describe());
+            shots.Add(Load(shot));
+        }
+
+        Assert.Equal(shots[0].Data.Length, shots[1].Data.Length);
+        var differing = 0;
+        for (var i = 0; i < shots[0].Data.Length; i += 3)
+            if (shots[0].Data[i] != shots[1].Data[i] || shots[0].Data[i + 1] != shots[1].Data[i + 1] ||
+                shots[0].Data[i + 2] != shots[1].Data[i + 2]) differing++;
+        Assert.True(differing == 0, $"{differing} pixels differ between two runs of the same 180 frames");
+    }
+
+    [DesktopFact]
     public void RenderCheck_ShowsTheWorldsRightOnTheRight_AndHidesWhatIsInsideASolid()
     {
         var shot = Path.Combine(_dir, "check.png");
-        if (!RunWindowed(out var result, "--data-dir", _dir, "--scene", "RenderCheck", "--screenshot", shot, "--frames", "10")) return;
+        var result = RunWindowed("--data-dir", _dir, "--scene", "RenderCheck", "--screenshot", shot, "--frames", "10");
 
         Assert.True(result.exitCode == 0, result.Describe());
         var image = Load(shot);
@@ -106,27 +129,23 @@ public sealed class DesktopSmokeTest : IDisposable
         Assert.Contains("Usage: Parkfield", result.stderr);
     }
 
-    private bool RunWindowed(out ProcessResult result, params string[] args)
+    private ProcessResult RunWindowed(params string[] args)
     {
         var program = FindProgram();
         var dotnet = Dotnet();
+        ProcessResult result;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             result = Run(dotnet, new[] { program }.Concat(args).ToArray());
         }
         else
         {
-            var xvfb = OnPath("xvfb-run");
-            if (xvfb == null)
-            {
-                _output.WriteLine("skipped: no display and no xvfb-run");
-                result = default;
-                return false;
-            }
+            // DesktopFact skipped the test already when there is neither a display nor xvfb-run.
+            var xvfb = DesktopFactAttribute.XvfbRun(Environment.GetEnvironmentVariable)!;
             result = Run(xvfb, new[] { "-a", "-s", XvfbScreen, dotnet, program }.Concat(args).ToArray());
         }
         _output.WriteLine(result.Describe());
-        return true;
+        return result;
     }
 
     private static ImageResult Load(string path)
@@ -136,7 +155,7 @@ public sealed class DesktopSmokeTest : IDisposable
     }
 
     /// <summary>The desktop build of the configuration these tests were built in.</summary>
-    private static string FindProgram()
+    internal static string FindProgram()
     {
         var here = AppContext.BaseDirectory;
         if (File.Exists(Path.Combine(here, "Parkfield.runtimeconfig.json"))) return Path.Combine(here, "Parkfield.dll");
@@ -152,25 +171,14 @@ public sealed class DesktopSmokeTest : IDisposable
         throw new InvalidOperationException("The repository root (Parkfield.sln) is not above " + here);
     }
 
-    private static string Dotnet() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    internal static string Dotnet() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static string? OnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
-
-    private readonly record struct ProcessResult(int exitCode, string stdout, string stderr)
+    internal readonly record struct ProcessResult(int exitCode, string stdout, string stderr)
     {
         public string Describe() => $"exit {exitCode}\n--- stdout\n{stdout}\n--- stderr\n{stderr}";
     }
 
-    private static ProcessResult Run(string file, string[] args)
+    internal static ProcessResult Run(string file, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -179,6 +187,10 @@ public sealed class DesktopSmokeTest : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (name, value) in environment)
+                if (value == null) info.Environment.Remove(name);
+                else info.Environment[name] = value;
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

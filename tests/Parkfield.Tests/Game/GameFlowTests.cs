@@ -10,15 +10,15 @@ namespace Parkfield.Tests.Game;
 public sealed class GameFlowTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "parkfield-flow-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost _host;
+    private TestHost _host;
 
     public GameFlowTests()
     {
         _host = StartGame();
     }
 
-    private HeadlessHost StartGame() =>
-        HeadlessHost.Start(GameContent.MainMenuScene, GameContent.Register,
+    private TestHost StartGame() =>
+        TestHost.Start(GameContent.MainMenuScene, GameContent.Register,
             new PreferenceStore(new FilePreferenceBackend(_dataDir)));
 
     public void Dispose()

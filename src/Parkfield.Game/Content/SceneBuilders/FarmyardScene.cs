@@ -32,7 +32,8 @@ public static class FarmyardScene
         light.color = Color.Rgb255(255, 246, 228);
 
         new SceneObject("SceneManager").AddComponent<SceneManager_LS>();
-        BuildHud();
+        // The HUD is made after the level content, so it follows the mission in the same frame.
+        new SceneObject("Hud").AddComponent<BuildAfterLevel>().build = BuildHud;
     }
 
     private static void BuildHud()
@@ -53,30 +54,33 @@ public static class FarmyardScene
 
         var crashes = UiKit.Panel(t, "CrashCounter", UiAnchor.TopRight, new Vector2(-300f, -40f), new Vector2(260f, 90f), Palette.Panel);
         crashes.raycastTarget = false;
-        UiKit.Icon(crashes.transform, "CrashIcon", UiKit.StarIcon, UiAnchor.Left, new Vector2(24f, 0f), 56f, Danger);
+        UiKit.Icon(crashes.transform, "CrashIcon", UiKit.CrashIcon, UiAnchor.Left, new Vector2(24f, 0f), 56f, Danger);
         park.crashText = UiKit.Label(crashes.transform, "CrashText", "0/3", UiAnchor.Right, new Vector2(-26f, 0f),
             new Vector2(160f, 80f), 52f, TextAnchor.MiddleRight, bold: true);
 
         var menu = UiKit.Button(t, "Button_Menu", "Menu", UiAnchor.TopRight, new Vector2(-40f, -40f),
             new Vector2(220f, 90f), Palette.PanelLight);
-        AddLoadingButton(menu.sceneObject, GameContent.MainMenuScene);
-        var escape = menu.AddComponent<KeyButton>();
-        escape.key = KeyCode.Escape;
-        escape.button = menu;
-        UiKit.Label(t, "KeysHint", "W/S drive   A/D steer   Space brake   N neutral   L lights   C camera",
+        UiKit.Label(t, "KeysHint", "W/S drive   A/D steer   Space brake   N neutral   L lights   C camera   Esc pause",
             UiAnchor.Bottom, new Vector2(180f, 24f), new Vector2(1300f, 44f), 28f, color: Palette.Text).outline = true;
 
+        BayPointerHud.Build(t);
         BuildEngineButtons(t);
+        TutorialHud.Build(t);
         BuildWaitingTimer(t, park);
         ParkingGuidePanel.Build(t);
-        park.gearArrow = Prompt(t, "GearArrow", "Shift to neutral: press N", Palette.Primary, new Vector2(0f, 260f));
-        park.reverseParkingNode = Prompt(t, "ReverseParking", "Wrong way! Back into this bay.", Danger, new Vector2(0f, 380f));
+        park.gearArrow = Prompt(t, "GearArrow", "Shift to neutral: press N", Palette.Primary, new Vector2(0f, 340f));
+        park.gearArrow.AddComponent<NeutralPromptGate>().group = park.gearArrow.AddComponent<CanvasGroup>();
+        park.reverseParkingNode = Prompt(t, "ReverseParking", "Wrong way! Back into this bay.", Danger, new Vector2(0f, 460f));
         park.CrashNode = BuildCrashFlash(t);
         park.parkBoxWinPanel = BuildBayDone(t);
 
-        park.gameWinPanel = BuildWinPanel(t, hud);
+        // The win panel has one owner, the level-completed event below (PlayHud.ShowWin): it shows
+        // the panel once per level, so its reward is paid once. The parking display leaves it alone.
+        var win = BuildWinPanel(t, hud);
         park.gameOverPanel = BuildGameOverPanel(t);
         BuildMissingPanel(t, hud);
+        var pause = PausePanel.Build(t, win, park.gameOverPanel, hud.missingPanel);
+        menu.AddComponent<LeaveLevelButton>().pauseMenu = pause;
 
         var listener = canvas.AddComponent<Event_SceneManager_LS>();
         listener.onLevelCompleted.Add(hud.ShowWin);
@@ -91,6 +95,10 @@ public static class FarmyardScene
             new Vector2(240f, 240f), Palette.Secondary, fontSize: 46f);
         var stop = UiKit.Button(group.transform, "Button_StopEngine", "Stop\nengine", UiAnchor.Center, Vector2.Zero,
             new Vector2(240f, 240f), Danger, fontSize: 46f);
+        // Both buttons wait hidden until the engine's state is known, so the first drawn frame
+        // never shows the pair (nor a start button that cannot be pressed yet).
+        start.sceneObject.SetActive(false);
+        stop.sceneObject.SetActive(false);
         engine.startEngineButton = start;
         engine.stopEngineButton = stop;
         var keyStart = group.AddComponent<KeyButton>();
@@ -113,6 +121,8 @@ public static class FarmyardScene
         // The arrow blinks so the first thing to do is hard to miss.
         tutorial.AddComponent<Sil_Ackapa>().List = new SceneObject?[] { arrow.sceneObject };
         engine.tutorialObje = tutorial.sceneObject;
+        // Shown only once the level is known to begin with the engine off.
+        tutorial.sceneObject.SetActive(false);
     }
 
     private static void BuildWaitingTimer(Transform parent, ParkUIManager park)
@@ -131,6 +141,8 @@ public static class FarmyardScene
         UiKit.Label(panel.transform, "Hold", "hold", UiAnchor.Center, new Vector2(0f, -42f), new Vector2(200f, 40f), 28f,
             color: Palette.TextDim);
         park.parkedWaitingTimeImagePanel = panel.sceneObject;
+        // The ring shows only while a hold is being counted.
+        panel.sceneObject.SetActive(false);
     }
 
     private static SceneObject Prompt(Transform parent, string name, string text, Color color, Vector2 fromBottom)
@@ -170,13 +182,14 @@ public static class FarmyardScene
     {
         var root = UiKit.Fill(parent, "WinPanel");
         UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 120));
-        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 720f), Palette.Panel);
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 800f), Palette.Panel);
         UiKit.PopIn(card);
         var c = card.transform;
-        UiKit.Icon(c, "Star", UiKit.StarIcon, UiAnchor.Top, new Vector2(0f, -40f), 120f, Palette.Gold);
-        hud.winTitle = UiKit.Label(c, "Title", "Level complete!", UiAnchor.Top, new Vector2(0f, -170f),
-            new Vector2(900f, 100f), 80f, bold: true, color: Palette.Gold);
-        hud.winDetail = UiKit.Label(c, "Detail", "", UiAnchor.Top, new Vector2(0f, -275f), new Vector2(900f, 60f), 38f);
+        WinSummary.Build(c, hud);
+        hud.winTitle = UiKit.Label(c, "Title", "Level complete!", UiAnchor.Top, new Vector2(0f, -175f),
+            new Vector2(900f, 90f), 76f, bold: true, color: Palette.Gold);
+        hud.winDetail = UiKit.Label(c, "Detail", "", UiAnchor.Top, new Vector2(0f, -340f), new Vector2(900f, 50f), 34f,
+            color: Palette.TextDim);
         BuildReward(c);
 
         var next = UiKit.Button(c, "Button_Next", "Next level", UiAnchor.Bottom, new Vector2(230f, 150f),
@@ -199,7 +212,7 @@ public static class FarmyardScene
     /// <summary>The reward line: a coin and a counter that counts up to the level's pay when the panel shows.</summary>
     private static void BuildReward(Transform card)
     {
-        var row = UiKit.Group(card, "Reward", UiAnchor.Top, new Vector2(0f, -345f), new Vector2(600f, 90f));
+        var row = UiKit.Group(card, "Reward", UiAnchor.Top, new Vector2(0f, -405f), new Vector2(600f, 90f));
         UiKit.Icon(row.transform, "Coin", UiKit.CoinIcon, UiAnchor.Left, new Vector2(120f, 0f), 76f, Palette.Gold);
         var label = UiKit.Label(row.transform, "RewardCount", "0", UiAnchor.Left, new Vector2(220f, 0f),
             new Vector2(360f, 90f), 72f, TextAnchor.MiddleLeft, bold: true);
@@ -240,8 +253,8 @@ public static class FarmyardScene
         var root = UiKit.Fill(parent, "MissingPanel");
         var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1100f, 400f), Palette.Panel);
         UiKit.Label(card.transform, "Message", "This level could not be set up.\nPick another one from the menu.",
-            UiAnchor.Center, new Vector2(0f, 50f), new Vector2(1000f, 160f), 44f);
-        var menu = UiKit.Button(card.transform, "Button_MissingMenu", "Main menu", UiAnchor.Bottom, new Vector2(0f, 90f),
+            UiAnchor.Center, new Vector2(0f, 70f), new Vector2(1000f, 140f), 44f);
+        var menu = UiKit.Button(card.transform, "Button_MissingMenu", "Main menu", UiAnchor.Bottom, new Vector2(0f, 50f),
             new Vector2(360f, 110f), Palette.Primary);
         AddLoadingButton(menu.sceneObject, GameContent.MainMenuScene);
         hud.missingPanel = root.sceneObject;

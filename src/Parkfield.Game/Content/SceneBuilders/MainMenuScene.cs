@@ -4,6 +4,8 @@ using Parkfield.Engine.Rendering;
 using Parkfield.Engine.UI;
 using Parkfield.Game.Levels;
 using Parkfield.Game.Money;
+using Parkfield.Game.Music;
+using Parkfield.Game.Settings;
 using Parkfield.Game.UI;
 
 namespace Parkfield.Game.Content.SceneBuilders;
@@ -14,7 +16,6 @@ namespace Parkfield.Game.Content.SceneBuilders;
 /// </summary>
 public static class MainMenuScene
 {
-    public const int BonusPrice = 5000;
     private const float CardWidth = 560f;
     private const float CardGap = 40f;
     private const float Cell = 116f;
@@ -22,6 +23,7 @@ public static class MainMenuScene
     public static void Build()
     {
         MenuBackdrop.Build();
+        MenuMusic.Build();
         var canvas = UiKit.Canvas("Canvas_MainMenu");
         var t = canvas.transform;
         var menu = canvas.AddComponent<UIManager_MainMenu>();
@@ -34,15 +36,17 @@ public static class MainMenuScene
 
         var main = BuildMainPanel(t, menu);
         var modes = BuildModesPanel(t, menu);
-        var settings = BuildSettingsPanel(t, menu);
+        var settings = SettingsPanel.Build(t);
+        menu.button_Setting_Back = settings.GetComponent<SettingsMenu>()!.backButton;
         UiKit.FadeIn(main);
         UiKit.FadeIn(modes);
-        UiKit.FadeIn(settings);
+        UiKit.FadeIn(settings.GetComponent<RectTransform>()!);
         menu.panel_MainMenu = main.sceneObject;
         menu.panel_Modes = modes.sceneObject;
-        menu.panel_Setting = settings.sceneObject;
+        menu.panel_Setting = settings;
         menu.panel_Modes.SetActive(false);
         menu.panel_Setting.SetActive(false);
+        QuitButton.Build(t, main);
     }
 
     private static RectTransform BuildMainPanel(Transform parent, UIManager_MainMenu menu)
@@ -53,10 +57,10 @@ public static class MainMenuScene
             new Vector2(1400f, 60f), 46f).outline = true;
         menu.button_Start = UiKit.Button(p, "Button_Start", "Start", UiAnchor.Center, new Vector2(0f, -40f),
             new Vector2(520f, 150f), Palette.Primary, fontSize: 64f);
-        menu.button_Setting = UiKit.Button(p, "Button_Setting", "Settings", UiAnchor.Center, new Vector2(0f, -220f),
+        menu.button_Setting = UiKit.Button(p, "Button_Setting", "Settings", UiAnchor.Center, new Vector2(-235f, -220f),
             new Vector2(420f, 110f), Palette.PanelLight);
         UiKit.Label(p, "Hint", "Finish a level to open the next one and earn coins.", UiAnchor.Bottom,
-            new Vector2(0f, 50f), new Vector2(1600f, 50f), 32f, color: Palette.Text).outline = true;
+            new Vector2(0f, 24f), new Vector2(1600f, 50f), 32f, color: Palette.Text).outline = true;
         return panel;
     }
 
@@ -92,12 +96,14 @@ public static class MainMenuScene
         var totalText = UiKit.Label(p, "TotalPercent", "", UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(800f, 60f),
             44f, bold: true, color: Palette.Gold);
         totalText.outline = true;
-        var total = UiKit.Label(p, "TotalCaption", "All series", UiAnchor.Bottom, new Vector2(0f, 110f),
+        // The caption rides on the total so it comes and goes with it; it is not one of the
+        // texts the total writes its percentage into.
+        var caption = UiKit.Label(totalText.transform, "TotalCaption", "All series", UiAnchor.Top, new Vector2(0f, 20f),
             new Vector2(800f, 40f), 30f);
-        total.outline = true;
+        caption.outline = true;
         var totalView = panel.AddComponent<TextArray_PercentComplete_LS>();
         totalView.levelSystemDBList = regular.ToArray();
-        totalView.percentCompleteTextList = new Text?[] { totalText, total };
+        totalView.percentCompleteTextList = new Text?[] { totalText };
 
         menu.button_Mode_Back = UiKit.Button(p, "Button_Mode_Back", "Back", UiAnchor.BottomLeft, new Vector2(60f, 50f),
             new Vector2(260f, 100f), Palette.PanelLight);
@@ -138,24 +144,24 @@ public static class MainMenuScene
         var look = UiKit.Fill(c, "LookPanel");
         var l = look.transform;
         UiKit.Icon(l, "BigLock", UiKit.LockIcon, UiAnchor.Center, new Vector2(0f, 90f), 150f, Palette.TextDim);
-        UiKit.Label(l, "Why", "Finish every series\nto open the bonus yard", UiAnchor.Center, new Vector2(0f, -60f),
-            new Vector2(CardWidth - 60f, 110f), 34f);
-        var groupPercent = UiKit.Label(l, "GroupPercent", "% 0", UiAnchor.Center, new Vector2(0f, -125f),
-            new Vector2(CardWidth - 60f, 44f), 34f, color: Palette.Gold);
-        var buy = UiKit.Button(l, "Button_BuyBonus", "Open now", UiAnchor.Bottom, new Vector2(0f, 36f),
+        UiKit.Label(l, "Why", "Finish every series\nto open the bonus yard", UiAnchor.Center, new Vector2(0f, -46f),
+            new Vector2(CardWidth - 60f, 96f), 34f);
+        var groupPercent = UiKit.Label(l, "GroupPercent", "% 0", UiAnchor.Center, new Vector2(0f, -116f),
+            new Vector2(CardWidth - 60f, 40f), 34f, color: Palette.Gold);
+        var buy = UiKit.Button(l, "Button_BuyBonus", "Open now", UiAnchor.Bottom, new Vector2(0f, 22f),
             new Vector2(460f, 96f), Palette.Primary, fontSize: 38f);
         var price = buy.transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
-        price.text = $"Open now  <color=#FFD240>{BonusPrice}</color>";
+        price.text = $"Open now  <color=#FFD240>{Prices.BonusPass}</color>";
         price.rectTransform!.SetAnchorsStretch(0f, 0f, 70f, 0f);
         UiKit.Icon(buy.transform, "Coin", UiKit.CoinIcon, UiAnchor.Right, new Vector2(-28f, 0f), 52f, Palette.Gold);
         // The refusal looks at the wallet before the purchase takes from it, so it goes first.
         var refusal = buy.AddComponent<PurchaseRefusal>();
-        refusal.price = BonusPrice;
+        refusal.price = Prices.BonusPass;
         refusal.moneyType = MoneyType.Money;
         var purchase = buy.AddComponent<ButtonMoneySystem>();
         purchase.moneyType = MoneyType.Money;
         purchase.buttonType = ButtonMoneySystemType.Remove;
-        purchase.count = BonusPrice;
+        purchase.count = Prices.BonusPass;
         var affordable = buy.AddComponent<InteractableSwitch>();
         affordable.button = buy;
         affordable.label = price;
@@ -163,7 +169,7 @@ public static class MainMenuScene
 
         var check = buy.AddComponent<CheckMoneyCount>();
         check.moneyType = MoneyType.Money;
-        check.count = BonusPrice;
+        check.count = Prices.BonusPass;
         check.onEnough.Add(affordable.On);
         check.onInsufficient.Add(affordable.Off);
 
@@ -214,6 +220,7 @@ public static class MainMenuScene
 
         var done = UiKit.Icon(slot.transform, "Done", UiKit.CheckIcon, UiAnchor.TopRight, new Vector2(14f, 14f), 46f, Palette.Good);
         item.completedObject = done.sceneObject;
+        LevelSlotStars.Build(slot.transform, item);
         return slot.sceneObject;
     }
 
@@ -224,28 +231,5 @@ public static class MainMenuScene
         key.key = Parkfield.Engine.Input.KeyCode.Escape;
         key.gamepadKey = Parkfield.Engine.Input.KeyCode.JoystickButton1;
         key.button = back;
-    }
-
-    private static RectTransform BuildSettingsPanel(Transform parent, UIManager_MainMenu menu)
-    {
-        var panel = UiKit.Fill(parent, "Panel_Setting");
-        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -60f), new Vector2(1100f, 620f), Palette.Panel);
-        var c = card.transform;
-        UiKit.Label(c, "Heading", "Settings", UiAnchor.Top, new Vector2(0f, -30f), new Vector2(1000f, 70f), 56f, bold: true);
-        UiKit.Label(c, "Controls", "Controls", UiAnchor.Top, new Vector2(0f, -130f), new Vector2(1000f, 50f), 40f,
-            color: Palette.Gold, bold: true);
-        UiKit.Label(c, "Keys",
-            "Drive: W / S or arrows    Steer: A / D    Brake: Space\n" +
-            "Engine: E    Neutral: N    Lights: L    Camera: C\n" +
-            "Screenshot: F12    A gamepad works too.",
-            UiAnchor.Top, new Vector2(0f, -190f), new Vector2(1000f, 170f), 32f);
-        UiKit.Label(c, "Sound", "Sound", UiAnchor.Top, new Vector2(0f, -380f), new Vector2(1000f, 50f), 40f,
-            color: Palette.Gold, bold: true);
-        UiKit.Label(c, "SoundNote", "Music and effect volumes arrive with the sound settings.", UiAnchor.Top,
-            new Vector2(0f, -440f), new Vector2(1000f, 50f), 32f, color: Palette.TextDim);
-        menu.button_Setting_Back = UiKit.Button(c, "Button_Setting_Back", "Back", UiAnchor.Bottom, new Vector2(0f, 40f),
-            new Vector2(300f, 100f), Palette.Primary);
-        BackOnEscape(menu.button_Setting_Back);
-        return panel;
     }
 }

@@ -23,7 +23,7 @@ public sealed class Anim_Poup : Component
     /// <summary>Duration factor of the whole pop-in.</summary>
     public float Speed = 1f;
 
-    /// <summary>Curve over the whole sequence; left unset it plays evenly.</summary>
+    /// <summary>Curve over the whole sequence; left unset it takes the tweening library's default curve.</summary>
     public Ease ease;
 
     protected override void OnEnable()
@@ -32,6 +32,8 @@ public sealed class Anim_Poup : Component
         var sequence = Tweens.Sequence().SetId(instanceId);
         for (var i = 0; i < Steps.Length; i++)
             sequence.Append(transform.TweenScale(Steps[i].scale, Speed * Steps[i].seconds));
-        if (ease != Ease.Unset) sequence.SetEase(ease);
+        // Unset is a real choice here: the sequence resolves it to the library default, as a
+        // single tween would, instead of staying even.
+        sequence.SetEase(ease);
     }
 }

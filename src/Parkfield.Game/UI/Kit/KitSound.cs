@@ -24,6 +24,8 @@ internal static class KitSound
         var source = holder.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.spatialBlend = 1f;
+        // Button clicks are the menu's own voice: they sound in the pause menu too.
+        source.ignoreListenerPause = true;
         source.PlayOneShot(clip, volume);
         EngineObject.Destroy(holder, clip.length + LingerSeconds);
     }

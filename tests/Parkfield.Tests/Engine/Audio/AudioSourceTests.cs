@@ -9,7 +9,7 @@ public sealed class AudioSourceTests : IDisposable
     private const float Dt = 0.05f;
     private const int SampleRate = 1000;
 
-    private readonly HeadlessHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    private readonly TestHost _host = new TestHost();
 
     public void Dispose() => _host.Dispose();
 

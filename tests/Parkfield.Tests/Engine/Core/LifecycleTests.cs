@@ -6,12 +6,12 @@ namespace Parkfield.Tests.Engine.Core;
 [Collection("GameHost")]
 public sealed class LifecycleTests : IDisposable
 {
-    private readonly GameHost _host;
+    private readonly TestHost _host;
 
     public LifecycleTests()
     {
         Recorder.Journal.Clear();
-        _host = new GameHost(new HostOptions { RethrowHookExceptions = true });
+        _host = new TestHost();
     }
 
     public void Dispose() => _host.Dispose();

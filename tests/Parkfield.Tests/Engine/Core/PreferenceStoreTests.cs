@@ -166,4 +166,72 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Null(store.PersistProblem);
         Assert.Equal(2, new PreferenceStore(new FilePreferenceBackend(directory)).GetInt("coins"));
     }
+
+    [Fact]
+    public void FileBackend_ReplacesTheBackupByRename_NeverByWritingIntoIt()
+    {
+        // A backup rewritten in place is truncated first, so a kill mid-copy leaves it empty. Point
+        // the backup at another file: writing into it would change that file, a rename does not.
+        var directory = Path.Combine(_root, "data");
+        var store = new PreferenceStore(new FilePreferenceBackend(directory));
+        store.SetInt("coins", 10);
+        store.Flush();
+        var elsewhere = Path.Combine(_root, "elsewhere");
+        File.WriteAllText(elsewhere, "untouched");
+        var backup = Path.Combine(directory, "prefs.json.bak");
+        File.CreateSymbolicLink(backup, elsewhere);
+
+        store.SetInt("coins", 20);
+        store.Flush();
+
+        Assert.Equal("untouched", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(backup).LinkTarget);
+        Assert.Contains("\"coins\":{\"i\":10}", File.ReadAllText(backup));
+        Assert.Empty(Directory.GetFiles(directory, "*.tmp"));
+        Assert.Equal(20, new PreferenceStore(new FilePreferenceBackend(directory)).GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData("oversized", "is too large")]
+    [InlineData("fifo", "is not a regular file")]
+    [InlineData("directory", "is not a regular file")]
+    public async Task FileBackend_MovesAsideWhatItMustNotRead_WithoutHanging_AndLoadsTheBackup(string kind, string said)
+    {
+        var directory = Path.Combine(_root, "data");
+        var store = new PreferenceStore(new FilePreferenceBackend(directory));
+        store.SetInt("coins", 10);
+        store.Flush();
+        store.SetInt("coins", 20);
+        store.Flush();
+        var path = Path.Combine(directory, "prefs.json");
+        File.Delete(path);
+        switch (kind)
+        {
+            case "oversized":
+                // A well-formed file, only padded past the limit: its size alone must stop the read.
+                var padding = new string(' ', (int)FilePreferenceBackend.MaxFileBytes);
+                File.WriteAllText(path, "{\"version\":1,\"values\":{\"coins\":{\"i\":30}}}" + padding);
+                break;
+            case "fifo":
+                Assert.Equal(0, MakeFifo(path, 0x180));
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+
+        // Run the load apart from the test thread, so a load that blocks fails the test instead of the run.
+        var reloaded = await Task.Run(() => new PreferenceStore(new FilePreferenceBackend(directory))).WaitAsync(TimeSpan.FromMinutes(1));
+
+        Assert.Equal(10, reloaded.GetInt("coins"));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(directory, "prefs.json.corrupt-*"));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith($"Preferences file {path} {said}") && e.Message.Contains(aside));
+        reloaded.SetInt("coins", 11);
+        reloaded.Flush();
+        Assert.True(reloaded.CanPersist);
+        Assert.Equal(11, new PreferenceStore(new FilePreferenceBackend(directory)).GetInt("coins"));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
 }

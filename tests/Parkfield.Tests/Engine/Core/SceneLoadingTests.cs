@@ -6,14 +6,14 @@ namespace Parkfield.Tests.Engine.Core;
 [Collection("GameHost")]
 public sealed class SceneLoadingTests : IDisposable
 {
-    private readonly GameHost _host;
+    private readonly TestHost _host;
 
     public SceneLoadingTests()
     {
         Recorder.Journal.Clear();
-        _host = new GameHost(new HostOptions
+        _host = new TestHost(new HostOptions
         {
-            RethrowHookExceptions = true,
+            
             FirstScene = "One",
             RegisterContent = () =>
             {
@@ -83,6 +83,7 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void UnknownScene_LogsAnErrorAndKeepsTheCurrentOne()
     {
+        _host.ExpectError("Scene \"Nowhere\" is not registered");
         Assert.False(Scenes.Load("Nowhere"));
         Assert.Null(Scenes.LoadAsync("Nowhere"));
         _host.Frame(0.02f);
@@ -93,6 +94,7 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void Template_StaysAsleep_AndEveryInstantiateBuildsAFreshAwakeCopy()
     {
+        _host.ExpectError("no resource at \"Props/Nothing\"");
         var template = Resources.Load<SceneObject>("Props/Crate")!;
         Assert.Same(template, Resources.Load<SceneObject>("Props/Crate"));
         Assert.Null(SceneObject.Find("Crate"));
@@ -112,7 +114,7 @@ public sealed class SceneLoadingTests : IDisposable
     {
         Time.timeScale = 0.25f;
         _host.RunFrames(3, 0.02f);
-        using var second = new GameHost(new HostOptions());
+        using var second = new TestHost();
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0, Time.frameCount);
         Assert.Null(SceneObject.Find("Root_one"));

@@ -6,13 +6,13 @@ namespace Parkfield.Tests.Engine.Core;
 [Collection("GameHost")]
 public sealed class SchedulerTests : IDisposable
 {
-    private readonly GameHost _host;
+    private readonly TestHost _host;
     private readonly Recorder _r;
 
     public SchedulerTests()
     {
         Recorder.Journal.Clear();
-        _host = new GameHost(new HostOptions { RethrowHookExceptions = true });
+        _host = new TestHost();
         Recorder.NextTag = "a";
         Recorder.NextWithFrames = true;
         _r = new SceneObject("A").AddComponent<Recorder>();

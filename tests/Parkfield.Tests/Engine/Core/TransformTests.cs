@@ -7,7 +7,7 @@ namespace Parkfield.Tests.Engine.Core;
 [Collection("GameHost")]
 public sealed class TransformTests : IDisposable
 {
-    private readonly GameHost _host = new(new HostOptions());
+    private readonly TestHost _host = new TestHost();
 
     public void Dispose() => _host.Dispose();
 

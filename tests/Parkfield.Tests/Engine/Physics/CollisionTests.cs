@@ -10,7 +10,7 @@ public sealed class CollisionTests : IDisposable
 {
     private const float DropHeight = 2f;
 
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    private readonly TestHost _host = new TestHost();
 
     public void Dispose() => _host.Dispose();
 

@@ -34,7 +34,7 @@ public sealed class DeterminismTests
 
     private static int[] RunScene(out float cartTravel)
     {
-        using var host = new GameHost(new HostOptions { RethrowHookExceptions = true });
+        using var host = new TestHost();
         Ground();
         StaticBox("Fence", new Vector3(0f, 1f, 6f), new Vector3(8f, 2f, 0.5f));
         var bodies = new List<Rigidbody>();

@@ -14,7 +14,7 @@ public sealed class LayerCollisionTests : IDisposable
     private const int CrateLayer = 8;
     private const int WorldLayer = 9;
 
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    private readonly TestHost _host = new TestHost();
 
     public void Dispose() => _host.Dispose();
 

@@ -13,7 +13,7 @@ public sealed class RaycastTests : IDisposable
 {
     private static readonly Vector3 Origin = new(0f, 1f, -10f);
 
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    private readonly TestHost _host = new TestHost();
 
     public RaycastTests()
     {

@@ -14,7 +14,7 @@ public sealed class RigidbodyTests : IDisposable
 {
     private const float Yaw = 30f;
 
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    private readonly TestHost _host = new TestHost();
 
     public void Dispose() => _host.Dispose();
 

@@ -12,7 +12,7 @@ public sealed class TriggerTests : IDisposable
     private static readonly Vector3 Inside = new(0f, 1f, 0f);
     private static readonly Vector3 FarAway = new(10f, 1f, 0f);
 
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    private readonly TestHost _host = new TestHost();
 
     public void Dispose() => _host.Dispose();
 

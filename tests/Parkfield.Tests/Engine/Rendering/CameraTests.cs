@@ -8,7 +8,7 @@ namespace Parkfield.Tests.Engine.Rendering;
 [Collection("GameHost")]
 public sealed class CameraTests : IDisposable
 {
-    private readonly GameHost _host = new(new HostOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+    private readonly TestHost _host = new TestHost(new HostOptions { ScreenWidth = 1280, ScreenHeight = 720 });
 
     public void Dispose() => _host.Dispose();
 

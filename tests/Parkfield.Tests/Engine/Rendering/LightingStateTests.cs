@@ -10,7 +10,7 @@ public sealed class LightingStateTests
     [Fact]
     public void FindSun_ReturnsTheFirstEnabledDirectionalLight()
     {
-        using var host = new GameHost(new HostOptions());
+        using var host = new TestHost();
         var spot = new SceneObject("Headlight").AddComponent<Light>();
         spot.type = LightType.Spot;
         var first = new SceneObject("Sun").AddComponent<Light>();
@@ -25,7 +25,7 @@ public sealed class LightingStateTests
     [Fact]
     public void NewRun_PutsSceneWideRenderingStateBack()
     {
-        using (new GameHost(new HostOptions()))
+        using (new TestHost())
         {
             RenderSettings.fog = true;
             RenderSettings.ambientColor = Color.red;
@@ -33,7 +33,7 @@ public sealed class LightingStateTests
             new SceneObject("Sun").AddComponent<Light>();
         }
 
-        using var host = new GameHost(new HostOptions());
+        using var host = new TestHost();
         Assert.False(RenderSettings.fog);
         Assert.Equal(RenderSettings.DefaultAmbient, RenderSettings.ambientColor);
         Assert.Null(Camera.main);
@@ -48,7 +48,7 @@ public sealed class LightingStateTests
     [InlineData(FogMode.ExponentialSquared, 100f, 0.6321f)]
     public void FogFactor_GrowsWithDistanceByMode(FogMode mode, float distance, float expected)
     {
-        using var host = new GameHost(new HostOptions());
+        using var host = new TestHost();
         RenderSettings.fog = true;
         RenderSettings.fogMode = mode;
         Assert.Equal(expected, RenderSettings.FogFactor(distance), 3);

@@ -9,7 +9,7 @@ namespace Parkfield.Tests.Engine.Tweening;
 /// <summary>Tweens inside a running game: stepped once a frame after Update, tagged by their owner.</summary>
 public sealed class HostTweenTests : IDisposable
 {
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    private readonly TestHost _host = new TestHost();
 
     public void Dispose() => _host.Dispose();
 

@@ -6,12 +6,15 @@ namespace Parkfield.Tests.Engine.UI;
 [Collection("GameHost")]
 public sealed class CanvasScalingTests
 {
-    // A 192x108 box at the canvas centre and a 40-unit label, on screens of three shapes.
+    // A 192x108 box at the canvas centre and a 40-unit label, on screens of several shapes: the
+    // scale is the tighter of the two ratios, so the 1920x1080 reference always fits on screen.
     [Theory]
     [InlineData(1920, 1080, 1f, 864f, 486f, 192f, 108f)]
     [InlineData(1280, 720, 0.6666667f, 576f, 324f, 128f, 72f)]
-    [InlineData(3840, 1080, 1.4142135f, 1784.2355f, 463.6325f, 271.5290f, 152.7351f)]
-    public void Canvas_ScalesByGeometricMeanOfScreenRatios_AndFillsTheScreen(int width, int height, float scale,
+    [InlineData(3840, 1080, 1f, 1824f, 486f, 192f, 108f)]
+    [InlineData(800, 600, 0.4166667f, 360f, 277.5f, 80f, 45f)]
+    [InlineData(1280, 400, 0.3703704f, 604.4444f, 180f, 71.1111f, 40f)]
+    public void Canvas_ScalesByTheTighterScreenRatio_AndFillsTheScreen(int width, int height, float scale,
         float boxX, float boxY, float boxW, float boxH)
     {
         using var host = UiScene.Host(width, height);

@@ -93,4 +93,33 @@ public sealed class SliderTests
         public bool Equals(float x, float y) => MathF.Abs(x - y) < 1e-4f;
         public int GetHashCode(float obj) => 0;
     }
+
+    [Theory]
+    // range, whole numbers, direction, start, key direction, value after one step
+    [InlineData(0f, 1f, false, SliderDirection.LeftToRight, 0.5f, 1, 0.6f)]
+    [InlineData(0f, 1f, false, SliderDirection.LeftToRight, 0.55f, 1, 0.6f)]
+    [InlineData(0f, 1f, false, SliderDirection.LeftToRight, 0.55f, -1, 0.5f)]
+    [InlineData(0f, 1f, false, SliderDirection.LeftToRight, 0.05f, -1, 0f)]
+    [InlineData(0f, 1f, false, SliderDirection.LeftToRight, 1f, 1, 1f)]
+    [InlineData(0f, 1f, false, SliderDirection.RightToLeft, 0.5f, 1, 0.4f)]
+    [InlineData(0f, 5f, true, SliderDirection.LeftToRight, 2f, 1, 3f)]
+    [InlineData(10f, 110f, false, SliderDirection.LeftToRight, 30f, -1, 20f)]
+    public void AKeyboardStep_MovesOneTenthTowardsTheKey_OnARoundFigure(float min, float max, bool whole,
+        SliderDirection direction, float start, int key, float expected)
+    {
+        using var host = UiScene.Host();
+        var slider = UiScene.Box(UiScene.Canvas(), "Slider", Vector2.Zero, new Vector2(400f, 40f)).sceneObject.AddComponent<Slider>();
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.wholeNumbers = whole;
+        slider.direction = direction;
+        slider.value = start;
+
+        slider.Step(key);
+
+        Assert.Equal(expected, slider.value, 4);
+        slider.interactable = false;
+        slider.Step(key);
+        Assert.Equal(expected, slider.value, 4);
+    }
 }

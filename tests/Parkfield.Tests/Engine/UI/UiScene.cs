@@ -8,8 +8,8 @@ namespace Parkfield.Tests.Engine.UI;
 /// <summary>Builds small UI fixtures in code and reads back what the UI pass drew.</summary>
 internal static class UiScene
 {
-    public static HeadlessHost Host(int width = 1920, int height = 1080) =>
-        new(new HostOptions { ScreenWidth = width, ScreenHeight = height, RethrowHookExceptions = true });
+    public static TestHost Host(int width = 1920, int height = 1080) =>
+        new TestHost(new HostOptions { ScreenWidth = width, ScreenHeight = height });
 
     public static Canvas Canvas(string name = "Canvas", int sortingOrder = 0)
     {

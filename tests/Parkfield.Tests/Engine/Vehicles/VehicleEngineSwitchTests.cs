@@ -10,7 +10,7 @@ public sealed class VehicleEngineSwitchTests : IDisposable
     private const float Dt = 0.02f;
     private const int StartUpFrames = 50; // 1 s of 0.02 s frames
 
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    private readonly TestHost _host = new TestHost();
 
     public void Dispose() => _host.Dispose();
 

@@ -10,7 +10,7 @@ public sealed class VehicleKeyboardInputTests : IDisposable
 {
     private const float Dt = 0.02f;
 
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    private readonly TestHost _host = new TestHost();
     private readonly ScriptedInput _input;
     private readonly VehicleController _vehicle;
     private readonly VehicleKeyboardInput _keyboard;

@@ -15,16 +15,16 @@ public static class LevelFixture
     /// <summary>Journal of completion events heard by the play scene's listeners.</summary>
     public static readonly List<string> Heard = new();
 
-    public static GameHost Start(string firstScene = "MainMenu", PreferenceStore? store = null,
+    public static TestHost Start(string firstScene = "MainMenu", PreferenceStore? store = null,
         Action? moreContent = null, params (string name, int levels)[] catalogues)
     {
         Heard.Clear();
         if (catalogues.Length == 0) catalogues = new[] { ("Cat", 3) };
-        return new GameHost(new HostOptions
+        return new TestHost(new HostOptions
         {
             FirstScene = firstScene,
             Store = store,
-            RethrowHookExceptions = true,
+            
             RegisterContent = () =>
             {
                 Scenes.Register(Loading.LoadingSceneName, () => new SceneObject("Loading").AddComponent<Loading>());

@@ -7,7 +7,7 @@ namespace Parkfield.Tests.Game.Levels;
 
 public sealed class LevelScreensTests : IDisposable
 {
-    private GameHost _host = LevelFixture.Start(catalogues: new[] { ("Cat", 3), ("Eight", 8), ("Big", 45) });
+    private TestHost _host = LevelFixture.Start(catalogues: new[] { ("Cat", 3), ("Eight", 8), ("Big", 45) });
 
     public void Dispose() => _host.Dispose();
 

@@ -6,7 +6,7 @@ namespace Parkfield.Tests.Game.Levels;
 
 public sealed class LevelSystemDBTests : IDisposable
 {
-    private GameHost _host = LevelFixture.Start(catalogues: new[] { ("Cat", 3), ("Other", 3) });
+    private TestHost _host = LevelFixture.Start(catalogues: new[] { ("Cat", 3), ("Other", 3) });
 
     public void Dispose() => _host.Dispose();
 
@@ -90,6 +90,48 @@ public sealed class LevelSystemDBTests : IDisposable
             e => e.Level == LogLevel.Warning && e.Message.Contains("LevelSystemDB_Other"));
     }
 
+    [Fact]
+    public void StoredProgressThatDoesNotParse_IsKeptUnderItsOwnKey_BeforeACompletionReplacesIt_AndOnlyOnce()
+    {
+        const string broken = "{\"itemDataList\":[{\"indexId\":";
+        var store = new PreferenceStore(new MemoryPreferenceBackend());
+        store.SetString("LevelSystemDB_Cat", broken);
+        for (var run = 0; run < 2; run++)
+        {
+            _host.Dispose();
+            _host = LevelFixture.Start(store: store, catalogues: new[] { ("Cat", 3) });
+            Assert.Equal(0f, LevelFixture.Catalogue().percentComplete);
+        }
+
+        var db = LevelFixture.Catalogue();
+        db._SaveTemplate(Running(db, 0));
+
+        Assert.Equal(broken, store.GetString("LevelSystemDB_Cat.unreadable"));
+        Assert.DoesNotContain("LevelSystemDB_Cat.unreadable-2", store.Keys);
+        Assert.StartsWith("{\"itemDataList\":[{\"indexId\":0,", store.GetString("LevelSystemDB_Cat"));
+        Assert.Contains(_host.CapturedLog!.Entries, e => e.Level == LogLevel.Warning &&
+            e.Message.Contains("keeping the text under \"LevelSystemDB_Cat.unreadable\""));
+    }
+
+    [Theory]
+    [InlineData("0+ 0+ 0+", 33.333332f)]
+    [InlineData("0+ 1+ 2+ 2+ 1+ 0+ 5+ -1+ 3+", 100f)]
+    [InlineData("0+ 1+ 7+ 8+ 9+", 66.666664f)]
+    [InlineData("0+ 1+ 0-", 33.333332f)]
+    [InlineData("2- 2+", 33.333332f)]
+    public void Percent_CountsEachLevelOfTheCatalogueOnce_WhateverTheStoredRecordHolds(string entries, float expected)
+    {
+        // "3+" is level 3 stored completed, "3-" stored only unlocked; the catalogue has levels 0..2.
+        var items = entries.Split(' ').Select(e =>
+            $"{{\"indexId\":{e[..^1]},\"lockStatus\":false,\"completed\":{(e[^1] == '+' ? "true" : "false")},\"startCount\":0}}");
+        var store = new PreferenceStore(new MemoryPreferenceBackend());
+        store.SetString("LevelSystemDB_Cat", "{\"itemDataList\":[" + string.Join(",", items) + "]}");
+        _host.Dispose();
+        _host = LevelFixture.Start(store: store, catalogues: new[] { ("Cat", 3) });
+
+        Assert.Equal(expected, LevelFixture.Catalogue().percentComplete);
+    }
+
     [Theory]
     [InlineData(3, 100f)]
     [InlineData(6, 100f)]
@@ -128,6 +170,7 @@ public sealed class LevelSystemDBTests : IDisposable
     [InlineData(3)]
     public void LoadLevel_OutsideTheCatalogue_IsRefusedAndLoadsNothing(int index)
     {
+        _host.ExpectError($"there is no level {index}");
         LevelFixture.Catalogue().LoadLevel(index, LoadSceneMode_LS.LoadLevel);
         _host.Frame(0.02f);
         Assert.Equal("MainMenu", Scenes.activeSceneName);

@@ -6,7 +6,7 @@ namespace Parkfield.Tests.Game.Levels;
 
 public sealed class LoadingTests : IDisposable
 {
-    private readonly GameHost _host = LevelFixture.Start();
+    private readonly TestHost _host = LevelFixture.Start();
 
     public void Dispose() => _host.Dispose();
 
@@ -60,6 +60,7 @@ public sealed class LoadingTests : IDisposable
     [InlineData("Atlantis", "Loading: scene \"Atlantis\" is not registered; going to MainMenu.")]
     public void MissingOrUnknownTarget_LogsAnError_AndGoesToTheMainMenu(string? target, string line)
     {
+        _host.ExpectError(line);
         Loading.scenName = target;
         Scenes.Load("Loading");
         _host.RunFrames(5, 0.02f);

@@ -6,7 +6,7 @@ namespace Parkfield.Tests.Game.Levels;
 
 public sealed class SceneManagerLSTests : IDisposable
 {
-    private GameHost _host = LevelFixture.Start();
+    private TestHost _host = LevelFixture.Start();
 
     public void Dispose() => _host.Dispose();
 
@@ -98,6 +98,7 @@ public sealed class SceneManagerLSTests : IDisposable
     [Fact]
     public void MissingTemplate_LogsAnError_AndPlacesNothing()
     {
+        _host.ExpectError("Templates/Cat/nothing");
         LevelFixture.Catalogue().levelItemList[1].templateResourcesURL = "Templates/Cat/nothing";
         LevelFixture.Play(_host, 1, expectPlaced: false);
 

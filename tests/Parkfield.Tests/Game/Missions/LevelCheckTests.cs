@@ -22,7 +22,7 @@ public sealed class LevelCheckTests
 
     public static IEnumerable<object[]> ShippedLevels()
     {
-        using var host = new GameHost(new HostOptions { RegisterContent = GameContent.Register });
+        using var host = new TestHost(new HostOptions { RegisterContent = GameContent.Register });
         foreach (var def in GameContent.Catalogues)
             for (var i = 0; i < def.levels.Count; i++)
                 yield return new object[] { def.name, i };
@@ -32,10 +32,10 @@ public sealed class LevelCheckTests
     [MemberData(nameof(ShippedLevels))]
     public void Autopilot_WinsTheLevel(string catalogue, int index)
     {
-        using var host = new GameHost(new HostOptions { RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene });
+        using var host = new TestHost(new HostOptions { RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene });
         GameContent.Catalogue(catalogue)!.LoadLevel(index, LoadSceneMode_LS.LoadLevel);
         Assert.True(host.RunUntil(() => SceneManager_LS.Instance && SceneManager_LS.Instance!.template, 5f, Dt), "the level was not placed");
-        Assert.DoesNotContain(host.CapturedLog!.Entries, e => e.Level == LogLevel.Error);
+        host.AssertCleanLog();
 
         new SceneObject("Autopilot").AddComponent<ParkingAutopilot>();
         var manager = ParkGamaManager.Instance!;
@@ -52,5 +52,7 @@ public sealed class LevelCheckTests
         Assert.True(manager.currentGameOverCrashCount < manager.gameOverCrashCount);
         // The win went through the level spine: progress is stored.
         Assert.Contains("\"completed\":true", Prefs.GetString("LevelSystemDB_" + catalogue));
+        // Nothing went wrong on the way: the drive, the win panel and the reward log no error.
+        host.AssertCleanLog();
     }
 }

@@ -17,7 +17,7 @@ public sealed class ParkingFixture : IDisposable
     public const float Dt = 0.125f; // exact in binary, so 24 frames are exactly 3 s
     public static readonly Vector3 Away = new(0f, 0f, -50f);
 
-    public readonly GameHost Host = new(new HostOptions { RethrowHookExceptions = true });
+    public readonly TestHost Host = new TestHost();
     public readonly List<string> Heard = new();
     public ParkGamaManager Manager = null!;
     public readonly List<ParkBox> Boxes = new();

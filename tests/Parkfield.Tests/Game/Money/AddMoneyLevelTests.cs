@@ -7,7 +7,7 @@ namespace Parkfield.Tests.Game.Money;
 
 public sealed class AddMoneyLevelTests : IDisposable
 {
-    private readonly HeadlessHost _host = MoneyFixture.Start(money: 100);
+    private readonly TestHost _host = MoneyFixture.Start(money: 100);
 
     public void Dispose() => _host.Dispose();
 

@@ -14,11 +14,11 @@ internal static class MoneyFixture
     /// <summary>Frame length used by the counter tests: the 0.25 s delay is 5 frames, the 1 s count 20.</summary>
     public const float Dt = 0.05f;
 
-    public static HeadlessHost Start(int money = 100, PreferenceStore? store = null) =>
-        new(new HostOptions
+    public static TestHost Start(int money = 100, PreferenceStore? store = null) =>
+        new TestHost(new HostOptions
         {
             Store = store,
-            RethrowHookExceptions = true,
+            
             RegisterContent = () => Resources.RegisterRecord(MoneySystem.ResourceName,
                 () => new MoneySystem { defaultData = new MoneyData { money = money } }),
         });

@@ -11,7 +11,7 @@ public sealed class MoneyLinerTextTests : IDisposable
     private static readonly Color Green = Color.Rgb255(0, 255, 0);
     private static readonly Color Red = Color.Rgb255(255, 0, 0);
 
-    private readonly HeadlessHost _host = MoneyFixture.Start();
+    private readonly TestHost _host = MoneyFixture.Start();
 
     public void Dispose() => _host.Dispose();
 
@@ -155,8 +155,11 @@ public sealed class MoneyLinerTextTests : IDisposable
 
         counter.SetMoney(0, true);
         Assert.False(counter.source!.isPlaying);
-        Assert.Equal(counter.defaultColor, counter.text!.color);
-        _host.RunFrames(5, MoneyFixture.Dt);
+        // Through the fresh delay it still wears the colour of the count it cut short.
+        Assert.Equal(Green, counter.text!.color);
+        _host.RunFrames(4, MoneyFixture.Dt);
+        Assert.Equal(Green, counter.text.color);
+        _host.RunFrames(1, MoneyFixture.Dt);
         Assert.Equal(reached, counter.current);
         Assert.Equal(Red, counter.text.color);
 

@@ -9,7 +9,7 @@ public sealed class MoneySoundsTests : IDisposable
     private const float AudiblePeak = 0.1f;
     private const float SeamLimit = 0.01f;
 
-    private readonly HeadlessHost _host = MoneyFixture.Start();
+    private readonly TestHost _host = MoneyFixture.Start();
 
     public void Dispose() => _host.Dispose();
 

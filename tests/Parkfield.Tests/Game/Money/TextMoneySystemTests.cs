@@ -7,7 +7,7 @@ namespace Parkfield.Tests.Game.Money;
 
 public sealed class TextMoneySystemTests : IDisposable
 {
-    private readonly HeadlessHost _host = MoneyFixture.Start(money: 1500);
+    private readonly TestHost _host = MoneyFixture.Start(money: 1500);
 
     public void Dispose() => _host.Dispose();
 

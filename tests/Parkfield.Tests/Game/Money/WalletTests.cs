@@ -7,7 +7,7 @@ namespace Parkfield.Tests.Game.Money;
 
 public sealed class WalletTests : IDisposable
 {
-    private HeadlessHost _host = MoneyFixture.Start();
+    private TestHost _host = MoneyFixture.Start();
     private readonly List<string> _heard = new();
 
     public void Dispose() => _host.Dispose();
@@ -22,7 +22,7 @@ public sealed class WalletTests : IDisposable
     public void FirstRun_StoresTheGameStartingAmounts_BeforeAnyChange_AndKeepsTheAuthoredRecord()
     {
         _host.Dispose();
-        _host = new HeadlessHost(new HostOptions { RethrowHookExceptions = true, RegisterContent = MoneyContent.Register });
+        _host = new TestHost(new HostOptions { RegisterContent = MoneyContent.Register });
 
         Assert.Equal(MoneyContent.StartingMoney, MoneySystem.GetMoneyCount(MoneyType.Money));
         Assert.Equal($"{{\"money\":{MoneyContent.StartingMoney},\"gold\":0,\"diamond\":0,\"coupon\":0}}",
@@ -33,26 +33,47 @@ public sealed class WalletTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"money\":42,\"gold\":7,\"diamond\":3,\"coupon\":1}", true)]
-    [InlineData("{\"gold\":7}", true)]
-    [InlineData("money=42", false)]
-    [InlineData("{\"money\":\"lots\",\"gold\":7}", false)]
-    [InlineData("{\"money\":99999999999,\"gold\":7}", false)]
-    [InlineData("[42,7]", false)]
-    public void StoredWallet_ReadsAsStored_OrAsANewPlayerWithAWarningThatKeepsTheText(string stored, bool parses)
+    [InlineData("{\"money\":42,\"gold\":7,\"diamond\":3,\"coupon\":1}", 42, 7, 3, 1, null)]
+    [InlineData("{\"gold\":7}", 0, 7, 0, 0, "has no \"money\" (read as 0); has no \"diamond\" (read as 0); has no \"coupon\" (read as 0)")]
+    [InlineData("{\"coins\":42,\"gold\":7,\"diamond\":0,\"coupon\":0}", 0, 7, 0, 0, "has an unknown field \"coins\" (ignored); has no \"money\" (read as 0)")]
+    [InlineData("{\"money\":-500,\"gold\":7,\"diamond\":-1,\"coupon\":2147483647}", 0, 7, 0, int.MaxValue, "holds -500 money (read as 0); holds -1 diamond (read as 0)")]
+    public void StoredWallet_ReadsAsStored_WithinTheWalletsLimits_AndSaysWhatItRepaired(
+        string stored, int money, int gold, int diamond, int coupon, string? repairs)
     {
         Restart(money: 100, store: MoneyFixture.StoreWithWallet(stored));
 
-        Assert.Equal(parses ? 7 : 0, MoneySystem.GetMoneyCount(MoneyType.Gold));
-        if (parses)
+        Assert.Equal(new[] { money, gold, diamond, coupon },
+            new[] { MoneyType.Money, MoneyType.Gold, MoneyType.Diamond, MoneyType.Coupon }.Select(MoneySystem.GetMoneyCount));
+        Assert.Equal(stored, Prefs.GetString(MoneyFixture.WalletKey));
+        var warnings = _host.CapturedLog!.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        if (repairs == null)
         {
-            Assert.Equal(stored, Prefs.GetString(MoneyFixture.WalletKey));
-            Assert.DoesNotContain(_host.CapturedLog!.Entries, e => e.Level == LogLevel.Warning);
+            Assert.Empty(warnings);
             return;
         }
+        Assert.Equal($"MoneySystem: the stored wallet under \"MoneySystemData\" {repairs}. Stored text: {stored}", Assert.Single(warnings));
+    }
+
+    [Theory]
+    [InlineData("money=42")]
+    [InlineData("{\"money\":\"lots\",\"gold\":7}")]
+    [InlineData("{\"money\":99999999999,\"gold\":7}")]
+    [InlineData("{\"money\":1500.0,\"gold\":7,\"diamond\":0,\"coupon\":0}")]
+    [InlineData("[42,7]")]
+    public void StoredWallet_ThatDoesNotRead_IsKeptUnderItsOwnKey_NeverOverwritten_AndANewPlayerStarts(string stored)
+    {
+        var store = MoneyFixture.StoreWithWallet(stored);
+        store.SetString(MoneySystem.UnreadableKey, "an earlier unreadable wallet");
+        Restart(money: 100, store: store);
+
         Assert.Equal(100, MoneySystem.GetMoneyCount(MoneyType.Money));
-        Assert.Equal("{\"money\":100,\"gold\":0,\"diamond\":0,\"coupon\":0}", Prefs.GetString(MoneyFixture.WalletKey));
-        Assert.Contains(_host.CapturedLog!.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(stored));
+        Assert.Equal(0, MoneySystem.GetMoneyCount(MoneyType.Gold));
+        MoneySystem.AddMoney(5, MoneyType.Money);
+        Assert.Equal("{\"money\":105,\"gold\":0,\"diamond\":0,\"coupon\":0}", Prefs.GetString(MoneyFixture.WalletKey));
+        Assert.Equal("an earlier unreadable wallet", Prefs.GetString(MoneySystem.UnreadableKey));
+        Assert.Equal(stored, Prefs.GetString(MoneySystem.UnreadableKey + "-2"));
+        Assert.Contains(_host.CapturedLog!.Entries, e => e.Level == LogLevel.Warning &&
+            e.Message.Contains("kept under \"MoneySystemData.unreadable-2\"") && e.Message.Contains(stored));
     }
 
     [Theory]

@@ -9,7 +9,7 @@ namespace Parkfield.Tests.Game.Vehicle;
 public sealed class EngineStartStopTests : IDisposable
 {
     private const float Dt = 0.02f;
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    private readonly TestHost _host = new TestHost();
     private VehicleController _vehicle = null!;
     private DRV_Mine_EngineStartStop _buttons = null!;
     private readonly List<string> _events = new();

@@ -11,7 +11,7 @@ namespace Parkfield.Tests.Game.Vehicle;
 [Collection("GameHost")]
 public sealed class VehicleCollisionTests : IDisposable
 {
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    private readonly TestHost _host = new TestHost();
 
     public void Dispose() => _host.Dispose();
 

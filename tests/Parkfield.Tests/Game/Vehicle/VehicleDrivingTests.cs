@@ -12,7 +12,10 @@ public sealed class VehicleDrivingTests : IDisposable
     private const int TenSeconds = 500;
     private const float MaxParkedDrift = 0.01f;
 
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    /// <summary>Slip at the rear axle a scrubbing but gripping tail stays under; a tail that lets go passes it at once.</summary>
+    private const float MaxTailSlipDegrees = 10f;
+
+    private readonly TestHost _host = new TestHost();
 
     public void Dispose() => _host.Dispose();
 
@@ -36,6 +39,121 @@ public sealed class VehicleDrivingTests : IDisposable
         Assert.InRange(Vector3.Distance(start, v.transform.position), 0f, MaxParkedDrift);
         Assert.InRange(MathF.Abs(Yaw(v) - yaw), 0f, 0.05f);
         Assert.Equal(v.wheels.Count, v.groundedWheelCount);
+    }
+
+    public enum Pedals
+    {
+        /// <summary>From top speed, every key let go: metres to a stop.</summary>
+        Coast,
+
+        /// <summary>From top speed, the pedal let go and the brake held: metres to a stop.</summary>
+        Brake,
+
+        /// <summary>From standing, the pedal pressed: frames (that of the key going down counted) until 0.1 m.</summary>
+        PullAway,
+    }
+
+    private const int StopFrameLimit = 1000;
+    private const float StoppedSpeed = 0.02f;
+    private const float PullAwayDistance = 0.1f;
+
+    // Limits at the gear's top speed: a farm tractor stops in about 8 m with the pedal let go and in
+    // about half that on the brake, and moves 0.1 m within 0.3 s (15 frames) of the key going down.
+    [Theory]
+    [InlineData(false, Pedals.Coast, 8f)]
+    [InlineData(false, Pedals.Brake, 4f)]
+    [InlineData(false, Pedals.PullAway, 15f)]
+    [InlineData(true, Pedals.Coast, 8f)]
+    [InlineData(true, Pedals.Brake, 4f)]
+    [InlineData(true, Pedals.PullAway, 15f)]
+    public void Tractor_StopsAndPullsAwayWithinItsLimits(bool reverse, Pedals pedals, float limit) =>
+        StopsAndPullsAwayWithin(YardVehicle.Tractor, reverse, pedals, limit);
+
+    // A loaded truck: about 15 m coasting, 7.5 m braking, the same 0.3 s to pull away.
+    [Theory]
+    [InlineData(false, Pedals.Coast, 15f)]
+    [InlineData(false, Pedals.Brake, 7.5f)]
+    [InlineData(false, Pedals.PullAway, 15f)]
+    [InlineData(true, Pedals.Coast, 15f)]
+    [InlineData(true, Pedals.Brake, 7.5f)]
+    [InlineData(true, Pedals.PullAway, 15f)]
+    public void Truck_StopsAndPullsAwayWithinItsLimits(bool reverse, Pedals pedals, float limit) =>
+        StopsAndPullsAwayWithin(YardVehicle.Truck, reverse, pedals, limit);
+
+    private void StopsAndPullsAwayWithin(YardVehicle kind, bool reverse, Pedals pedals, float limit)
+    {
+        var v = Place(_host, kind, engineRunning: true);
+        var input = _host.Script!;
+        var pedal = reverse ? KeyCode.S : KeyCode.W;
+        var way = reverse ? -1f : 1f;
+        var start = v.transform.position;
+        if (pedals == Pedals.PullAway)
+        {
+            input.Press(pedal);
+            var frames = 0;
+            while (frames < StopFrameLimit && Vector3.Distance(start, v.transform.position) < PullAwayDistance)
+            {
+                _host.Frame(Dt);
+                frames++;
+            }
+            Assert.InRange(frames, 1, (int)limit);
+            Assert.True((v.transform.position.Z - start.Z) * way > 0f, "it moved the wrong way");
+            return;
+        }
+
+        var top = (reverse ? ReverseSpeedKmh(kind) : TopSpeedKmh(kind)) / 3.6f;
+        input.Press(pedal);
+        Assert.True(_host.RunUntil(() => MathF.Abs(v.forwardSpeed) > top * 0.95f, 20f, Dt), $"reached only {v.speedKmh} km/h");
+        _host.RunFrames(50, Dt);
+        input.Release(pedal);
+        if (pedals == Pedals.Brake) input.Press(KeyCode.Space);
+        var from = v.transform.position.Z;
+        var stopFrames = 0;
+        while (stopFrames < StopFrameLimit && MathF.Abs(v.forwardSpeed) >= StoppedSpeed)
+        {
+            _host.Frame(Dt);
+            stopFrames++;
+        }
+
+        // Backing up stops just as hard: the same deceleration from the lower reverse speed.
+        var forwardTop = TopSpeedKmh(kind) / 3.6f;
+        var allowed = limit * top * top / (forwardTop * forwardTop);
+        var rolled = (v.transform.position.Z - from) * way;
+        Assert.True(stopFrames < StopFrameLimit, $"still at {v.speedKmh} km/h after {stopFrames} frames");
+        Assert.InRange(rolled, 0f, allowed);
+        Assert.InRange(MathF.Abs(v.transform.position.X), 0f, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(YardVehicle.Tractor, false)]
+    [InlineData(YardVehicle.Tractor, true)]
+    [InlineData(YardVehicle.Truck, false)]
+    [InlineData(YardVehicle.Truck, true)]
+    public void LettingGoOrBraking_InAFastTurn_StopsWithoutTheTailSlidingOut(YardVehicle kind, bool brake)
+    {
+        var v = Place(_host, kind, engineRunning: true);
+        var input = _host.Script!;
+        input.Press(KeyCode.W);
+        _host.RunFrames(400, Dt);
+        input.Press(KeyCode.D);
+        _host.RunFrames(25, Dt);
+        input.Release(KeyCode.W);
+        if (brake) input.Press(KeyCode.Space);
+
+        // The middle of the unsteered axles: a tyre there that grips moves straight along the body.
+        var rear = v.wheels.Where(w => !w.steer).Select(w => w.transform.localPosition).Aggregate(Vector3.Add) /
+                   v.wheels.Count(w => !w.steer);
+        var worstSlip = 0f;
+        for (var frame = 0; frame < 150 && v.speedKmh > 2f; frame++)
+        {
+            _host.Frame(Dt);
+            var at = v.transform.TransformPoint(new Vector3(0f, 0f, rear.Z));
+            var local = v.transform.InverseTransformDirection(v.body!.GetPointVelocity(at));
+            worstSlip = MathF.Max(worstSlip, MathF.Abs(MathF.Atan2(local.X, MathF.Abs(local.Z))) * (180f / MathF.PI));
+        }
+
+        Assert.InRange(worstSlip, 0f, MaxTailSlipDegrees);
+        Assert.InRange(v.speedKmh, 0f, 2f);
     }
 
     [Theory]
@@ -238,7 +356,7 @@ public sealed class VehicleDrivingTests : IDisposable
 
     private static (int[] pose, float travelled) ScriptedDrive()
     {
-        using var host = new GameHost(new HostOptions { RethrowHookExceptions = true });
+        using var host = new TestHost();
         var v = Place(host, YardVehicle.Tractor, engineRunning: true);
         var input = host.Script!;
         var start = v.transform.position;

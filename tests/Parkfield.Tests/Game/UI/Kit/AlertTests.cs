@@ -9,7 +9,7 @@ public sealed class AlertTests : IDisposable
 {
     // The log drops a line every second: four frames of 0.25 s.
     private const float Dt = 0.25f;
-    private HeadlessHost _host = KitFixture.Host();
+    private TestHost _host = KitFixture.Host();
 
     public void Dispose() => _host.Dispose();
 
@@ -87,7 +87,7 @@ public sealed class AlertTests : IDisposable
     public void WithoutTheTemplate_TheStaticOperationsDoNothing()
     {
         _host.Dispose();
-        _host = new HeadlessHost(new HostOptions { RethrowHookExceptions = true });
+        _host = new TestHost().ExpectError("no resource at \"Prototypes/Alert_Canvas\"");
         Alert.Log("lost");
         Alert.ClearAll();
         Alert.Show("lost");
@@ -159,6 +159,7 @@ public sealed class AlertTests : IDisposable
         var logger = new SceneObject("Logger").AddComponent<Log_TS>();
         logger.logType = type;
         logger.text = "Gate 3 opened";
+        _host.ExpectError(logger.text);
         logger.Log();
         Assert.Contains(new LogEntry(level, "Gate 3 opened"), _host.CapturedLog!.Entries);
     }

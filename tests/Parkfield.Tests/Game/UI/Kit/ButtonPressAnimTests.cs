@@ -10,7 +10,7 @@ namespace Parkfield.Tests.Game.UI.Kit;
 public sealed class ButtonPressAnimTests : IDisposable
 {
     private const float Dt = 0.01f;
-    private readonly HeadlessHost _host = KitFixture.Host();
+    private readonly TestHost _host = KitFixture.Host();
     private readonly Button _button;
     private readonly ButtonPressAnim _anim;
     private readonly AudioClip _down = KitFixture.Clip("down");

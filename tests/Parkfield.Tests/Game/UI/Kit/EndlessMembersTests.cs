@@ -21,7 +21,7 @@ public sealed class EndlessMembersTests : IDisposable
     private static readonly Vector3 PointB = new(100f, 50f, 0f);
     private static readonly Vector3 TurnB = new(0f, 0f, 90f);
 
-    private readonly HeadlessHost _host = KitFixture.Host();
+    private readonly TestHost _host = KitFixture.Host();
 
     public void Dispose() => _host.Dispose();
 

@@ -10,7 +10,7 @@ public sealed class GradientTests : IDisposable
     private static readonly Color Start = new(1f, 0f, 0f);
     private static readonly Color End = new(0f, 0f, 1f);
 
-    private readonly HeadlessHost _host = KitFixture.Host();
+    private readonly TestHost _host = KitFixture.Host();
 
     public void Dispose() => _host.Dispose();
 

@@ -11,10 +11,10 @@ namespace Parkfield.Tests.Game.UI.Kit;
 /// <summary>Small UI fixtures for the kit, built in code, and a click that runs at the test's own frame length.</summary>
 internal static class KitFixture
 {
-    public static HeadlessHost Host(Action? content = null) =>
-        new(new HostOptions
+    public static TestHost Host(Action? content = null) =>
+        new TestHost(new HostOptions
         {
-            RethrowHookExceptions = true,
+            
             RegisterContent = () =>
             {
                 UiKitContent.Register();

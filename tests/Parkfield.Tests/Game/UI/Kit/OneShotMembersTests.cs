@@ -1,3 +1,4 @@
+using Parkfield.Engine.Tweening;
 using System.Numerics;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
@@ -8,7 +9,7 @@ namespace Parkfield.Tests.Game.UI.Kit;
 
 public sealed class OneShotMembersTests : IDisposable
 {
-    private readonly HeadlessHost _host = KitFixture.Host();
+    private readonly TestHost _host = KitFixture.Host();
 
     public void Dispose() => _host.Dispose();
 
@@ -90,7 +91,9 @@ public sealed class OneShotMembersTests : IDisposable
         };
         var so = new SceneObject("WinPanel");
         so.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
-        so.AddComponent<Anim_Poup>();
+        so.AddComponent<Anim_Poup>().ease = Ease.Linear;
+        so.SetActive(false);
+        so.SetActive(true);
 
         var frame = 0;
         foreach (var (at, scale) in expected)
@@ -104,12 +107,39 @@ public sealed class OneShotMembersTests : IDisposable
     }
 
     [Fact]
+    public void Anim_Poup_WithEaseUnset_FollowsTheLibraryDefaultCurve()
+    {
+        const float dt = 0.01f;
+        var unset = new SceneObject("Unset");
+        unset.transform.localScale = Vector3.Zero;
+        unset.AddComponent<Anim_Poup>();
+        var byDefault = new SceneObject("Default");
+        byDefault.transform.localScale = Vector3.Zero;
+        byDefault.AddComponent<Anim_Poup>().ease = Ease.OutQuad;
+        var even = new SceneObject("Even");
+        even.transform.localScale = Vector3.Zero;
+        even.AddComponent<Anim_Poup>().ease = Ease.Linear;
+        // The pop-in starts on enable, so enable again now that the curves are chosen.
+        foreach (var so in new[] { byDefault, even })
+        {
+            so.SetActive(false);
+            so.SetActive(true);
+        }
+
+        _host.RunFrames(6, dt);
+        KitFixture.AssertClose(byDefault.transform.localScale, unset.transform.localScale, 1e-6f);
+        Assert.NotEqual(even.transform.localScale, unset.transform.localScale);
+    }
+
+    [Fact]
     public void Anim_Poup_ReenabledMidway_StartsOverFromWhereItStands()
     {
         const float dt = 0.01f;
         var so = new SceneObject("WinPanel");
         so.transform.localScale = Vector3.Zero;
-        so.AddComponent<Anim_Poup>();
+        so.AddComponent<Anim_Poup>().ease = Ease.Linear;
+        so.SetActive(false);
+        so.SetActive(true);
         _host.RunFrames(50, dt);
         so.SetActive(false);
         so.SetActive(true);

@@ -10,7 +10,7 @@ public sealed class OpenerTests : IDisposable
 {
     // 0.05 s frames: 0.2 s is 4 frames, 0.75 s is 15, 1 s is 20.
     private const float Dt = 0.05f;
-    private readonly HeadlessHost _host = KitFixture.Host();
+    private readonly TestHost _host = KitFixture.Host();
 
     public void Dispose() => _host.Dispose();
 
@@ -154,6 +154,7 @@ public sealed class OpenerTests : IDisposable
     [InlineData("UI_Openner.OpenLast 5", "List")]
     public void EmptyArrayOrIndexOutside_LogsAnErrorNamingComponentAndField_AndChangesNothing(string call, string field)
     {
+        _host.ExpectError(field);
         var canvas = KitFixture.Canvas();
         var image = KitFixture.Box(canvas, "Picture");
         var label = image.sceneObject.AddComponent<Text>();

@@ -5,7 +5,7 @@ namespace Parkfield.Tests.Game.UI.Kit;
 
 public sealed class ProjectExtensionsTests : IDisposable
 {
-    private readonly HeadlessHost _host = KitFixture.Host();
+    private readonly TestHost _host = KitFixture.Host();
 
     public void Dispose() => _host.Dispose();
 

@@ -10,7 +10,7 @@ public sealed class RelayTests : IDisposable
 {
     // 0.05 s frames: 0.1 s is 2 frames, 0.2 s is 4. The host is fresh, so frame numbers start at 1.
     private const float Dt = 0.05f;
-    private readonly HeadlessHost _host = KitFixture.Host();
+    private readonly TestHost _host = KitFixture.Host();
     private readonly List<string> _heard = new();
 
     public void Dispose() => _host.Dispose();

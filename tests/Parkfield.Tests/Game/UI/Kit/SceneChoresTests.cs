@@ -12,7 +12,7 @@ public sealed class SceneChoresTests : IDisposable
     private const string TemplatePath = "Prototypes/Cone";
     private static readonly Vector3 TemplatePosition = new(1f, 2f, 3f);
 
-    private readonly HeadlessHost _host = KitFixture.Host(() => Resources.RegisterTemplate(TemplatePath, () =>
+    private readonly TestHost _host = KitFixture.Host(() => Resources.RegisterTemplate(TemplatePath, () =>
     {
         var cone = new SceneObject("Cone");
         cone.transform.localPosition = TemplatePosition;

@@ -7,7 +7,7 @@ namespace Parkfield.Tests.Game.UI.Kit;
 
 public sealed class TextMembersTests : IDisposable
 {
-    private readonly HeadlessHost _host = KitFixture.Host();
+    private readonly TestHost _host = KitFixture.Host();
 
     public void Dispose() => _host.Dispose();
 

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.UI;
+using Parkfield.Game.UI;
+
+namespace Parkfield.Game.Content.SceneBuilders;
+
+/// <summary>A hidden yes/no card over a dimmed screen; its buttons are "Button_" + name + "Yes" / "No".</summary>
+public static class ConfirmPanel
+{
+    /// <param name="keyboardNavigation">false where the screen's own navigation already covers the card.</param>
+    public static ConfirmDialog Build(Transform parent, string name, string question, string yes = "Yes", string no = "No",
+        bool keyboardNavigation = true)
+    {
+        var root = UiKit.Fill(parent, name);
+        UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 150));
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(940f, 420f), Color.Rgb255(24, 32, 28, 248));
+        var c = card.transform;
+        UiKit.Label(c, "Question", question, UiAnchor.Top, new Vector2(0f, -50f), new Vector2(860f, 170f), 50f, bold: true);
+        var dialog = root.AddComponent<ConfirmDialog>();
+        UiKit.Button(c, "Button_" + name + "No", no, UiAnchor.Bottom, new Vector2(-210f, 60f), new Vector2(340f, 110f),
+            Palette.PanelLight, dialog.No);
+        UiKit.Button(c, "Button_" + name + "Yes", yes, UiAnchor.Bottom, new Vector2(210f, 60f), new Vector2(340f, 110f),
+            Palette.Primary, dialog.Yes);
+        if (keyboardNavigation) root.AddComponent<KeyboardNavigation>();
+        root.sceneObject.SetActive(false);
+        return dialog;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.UI;
+using Parkfield.Game.Levels;
+using Parkfield.Game.UI;
+
+namespace Parkfield.Game.Content.SceneBuilders;
+
+/// <summary>The best-result stars on a strip across the bottom edge of a level button, clear of its number.</summary>
+public static class LevelSlotStars
+{
+    public static void Build(Transform slot, UIItem_LS item)
+    {
+        var row = UiKit.Panel(slot, "Stars", UiAnchor.Bottom, new Vector2(0f, -16f), new Vector2(100f, 32f),
+            Color.Rgb255(24, 32, 28, 235), UiKit.Rounded);
+        row.raycastTarget = false;
+        var view = slot.sceneObject.AddComponent<LevelBestStars>();
+        view.item = item;
+        view.starsRow = row.sceneObject;
+        view.stars = new Image?[]
+        {
+            UiKit.Icon(row.transform, "Star1", UiKit.StarIcon, UiAnchor.Center, new Vector2(-30f, 0f), 28f, view.unearned),
+            UiKit.Icon(row.transform, "Star2", UiKit.StarIcon, UiAnchor.Center, Vector2.Zero, 28f, view.unearned),
+            UiKit.Icon(row.transform, "Star3", UiKit.StarIcon, UiAnchor.Center, new Vector2(30f, 0f), 28f, view.unearned),
+        };
+        row.sceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Parkfield.Desktop;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Hosting;
+using Parkfield.Engine.UI;
+using Parkfield.Game.Content;
+using Parkfield.Game.Levels;
+using Parkfield.Game.Missions;
+
+namespace Parkfield.Tests.Desktop;
+
+/// <summary>
+/// The menus and the play HUD laid out on windows from 4:3 to 21:9 and down to 800x600: every
+/// visible panel and the ink of every text stay on screen, and no two of them overlap unless one
+/// sits inside the other (a label on its button, an icon on its chip).
+/// </summary>
+[Collection("GameHost")]
+public sealed class ScreenLayoutTests
+{
+    private const float Dt = 1f / 60f;
+    private const float Slack = 0.5f;
+
+    /// <summary>Widths close to DejaVu Sans (the font the desktop looks for first), a little generous.</summary>
+    private sealed class ApproximateMetrics : IGlyphMetrics
+    {
+        public float Advance(int codepoint, bool bold, float size)
+        {
+            var em = codepoint switch
+            {
+                ' ' => 0.32f,
+                >= 'A' and <= 'Z' => 0.70f,
+                >= '0' and <= '9' => 0.64f,
+                'i' or 'l' or 'j' or 't' or 'f' or 'r' or '.' or ',' or ':' or '!' or '\'' => 0.36f,
+                'm' or 'w' => 0.92f,
+                _ => 0.60f,
+            };
+            return size * em * (bold ? 1.1f : 1f);
+        }
+
+        public float BaselineRatio => 0.76f;
+    }
+
+    private static readonly ApproximateMetrics Metrics = new();
+
+    public static TheoryData<string, int, int> Screens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in new[] { "menu", "modes", "play", "play with prompts" })
+        foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440) })
+            data.Add(screen, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void NothingLeavesTheScreen_AndNothingOverlaps(string screen, int width, int height)
+    {
+        using var host = new HeadlessHost(new HostOptions
+        {
+            RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene, RethrowHookExceptions = true,
+            ScreenWidth = width, ScreenHeight = height,
+        });
+        host.RunFrames(90);
+        switch (screen)
+        {
+            case "modes":
+                host.Click("Button_Start");
+                host.RunFrames(90);
+                break;
+            case "play":
+            case "play with prompts":
+                GameContent.Catalogue("TractorParking")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
+                Assert.True(host.RunUntil(() => Scenes.activeSceneName == GameContent.PlayScene, 5f, Dt));
+                host.RunFrames(120);
+                if (screen == "play with prompts")
+                {
+                    // Prompts that can be up together: in a bay the wrong way round, in gear, the hold running.
+                    var park = ParkUIManager.Instance!;
+                    park.gearArrow!.SetActive(true);
+                    park.reverseParkingNode!.SetActive(true);
+                    park.parkedWaitingTimeImagePanel!.SetActive(true);
+                    host.RunFrames(2);
+                }
+                break;
+        }
+
+        var boxes = Boxes(host);
+        Assert.NotEmpty(boxes);
+        // The desktop's own notices paint over every screen: the longest message and the lasting marker.
+        var marker = StatusLine.MarkerRect(width, height, size => InkWidth(StatusLine.NotSavingMarker, size), host.Ui.DrawList, out _);
+        boxes.Add(new Box("StatusLine marker", null, marker));
+        boxes.Add(new Box("StatusLine notice", null, StatusLine.PlateRect(width, height,
+            size => InkWidth(PreferenceStore.NotSavingMessage, size), host.Ui.DrawList, marker, out _)));
+        var problems = new List<string>();
+        foreach (var b in boxes)
+            if (b.rect.X < -Slack || b.rect.Y < -Slack || b.rect.X + b.rect.Z > width + Slack || b.rect.Y + b.rect.W > height + Slack)
+                problems.Add($"{b.name} leaves the screen: {Describe(b.rect)}");
+        for (var i = 0; i < boxes.Count; i++)
+        for (var j = i + 1; j < boxes.Count; j++)
+        {
+            if (Related(boxes[i].source, boxes[j].source) || Layered(boxes[i], boxes[j])) continue;
+            if (Overlap(boxes[i].rect, boxes[j].rect))
+                problems.Add($"{boxes[i].name} {Describe(boxes[i].rect)} overlaps {boxes[j].name} {Describe(boxes[j].rect)}");
+        }
+        Assert.True(problems.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", problems));
+    }
+
+    private readonly record struct Box(string name, SceneObject? source, Vector4 rect);
+
+    private static float InkWidth(string text, float size)
+    {
+        var w = 0f;
+        foreach (var c in text) w += Metrics.Advance(c, false, size);
+        return w;
+    }
+
+    /// <summary>What a player sees: panels and icons by their rects, texts by the ink of their glyphs.</summary>
+    private static List<Box> Boxes(HeadlessHost host)
+    {
+        var list = new List<Box>();
+        var draw = host.Ui.DrawList;
+        var layout = new TextLayout();
+        for (var i = 0; i < draw.Count; i++)
+        {
+            var c = draw[i];
+            if (c.source == null || c.color.a < 0.02f || c.rect.Z <= 0f || c.rect.W <= 0f) continue;
+            // Backdrops and dimmers cover the screen on purpose.
+            if (c.rect.Z >= Screen.width * 0.9f && c.rect.W >= Screen.height * 0.9f) continue;
+            var name = Path(c.source);
+            if (c.kind == UiDrawKind.Image)
+            {
+                list.Add(new Box(name, c.source, c.rect));
+                continue;
+            }
+            layout.Build(c.runs, c.fontSize, c.rect, c.alignment, c.wrap, c.lineSpacing, Metrics);
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var g in layout.glyphs)
+            {
+                if (g.codepoint == ' ') continue;
+                x0 = MathF.Min(x0, g.x);
+                y0 = MathF.Min(y0, g.y);
+                x1 = MathF.Max(x1, g.x + Metrics.Advance(g.codepoint, g.bold, g.size));
+                y1 = MathF.Max(y1, g.y + g.size);
+            }
+            if (x0 < x1) list.Add(new Box(name, c.source, new Vector4(x0, y0, x1 - x0, y1 - y0)));
+        }
+        return list;
+    }
+
+    /// <summary>One inside the other, or parts of one button (its shadow, face and label are stacked on purpose).</summary>
+    private static bool Related(SceneObject? a, SceneObject? b)
+    {
+        if (a == null || b == null) return false;
+        for (var t = a.transform; t != null; t = t.parent)
+            if (t.sceneObject == b) return true;
+        for (var t = b.transform; t != null; t = t.parent)
+            if (t.sceneObject == a) return true;
+        var widget = ButtonOf(a);
+        return widget != null && widget == ButtonOf(b);
+    }
+
+    /// <summary>Siblings where one lies wholly on the other (a number on its dial, discs of a ring): built as one piece.</summary>
+    private static bool Layered(Box a, Box b) =>
+        a.source != null && b.source != null && a.source.transform.parent == b.source.transform.parent && (Inside(a.rect, b.rect) || Inside(b.rect, a.rect));
+
+    private static bool Inside(Vector4 inner, Vector4 outer) =>
+        inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack &&
+        inner.X + inner.Z <= outer.X + outer.Z + Slack && inner.Y + inner.W <= outer.Y + outer.W + Slack;
+
+    private static SceneObject? ButtonOf(SceneObject so)
+    {
+        for (var t = so.transform; t != null; t = t.parent)
+            if (t.sceneObject.GetComponent<Button>() != null) return t.sceneObject;
+        return null;
+    }
+
+    private static bool Overlap(Vector4 a, Vector4 b) =>
+        MathF.Min(a.X + a.Z, b.X + b.Z) - MathF.Max(a.X, b.X) > Slack &&
+        MathF.Min(a.Y + a.W, b.Y + b.W) - MathF.Max(a.Y, b.Y) > Slack;
+
+    private static string Path(SceneObject so)
+    {
+        var parts = new List<string>();
+        for (var t = so.transform; t != null; t = t.parent) parts.Insert(0, t.sceneObject.name);
+        return string.Join("/", parts);
+    }
+
+    private static string Describe(Vector4 r) => $"[{r.X:0},{r.Y:0} {r.Z:0}x{r.W:0}]";
+}
