@@ -128,14 +128,12 @@ public sealed class ParkingGuideDisplay : Component
     public static readonly Color MoveColour = Color.Rgb255(255, 210, 64);
     public static readonly Color TurnColour = Color.Rgb255(110, 190, 255);
 
-    /// <summary>Screen roll of an upward arrow, anticlockwise: left is a quarter turn, back a half, a turn leans the nose.</summary>
+    /// <summary>Screen roll of an upward arrow, anticlockwise: left is a quarter turn, back a half; turns point the nose's way in their own colour.</summary>
     public static float ArrowRoll(ParkingMove move) => move switch
     {
         ParkingMove.Back => 180f,
-        ParkingMove.Left => 90f,
-        ParkingMove.Right => -90f,
-        ParkingMove.TurnLeft => 45f,
-        ParkingMove.TurnRight => -45f,
+        ParkingMove.Left or ParkingMove.TurnLeft => 90f,
+        ParkingMove.Right or ParkingMove.TurnRight => 270f,
         _ => 0f,
     };
 }
