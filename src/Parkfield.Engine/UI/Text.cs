@@ -29,7 +29,9 @@ public sealed class Text : Graphic
     public bool outline;
     public Color outlineColor = Color.black;
 
-    private readonly List<RichSpan> _spans = new();
+    // Room for the one plain run up front: a label that starts empty and gets its first words
+    // mid-play must not allocate then.
+    private readonly List<RichSpan> _spans = new(1);
     private string? _parsedText;
     private bool _parsedRich;
 
@@ -58,7 +60,9 @@ public sealed class Text : Graphic
         if (string.Equals(current, _parsedText, StringComparison.Ordinal) && _parsedRich == richText) return;
         _parsedText = current;
         _parsedRich = richText;
-        if (richText)
+        // Text without a tag is one plain run, and parsing it would only make garbage (a counter
+        // that changes its digits every few frames).
+        if (richText && current.Contains('<'))
         {
             RichText.ParseSpans(current, _spans);
         }

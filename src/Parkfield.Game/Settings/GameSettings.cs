@@ -1,5 +1,6 @@
 using Parkfield.Engine.Audio;
 using Parkfield.Engine.Core;
+using Parkfield.Game.Missions;
 
 namespace Parkfield.Game.Settings;
 
@@ -15,8 +16,8 @@ public static class GameSettings
     public const string EffectsVolumeKey = "Parkfield_EffectsVolume";
     public const string FullScreenKey = "Parkfield_FullScreen";
 
-    /// <summary>Int, 1 on and 0 off; a missing key is on (the beeper reads the same key).</summary>
-    public const string SensorBeepsKey = "Parkfield_SensorBeeps";
+    /// <summary>Int, 1 on and 0 off; a missing key is on. The beeper's own setting owns it.</summary>
+    public const string SensorBeepsKey = SensorBeepSetting.Key;
 
     public const float DefaultMasterVolume = 1f;
 
@@ -69,8 +70,8 @@ public static class GameSettings
     /// <summary>Read by the beeper every time it would beep, so there is nothing to apply.</summary>
     public static bool sensorBeeps
     {
-        get => ReadFlag(SensorBeepsKey, DefaultSensorBeeps);
-        set => Prefs.SetInt(SensorBeepsKey, value ? 1 : 0);
+        get => SensorBeepSetting.Enabled;
+        set => SensorBeepSetting.Enabled = value;
     }
 
     /// <summary>Hands the stored settings (or the defaults) to the mixer and the window; runs once at start.</summary>

@@ -63,6 +63,7 @@ public static class FarmyardScene
         UiKit.Label(t, "KeysHint", "W/S drive   A/D steer   Space brake   N neutral   L lights   C camera   Esc pause",
             UiAnchor.Bottom, new Vector2(180f, 24f), new Vector2(1300f, 44f), 28f, color: Palette.Text).outline = true;
 
+        BayPointerHud.Build(t);
         BuildEngineButtons(t);
         TutorialHud.Build(t);
         BuildWaitingTimer(t, park);

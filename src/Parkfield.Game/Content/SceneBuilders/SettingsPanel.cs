@@ -75,6 +75,8 @@ public static class SettingsPanel
         var sample = panel.AddComponent<AudioSource>();
         sample.playOnAwake = false;
         sample.group = AudioGroup.Effects;
+        // Opened from the pause panel the game's sounds are held; the sample must still be heard.
+        sample.ignoreListenerPause = true;
         menu.sampleSource = sample;
 
         // One focus frame per screen: the main menu's canvas already has one; a pause panel may not.

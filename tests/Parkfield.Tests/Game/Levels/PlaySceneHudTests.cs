@@ -27,7 +27,8 @@ public sealed class PlaySceneHudTests
     private static bool Shown(string name) => SceneObject.Find(name) is { activeInHierarchy: true };
 
     [Theory]
-    [InlineData("TractorParking", 1, false)] // the first level has its own guide instead of the hint
+    // Level 1 of the tractors is the guided one, whose guide gives the engine step instead (see ParkingTutorialTests).
+    [InlineData("TractorParking", 1, false)]
     [InlineData("TractorParking", 3, true)]
     [InlineData("TruckParking", 0, true)]
     public void FirstDrawnFrame_ShowsNoEngineButtonRingOrHint_AndARunningEngineNeverShowsTheHint(
