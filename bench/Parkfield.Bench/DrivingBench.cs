@@ -28,13 +28,19 @@ public static class DrivingBench
     // Room for a long run-up and a slow coast-down either way.
     private const float GroundSize = 4000f;
 
-    private sealed record Targets(float coast, float brake, float response, float drift);
+    /// <summary>Stopping distances are from the forward top speed; backing up must stop as hard, so its are scaled by the speed ratio squared.</summary>
+    private sealed record Targets(float coast, float brake, float response, float drift, float topKmh, float reverseKmh)
+    {
+        public float Scale(bool reverse) => reverse ? reverseKmh * reverseKmh / (topKmh * topKmh) : 1f;
+    }
 
     public static void Run()
     {
         Console.WriteLine($"Driving feel on a flat yard (fixed step {Dt} s); measured / target");
-        Measure("Tractor", VehicleFactory.BuildTractor, new Targets(8f, 4f, 0.3f, 0.01f));
-        Measure("Truck", VehicleFactory.BuildTruck, new Targets(15f, 7.5f, 0.3f, 0.01f));
+        Measure("Tractor", VehicleFactory.BuildTractor, new Targets(8f, 4f, 0.3f, 0.01f,
+            VehicleFactory.TractorTopSpeedKmh, VehicleFactory.TractorReverseKmh));
+        Measure("Truck", VehicleFactory.BuildTruck, new Targets(15f, 7.5f, 0.3f, 0.01f,
+            VehicleFactory.TruckTopSpeedKmh, VehicleFactory.TruckReverseKmh));
     }
 
     private static void Measure(string name, Func<Transform?, string, SceneObject> build, Targets targets)
@@ -45,10 +51,11 @@ public static class DrivingBench
             var (coastFrom, coast, coastFrames) = StopDistance(build, reverse, brake: false);
             var (_, brake, brakeFrames) = StopDistance(build, reverse, brake: true);
             var responseFrames = ResponseFrames(build, reverse);
+            var scale = targets.Scale(reverse);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {name,-8} {way,-8} from {coastFrom * VehicleController.KmhPerMetrePerSecond,5:0.0} km/h  " +
-                $"coast {coast,5:0.00} m in {coastFrames * Dt,4:0.00} s / {targets.coast:0.#} m   " +
-                $"brake {brake,5:0.00} m in {brakeFrames * Dt,4:0.00} s / {targets.brake:0.#} m   " +
+                $"coast {coast,5:0.00} m in {coastFrames * Dt,4:0.00} s / {targets.coast * scale:0.0#} m   " +
+                $"brake {brake,5:0.00} m in {brakeFrames * Dt,4:0.00} s / {targets.brake * scale:0.0#} m   " +
                 $"0.1 m after {responseFrames * Dt,4:0.00} s ({responseFrames} frames) / {targets.response:0.0#} s"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -19,6 +19,11 @@ public static class Program
     public static int Main(string[] args)
     {
         // "driving" prints only the vehicles' stopping and response figures (quick to rerun while tuning).
+        if (args.Length > 0 && args[0] == "limits")
+        {
+            LevelLimitsBench.Run();
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "driving")
         {
             DrivingBench.Run();
@@ -33,6 +38,8 @@ public static class Program
         }, GameContent.MainMenuScene));
         Console.WriteLine();
         LevelBench.Run();
+        Console.WriteLine();
+        LevelLimitsBench.Run();
         Console.WriteLine();
         PhysicsBench.Run();
         Console.WriteLine();

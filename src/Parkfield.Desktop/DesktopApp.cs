@@ -174,7 +174,7 @@ internal sealed class DesktopApp
                 scene.Render(width, height);
                 var list = UiSystem.Current?.DrawList;
                 if (list != null) ui.Paint(list);
-                _status.Paint(ui, width, height);
+                _status.Paint(ui, width, height, list);
                 textures.EndFrame();
 
                 // From the latched input, so a tap shorter than a frame still takes the picture.

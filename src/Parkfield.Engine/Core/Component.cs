@@ -94,9 +94,6 @@ public abstract class Component : EngineObject
     /// <summary>Frame step 10 (or inside DestroyImmediate), only for components that had Awake.</summary>
     protected internal virtual void OnDestroy() { }
 
-    /// <summary>The desktop UI pass (frame step 11); must not change game state.</summary>
-    protected internal virtual void OnGui() { }
-
     // ---- lookups ----------------------------------------------------------------------------
 
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();

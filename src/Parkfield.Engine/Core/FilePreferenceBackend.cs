@@ -236,7 +236,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
             case FileReadResult.Missing:
                 return false;
             case FileReadResult.NotRegular:
-                MoveAside(path, "it is not a regular file", "is not a regular file");
+                MoveAside(path, "something else, such as a FIFO or a folder, stands in its place", "is not a regular file");
                 return false;
             case FileReadResult.TooBig:
                 MoveAside(path, $"it holds {size} bytes, more than the {MaxFileBytes} a preferences file may have", "is too large");
@@ -265,6 +265,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
         {
             if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, aside);
             else File.Move(path, aside);
+            SafeFiles.FlushDirectory(Directory);
             Log.Warning($"Preferences file {path} {what} ({reason}); moved it to {aside}.");
         }
         catch (Exception e) when (IsFileProblem(e))

@@ -26,26 +26,15 @@ public static class JsonRecord
     private const string PositiveInfinityText = "Infinity";
     private const string NegativeInfinityText = "-Infinity";
 
-    /// <summary>
-    /// Field types that are references into the scene rather than data; such fields are left out.
-    /// Register extra filters at start-up, before the first record is written or read: each type's
-    /// field list is worked out once and kept.
-    /// </summary>
-    public static readonly List<Func<Type, bool>> ReferenceTypeFilters = new() { DerivesFromEngineObject };
-
     private static readonly Dictionary<Type, Plan?> Plans = new();
     private static readonly object Gate = new();
     private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = MaxJsonNesting };
 
-    /// <summary>True when a field of this type points at an engine object and so is not record data.</summary>
-    public static bool IsEngineReference(Type type)
-    {
-        foreach (var filter in ReferenceTypeFilters)
-        {
-            if (filter(type)) return true;
-        }
-        return false;
-    }
+    /// <summary>
+    /// True when a field of this type points at an engine object (a scene object, a component, an
+    /// asset record) and so is a reference into the scene, not record data; such fields are left out.
+    /// </summary>
+    public static bool IsEngineReference(Type type) => typeof(EngineObject).IsAssignableFrom(type);
 
     /// <summary>The record as compact JSON; a null record gives "", which reads back as no record.</summary>
     public static string ToJson(object record)
@@ -170,17 +159,6 @@ public static class JsonRecord
             _ => 0f,
         };
         return text is NaNText or PositiveInfinityText or NegativeInfinityText;
-    }
-
-    private static bool DerivesFromEngineObject(Type type)
-    {
-        for (var t = type; t != null; t = t.BaseType)
-        {
-            if (t.Name == "EngineObject" && t.Namespace != null &&
-                (t.Namespace == "Parkfield.Engine" || t.Namespace.StartsWith("Parkfield.Engine.", StringComparison.Ordinal)))
-                return true;
-        }
-        return false;
     }
 
     private static Plan RecordPlanFor(Type type)

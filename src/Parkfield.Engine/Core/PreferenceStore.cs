@@ -66,6 +66,29 @@ public sealed class PreferenceStore
     public void SetInt(string key, int value) => Set(key, PrefValue.FromInt(value));
     public void SetFloat(string key, float value) => Set(key, PrefValue.FromFloat(value));
 
+    /// <summary>The suffix of the keys <see cref="KeepAside"/> writes.</summary>
+    public const string AsideSuffix = ".unreadable";
+
+    /// <summary>
+    /// Copies the value under <paramref name="key"/> to the first free key of
+    /// "KEY.unreadable", "KEY.unreadable-2", … and returns that key, so a value the game cannot
+    /// read survives the game writing a fresh one. An earlier copy is never overwritten; one that
+    /// already holds the same value is reused, so a value read again in every run is kept once.
+    /// </summary>
+    public string KeepAside(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var value = _values.TryGetValue(key, out var held) ? held : PrefValue.FromString("");
+        var aside = key + AsideSuffix;
+        for (var n = 2; _values.TryGetValue(aside, out var earlier); n++)
+        {
+            if (earlier.Equals(value)) return aside;
+            aside = key + AsideSuffix + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Set(aside, value);
+        return aside;
+    }
+
     public void DeleteKey(string key)
     {
         if (_values.Remove(key)) IsDirty = true;
@@ -98,7 +121,7 @@ public sealed class PreferenceStore
         if (!CanPersist) return;
         // Once per failure spell: a disk that stays unwritable would otherwise fill the log
         // with one line per frame.
-        var reason = _backend.LastError ?? "unknown error";
+        var reason = (_backend.LastError ?? "unknown error").TrimEnd().TrimEnd('.');
         CanPersist = false;
         PersistProblem = NotSavingMessage;
         Log.Warning($"Preferences cannot be saved to {_backend.Description}: {reason}. Keeping them in memory only.");

@@ -98,7 +98,17 @@ public static class SafeFiles
         else if (OperatingSystem.IsMacOS()) flags = MacNonBlock | MacCloseOnExec;
         else return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
 
-        var fd = SysOpen(path, flags);
+        int fd;
+        try
+        {
+            fd = SysOpen(path, flags);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library to ask: an ordinary open still reads a regular file; only the FIFO
+            // guard is lost.
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        }
         if (fd < 0)
         {
             var errno = Marshal.GetLastPInvokeError();

@@ -18,9 +18,6 @@ public class GameHost : IDisposable
     private double _fixedAccumulator;
     private bool _disposed;
 
-    /// <summary>Factories of the frame systems every host attaches (the UI layer, physics).</summary>
-    public static readonly List<Func<GameHost, IFrameSystem>> SystemFactories = new();
-
     public GameHost(HostOptions options)
     {
         _current?.Dispose();
@@ -47,7 +44,6 @@ public class GameHost : IDisposable
 
         _systems.Add(new Parkfield.Engine.UI.UiSystem());
         _systems.Add(new Parkfield.Engine.Physics.PhysicsSystem());
-        foreach (var factory in SystemFactories) _systems.Add(factory(this));
         options.RegisterContent?.Invoke();
         if (!string.IsNullOrEmpty(options.FirstScene)) Runtime.LoadImmediately(options.FirstScene);
         foreach (var s in _systems) s.EndFrame();

@@ -146,6 +146,14 @@ public sealed class Camera : Component
         return new Vector3(x, y, z);
     }
 
+    /// <summary>
+    /// A world point in the camera's own axes: x to the right of the view, y up it, z along the view
+    /// (negative behind the camera). Unlike a screen point it keeps its meaning behind the camera,
+    /// which is what a pointer towards something out of view needs.
+    /// </summary>
+    public Vector3 WorldToCameraPoint(Vector3 world) =>
+        Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
+
     /// <summary>The ray from the near plane through a screen point (pixels from the top-left).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {

@@ -58,7 +58,9 @@ public sealed class Text : Graphic
         if (string.Equals(current, _parsedText, StringComparison.Ordinal) && _parsedRich == richText) return;
         _parsedText = current;
         _parsedRich = richText;
-        if (richText)
+        // Text without a tag is one plain run, and parsing it would only make garbage (a counter
+        // that changes its digits every few frames).
+        if (richText && current.Contains('<'))
         {
             RichText.ParseSpans(current, _spans);
         }

@@ -88,6 +88,7 @@ internal sealed class TyreModel
     private TyreRow[] _side = Array.Empty<TyreRow>();
     private float[] _drive = Array.Empty<float>();
     private float[] _grip = Array.Empty<float>();
+    private float[] _holdBack = Array.Empty<float>();
 
     public int count => _forward.Length;
 
@@ -121,6 +122,7 @@ internal sealed class TyreModel
         _side = new TyreRow[tyres];
         _drive = new float[tyres];
         _grip = new float[tyres];
+        _holdBack = new float[tyres];
     }
 
     private void SetUp(ref BodyMotion motion, ReadOnlySpan<TyreContact> contacts, in TyreDemand demand, float dt)
@@ -142,6 +144,7 @@ internal sealed class TyreModel
             ref readonly var c = ref contacts[i];
             _drive[i] = 0f;
             _grip[i] = 0f;
+            _holdBack[i] = 0f;
             _forward[i].limit = 0f;
             _side[i].limit = 0f;
             _forward[i].impulse = 0f;
@@ -179,6 +182,7 @@ internal sealed class TyreModel
             if (c.brake && brakedLoad > 0f) resist += brakeForce * brake * MathF.Max(load, 0f) / brakedLoad;
             if (c.handbrake && demand.handbrake) resist += handbrakeForce / handbraked;
             _forward[i].limit = MathF.Min(resist * dt, tyreGrip);
+            _holdBack[i] = _forward[i].limit;
             _side[i].limit = tyreGrip;
 
             if (!demand.holding)
@@ -190,6 +194,7 @@ internal sealed class TyreModel
                 continue;
             }
             _forward[i].limit = tyreGrip;
+            _holdBack[i] = tyreGrip;
             _forward[i].targetVelocity = HoldTarget(Vector3.Dot(c.holdOffset, along), dt);
             _side[i].targetVelocity = HoldTarget(Vector3.Dot(c.holdOffset, across), dt);
         }
@@ -204,11 +209,23 @@ internal sealed class TyreModel
         {
             var tyreGrip = _grip[i];
             if (tyreGrip <= 0f) continue;
-            _forward[i].Solve(ref motion);
-            // Friction is a circle: what the tyre spends pushing or braking it cannot spend sideways.
-            var used = _drive[i] + _forward[i].impulse;
-            _side[i].limit = MathF.Sqrt(MathF.Max(tyreGrip * tyreGrip - used * used, 0f));
+            // Friction is a circle: what the tyre spends one way it cannot spend the other.
+            if (_drive[i] != 0f)
+            {
+                // A driving tyre pushes first (within its own share) and corners with what is left.
+                _forward[i].Solve(ref motion);
+                var used = _drive[i] + _forward[i].impulse;
+                _side[i].limit = MathF.Sqrt(MathF.Max(tyreGrip * tyreGrip - used * used, 0f));
+                _side[i].Solve(ref motion);
+                continue;
+            }
+            // A braking or coasting tyre keeps what it needs to corner and brakes with the rest, as
+            // a wheel that is kept from locking does: a hard stop in a turn still steers.
+            _side[i].limit = tyreGrip;
             _side[i].Solve(ref motion);
+            var side = _side[i].impulse;
+            _forward[i].limit = MathF.Min(_holdBack[i], MathF.Sqrt(MathF.Max(tyreGrip * tyreGrip - side * side, 0f)));
+            _forward[i].Solve(ref motion);
         }
     }
 }

@@ -15,14 +15,17 @@ public sealed class LevelPrefData
 
     /// <summary>
     /// A new record read from the store; the receiver is not changed. Text that does not parse
-    /// reads as an empty record (with a warning), so one bad write never locks a player out.
+    /// reads as an empty record (with a warning), so one bad write never locks a player out; the
+    /// text is first kept under a key of its own, as the next completion replaces the record.
     /// </summary>
     public LevelPrefData Load(string prefKey)
     {
         var text = Prefs.GetString(prefKey);
         var record = JsonRecord.FromJson<LevelPrefData>(text);
         if (record != null) return record;
-        Log.Warning($"Stored progress under \"{prefKey}\" does not parse; reading it as no progress. Text: {text}");
+        var aside = Prefs.HasKey(prefKey) ? Prefs.Store.KeepAside(prefKey) : null;
+        Log.Warning($"Stored progress under \"{prefKey}\" does not parse; reading it as no progress" +
+                    (aside != null ? $" and keeping the text under \"{aside}\"" : "") + $". Text: {text}");
         return new LevelPrefData();
     }
 }

@@ -62,6 +62,8 @@ public sealed class ParkUIManager : Component
         list.Add(handler);
     }
 
+    private readonly TenthsText _waitTexts = new();
+
     protected override void Update()
     {
         var manager = ParkGamaManager.Instance;
@@ -72,13 +74,15 @@ public sealed class ParkUIManager : Component
             parkedWaitingTimeImage!.fillAmount = manager.parkedWaitingTime > 0f
                 ? manager.current_parkedWaitingTime / manager.parkedWaitingTime
                 : 1f;
-        SetText(parkedWaitingTimeText, manager.current_parkedWaitingTime.ToString("0.0", CultureInfo.InvariantCulture));
+        SetText(parkedWaitingTimeText, _waitTexts.For(manager.current_parkedWaitingTime));
     }
 
     public void SetGameManagerCompletion(bool status)
     {
         if (status == gameManagerCompletion) return;
         gameManagerCompletion = status;
+        // The timer text counts every frame of the wait: its texts are made once, up front.
+        if (status && ParkGamaManager.Instance) _waitTexts.Prepare(ParkGamaManager.Instance!.parkedWaitingTime);
         SetActive(parkedWaitingTimeImagePanel, status);
     }
 

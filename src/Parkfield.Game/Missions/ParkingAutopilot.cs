@@ -18,7 +18,6 @@ public sealed class ParkingAutopilot : Component
     private const float RouteReach = 2.5f;
     private const float PassedDistance = 8f;
     private const float EntryMargin = 6f;
-    private const float ReverseSteerScale = 1f;
     private const float Cruise = 4.5f;
     private const float ApproachSpeed = 1.6f;
     private const float MaxSteerDegrees = 32f;
@@ -214,9 +213,7 @@ public sealed class ParkingAutopilot : Component
         var local = _body!.InverseTransformPoint(new Vector3(target.X, _body.position.Y, target.Y));
         var ahead = reverse ? -local.Z : local.Z;
         var angle = MathF.Atan2(local.X, MathF.Max(ahead, 0.01f)) * Mathf.Rad2Deg;
-        // Backing up steers from the far end of the vehicle, which over-reacts: softer hands.
-        var gain = reverse ? ReverseSteerScale : 1f;
-        vehicle.steerInput = Math.Clamp(angle * gain / MaxSteerDegrees, -1f, 1f);
+        vehicle.steerInput = Math.Clamp(angle / MaxSteerDegrees, -1f, 1f);
 
         var velocity = _body.InverseTransformDirection(Velocity());
         var speed = reverse ? -velocity.Z : velocity.Z;

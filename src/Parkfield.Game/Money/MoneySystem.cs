@@ -62,7 +62,7 @@ public sealed class MoneySystem : AssetRecord
                     Log.Warning($"MoneySystem: the stored wallet under \"{prefKey}\" {string.Join("; ", problems)}. Stored text: {text}");
                 return;
             }
-            var aside = KeepAside(text);
+            var aside = Prefs.Store.KeepAside(prefKey);
             Log.Warning($"MoneySystem: the stored wallet under \"{prefKey}\" does not read; it is kept under \"{aside}\" " +
                         $"and the wallet starts from a new player's amounts. Stored text: {text}");
         }
@@ -72,15 +72,7 @@ public sealed class MoneySystem : AssetRecord
     }
 
     /// <summary>Where an unreadable wallet text goes: the first free "MoneySystemData.unreadable[-N]".</summary>
-    public const string UnreadableKey = prefKey + ".unreadable";
-
-    private static string KeepAside(string text)
-    {
-        var key = UnreadableKey;
-        for (var n = 2; Prefs.HasKey(key); n++) key = UnreadableKey + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Prefs.SetString(key, text);
-        return key;
-    }
+    public const string UnreadableKey = prefKey + PreferenceStore.AsideSuffix;
 
     /// <summary>The amount of a currency; 0 for a value that is not one.</summary>
     public static int GetMoneyCount(MoneyType moneyType) => Read(Instance.prefData, moneyType);

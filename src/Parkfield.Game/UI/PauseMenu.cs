@@ -37,6 +37,7 @@ public sealed class PauseMenu : Component
     private SceneObject? _settings;
     private bool _resumeOnNo;
     private bool _leaving;
+    private bool _askedAtLastFrame;
 
     public bool LeaveAsked => leaveDialog != null && leaveDialog && leaveDialog.isOpen;
     public bool SettingsOpen => _settings != null && _settings && _settings.activeSelf;
@@ -64,7 +65,9 @@ public sealed class PauseMenu : Component
             CloseSettings();
             return;
         }
-        if (LeaveAsked) return;
+        // While the leave question is up (or it was at the last frame, and this frame's Escape
+        // answered it) the keys are the question's.
+        if (LeaveAsked || _askedAtLastFrame) return;
         var back = Input.GetKeyDown(PauseKey) || Input.GetKeyDown(GamepadPause);
         if (Input.GetKeyDown(RestartKey) && SceneManager_LS.Instance && SceneManager_LS.Instance!.template)
         {
@@ -76,6 +79,8 @@ public sealed class PauseMenu : Component
         else if (GamePause.isPaused) Resume();
         else if (InPlay) Pause();
     }
+
+    protected override void LateUpdate() => _askedAtLastFrame = LeaveAsked;
 
     public void Pause()
     {

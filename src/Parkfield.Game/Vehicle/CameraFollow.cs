@@ -1,3 +1,4 @@
+using System.Numerics;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Vehicles;
 
@@ -28,5 +29,22 @@ public static class CameraFollow
     {
         var f = target.forward;
         return f.X * f.X + f.Z * f.Z > 1e-6f ? MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg : fallback;
+    }
+
+    /// <summary>The level direction of a yaw in degrees (0 is +Z, 90 is +X).</summary>
+    public static Vector3 Flat(float yaw)
+    {
+        var (sin, cos) = MathF.SinCos(yaw * Mathf.Deg2Rad);
+        return new Vector3(sin, 0f, cos);
+    }
+
+    /// <summary>
+    /// 0 at <paramref name="from"/> and beyond, 1 at <paramref name="full"/> and beyond on the other
+    /// side, eased in between (either may be the larger), so weights that depend on distance never jump.
+    /// </summary>
+    public static float Ramp(float from, float full, float value)
+    {
+        var x = Mathf.InverseLerp(from, full, value);
+        return x * x * (3f - 2f * x);
     }
 }

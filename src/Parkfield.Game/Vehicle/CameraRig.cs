@@ -3,38 +3,55 @@ using Parkfield.Engine.Rendering;
 
 namespace Parkfield.Game.Vehicle;
 
-/// <summary>The play cameras in one piece: a chase view and a top-down parking view under a switcher.</summary>
+/// <summary>
+/// The play cameras in one piece under a switcher, in the order C cycles them: the chase view,
+/// the driver's view from the cab and the top-down parking view.
+/// </summary>
 public static class CameraRig
 {
     public const float ChaseFieldOfView = 55f;
+    public const float CabFieldOfView = 65f;
     public const float TopDownFieldOfView = 45f;
     public const float FarClip = 400f;
 
+    /// <summary>Close enough that the cab's own pillars and the bonnet right under the eye are drawn.</summary>
+    public const float CabNearClip = 0.08f;
+
+    public const int Chase = 0;
+    public const int Cab = 1;
+    public const int TopDown = 2;
+
     /// <summary>
-    /// Builds "Cameras" with the switcher and its two cameras; both follow <paramref name="target"/>
-    /// (the active player vehicle when null). The chase view is shown first.
+    /// Builds "Cameras" with the switcher and its three cameras; all follow <paramref name="target"/>
+    /// (the active player vehicle when null). Until the switcher starts and reads the stored choice,
+    /// only the chase view is on.
     /// </summary>
     public static CameraSwitcher Build(Transform? parent, Transform? target)
     {
         var root = new SceneObject("Cameras", parent);
         var switcher = root.AddComponent<CameraSwitcher>();
 
-        var chase = new SceneObject("ChaseCamera", root.transform) { tag = Camera.MainCameraTag };
-        var chaseCamera = chase.AddComponent<Camera>();
-        chaseCamera.fieldOfView = ChaseFieldOfView;
-        chaseCamera.farClipPlane = FarClip;
+        var chase = AddCamera(root.transform, "ChaseCamera", ChaseFieldOfView, Camera.DefaultNearClip);
         chase.AddComponent<ChaseCamera>().target = target;
 
-        var top = new SceneObject("TopDownCamera", root.transform) { tag = Camera.MainCameraTag };
-        var topCamera = top.AddComponent<Camera>();
-        topCamera.fieldOfView = TopDownFieldOfView;
-        topCamera.farClipPlane = FarClip;
+        var cab = AddCamera(root.transform, "CabCamera", CabFieldOfView, CabNearClip);
+        cab.AddComponent<CabCamera>().target = target;
+
+        var top = AddCamera(root.transform, "TopDownCamera", TopDownFieldOfView, Camera.DefaultNearClip);
         top.AddComponent<TopDownCamera>().target = target;
 
-        switcher.cameras.Add(chaseCamera);
-        switcher.cameras.Add(topCamera);
-        // Until the switcher's Start, only the chase view may be on.
-        switcher.Show(0);
+        switcher.Show(Chase);
         return switcher;
+
+        Camera AddCamera(Transform under, string name, float fieldOfView, float nearClip)
+        {
+            var so = new SceneObject(name, under) { tag = Camera.MainCameraTag };
+            var camera = so.AddComponent<Camera>();
+            camera.fieldOfView = fieldOfView;
+            camera.nearClipPlane = nearClip;
+            camera.farClipPlane = FarClip;
+            switcher.cameras.Add(camera);
+            return camera;
+        }
     }
 }

@@ -1,35 +1,90 @@
 using System.Numerics;
 using Parkfield.Engine.Core;
+using Parkfield.Engine.Rendering;
+using Parkfield.Engine.Vehicles;
 
 namespace Parkfield.Game.Vehicle;
 
 /// <summary>
-/// The driving view: behind and above the vehicle, swinging round after it as it turns and looking
-/// a little ahead of it, so the player sees where the vehicle is going rather than its roof.
+/// The driving view: behind and well above the vehicle, high enough to see over a truck's box,
+/// swinging round after it as it turns and behind the way it goes when it backs up. It looks a
+/// little ahead of the vehicle; while the active bay is ahead it tips and turns just enough to
+/// keep the bay inside the part of the screen the HUD leaves free, and it rises as the bay nears.
+/// Every movement is eased, so nothing snaps, and the easing gives the same path at any frame rate.
 /// </summary>
 public sealed class ChaseCamera : Component
 {
     public const float DefaultDistance = 10f;
-    public const float DefaultHeight = 4.5f;
-    public const float DefaultLookAhead = 5f;
-    public const float DefaultLookHeight = 1.2f;
+    public const float DefaultHeight = 8f;
+    public const float DefaultLookAhead = 8f;
+    public const float DefaultLookHeight = 1f;
+
+    /// <summary>Fitted to the vehicle: this far back plus this much per metre of its length...</summary>
+    public const float DistanceBase = 4f;
+    public const float DistancePerLength = 1.25f;
+
+    /// <summary>...and this high over its roof, which clears a truck's box on the way into a bay.</summary>
+    public const float HeightOverRoof = 6f;
+
+    /// <summary>Extra height once the bay is close, so the lines round the vehicle show.</summary>
+    public const float NearRise = 3.5f;
+    public const float RiseFrom = 30f;
+    public const float RiseFull = 10f;
+
+    /// <summary>Share of the way from the point ahead to the bay's middle that the aim moves as the bay nears.</summary>
+    public const float NearLook = 0.5f;
+
+    /// <summary>The view turns towards a bay off to one side from this distance, fully from the next.</summary>
+    public const float SwingFrom = 55f;
+    public const float SwingFull = 30f;
+    public const float MaxSwing = 30f;
+
+    /// <summary>Bays further than this are left to the pointer: tipping the view up for them would hide the vehicle.</summary>
+    public const float FrameRange = 90f;
+
+    /// <summary>Backing up faster than this turns the view round; driving forwards faster than it turns it back.</summary>
+    public const float ReverseViewSpeed = 0.4f;
+
+    /// <summary>Share of the free area kept clear round the bay.</summary>
+    public const float FrameMargin = 0.05f;
 
     /// <summary>Followed transform; the active player vehicle when not set.</summary>
     public Transform? target;
 
+    /// <summary>Least distance behind and height above the vehicle (a long or tall vehicle moves the camera further out).</summary>
     public float distance = DefaultDistance;
     public float height = DefaultHeight;
     public float lookAhead = DefaultLookAhead;
     public float lookHeight = DefaultLookHeight;
 
+    /// <summary>Moves the camera out for the size of the followed vehicle.</summary>
+    public bool fitToVehicle = true;
+
+    /// <summary>Tips and turns the view so the active bay stays in sight.</summary>
+    public bool keepBayInView = true;
+
     /// <summary>How quickly (1/s) the camera closes on its place behind the vehicle.</summary>
-    public float positionSharpness = 5f;
+    public float positionSharpness = 4f;
 
     /// <summary>How quickly (1/s) the camera swings round after the vehicle's heading.</summary>
-    public float headingSharpness = 3f;
+    public float headingSharpness = 2.5f;
+
+    /// <summary>How quickly (1/s) the turn and tip towards the bay follow when they change.</summary>
+    public float aimSharpness = 3f;
 
     private float _headingYaw;
+    private float _vehicleYaw;
+    private float _yawOffset;
+    private float _pitchOffset;
     private bool _placed;
+    private bool _reversing;
+    private Transform? _fitted;
+    private VehicleController? _controller;
+    private float _distance = DefaultDistance;
+    private float _height = DefaultHeight;
+
+    /// <summary>True while the view looks back over the vehicle because it is backing up.</summary>
+    public bool lookingBack => _reversing;
 
     /// <summary>Jumps to the place behind the target on the next frame (after a switch or a respawn).</summary>
     public void Snap() => _placed = false;
@@ -41,19 +96,132 @@ public sealed class ChaseCamera : Component
     {
         var t = CameraFollow.Resolve(target);
         if (t == null) return;
+        if (t != _fitted) Fit(t);
         var dt = Time.deltaTime;
+
+        _vehicleYaw = CameraFollow.FlatYaw(t, _vehicleYaw);
+        FollowTravel();
         // Swinging by angle (not by blending directions) keeps the swing the same at any frame rate.
-        var wanted = CameraFollow.FlatYaw(t, _headingYaw);
+        var wanted = _vehicleYaw + (_reversing ? 180f : 0f);
         _headingYaw = _placed
             ? _headingYaw + Mathf.DeltaAngle(_headingYaw, wanted) * CameraFollow.Blend(headingSharpness, dt)
             : wanted;
-        var heading = Vector3.Transform(Rotation.Forward, Rotation.Euler(0f, _headingYaw, 0f));
+        var heading = CameraFollow.Flat(_headingYaw);
 
         var focus = t.position;
-        var place = focus - heading * distance + Rotation.Up * height;
+        var bay = keepBayInView ? CameraGoal.ActiveBay() : null;
+        var bayDistance = float.MaxValue;
+        if (bay != null)
+        {
+            var toBay = CameraGoal.Centre(bay) - focus;
+            bayDistance = MathF.Sqrt(toBay.X * toBay.X + toBay.Z * toBay.Z);
+        }
+        var rise = CameraFollow.Ramp(RiseFrom, RiseFull, bayDistance);
+        var place = focus - heading * _distance + Rotation.Up * (_height + NearRise * rise);
         var position = _placed ? Vector3.Lerp(transform.position, place, CameraFollow.Blend(positionSharpness, dt)) : place;
-        _placed = true;
+
+        // The plain aim: a little ahead of the vehicle (and towards a near bay), from wherever the camera is now.
         var look = focus + heading * lookAhead + Rotation.Up * lookHeight;
-        transform.SetPositionAndRotation(position, Rotation.LookRotation(look - position));
+        if (bay != null) look = Vector3.Lerp(look, CameraGoal.Centre(bay), NearLook * rise);
+        var aimYaw = _headingYaw;
+        var toLook = look - position;
+        var aimPitch = MathF.Atan2(-toLook.Y, MathF.Max(0.01f, Vector3.Dot(toLook, heading))) * Mathf.Rad2Deg;
+
+        var (yawOffset, pitchOffset) = bay != null ? FrameBay(bay, position, aimYaw, aimPitch, bayDistance) : (0f, 0f);
+        if (_placed)
+        {
+            var k = CameraFollow.Blend(aimSharpness, dt);
+            _yawOffset += (yawOffset - _yawOffset) * k;
+            _pitchOffset += (pitchOffset - _pitchOffset) * k;
+        }
+        else
+        {
+            _yawOffset = yawOffset;
+            _pitchOffset = pitchOffset;
+        }
+        _placed = true;
+        transform.SetPositionAndRotation(position, Rotation.Euler(aimPitch + _pitchOffset, aimYaw + _yawOffset, 0f));
+    }
+
+    private void Fit(Transform t)
+    {
+        _fitted = t;
+        _controller = t.sceneObject.GetComponent<VehicleController>();
+        _distance = distance;
+        _height = height;
+        if (!fitToVehicle) return;
+        var b = CameraGoal.LocalBounds(t.sceneObject);
+        _distance = MathF.Max(distance, DistanceBase + DistancePerLength * b.size.Z);
+        _height = MathF.Max(height, b.max.Y + HeightOverRoof);
+    }
+
+    /// <summary>The way the vehicle is going, with a dead band so creeping to a stop never flips the view.</summary>
+    private void FollowTravel()
+    {
+        if (_controller == null || !_controller) return;
+        var speed = _controller.forwardSpeed;
+        if (speed < -ReverseViewSpeed) _reversing = true;
+        else if (speed > ReverseViewSpeed) _reversing = false;
+    }
+
+    /// <summary>
+    /// How far to turn (degrees of yaw) and tip (degrees of pitch, down positive) the plain aim so
+    /// the bay's ground corners fall inside the free area. A pitched camera without roll puts a
+    /// point at the height tan(pitch - depression) / tan(half the field of view) on screen, so the
+    /// tip comes out exact; the turn works on ground bearings with some room to spare.
+    /// </summary>
+    private (float yaw, float pitch) FrameBay(SceneObject bay, Vector3 position, float yaw0, float pitch0, float bayDistance)
+    {
+        if (bayDistance > FrameRange) return (0f, 0f);
+        var cam = GetComponent<Camera>();
+        var fov = cam != null ? cam.fieldOfView : CameraRig.ChaseFieldOfView;
+        var aspect = cam != null ? cam.aspect : Screen.width / (float)Math.Max(1, Screen.height);
+        var tanV = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad);
+        var tanH = tanV * aspect;
+        var (min, max) = CameraSafeArea.Ndc(FrameMargin);
+        const float bearingRoom = 0.85f;
+        var leftLimit = MathF.Atan(-min.X * tanH) * Mathf.Rad2Deg * bearingRoom;
+        var rightLimit = MathF.Atan(max.X * tanH) * Mathf.Rad2Deg * bearingRoom;
+        var below = MathF.Atan(min.Y * tanV) * Mathf.Rad2Deg;
+        var above = MathF.Atan(max.Y * tanV) * Mathf.Rad2Deg;
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        CameraGoal.GroundCorners(bay, corners);
+        var centre = CameraGoal.Centre(bay) - position;
+        var centreBearing = Mathf.DeltaAngle(yaw0, MathF.Atan2(centre.X, centre.Z) * Mathf.Rad2Deg);
+        // Only a bay roughly ahead is framed; one behind is for the pointer (or for backing up).
+        var ahead = CameraFollow.Ramp(110f, 80f, MathF.Abs(centreBearing));
+        if (ahead <= 0f) return (0f, 0f);
+
+        var lo = float.MinValue;
+        var hi = float.MaxValue;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var d = corners[i] - position;
+            var bearing = Mathf.DeltaAngle(yaw0, MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg);
+            lo = MathF.Max(lo, bearing - rightLimit);
+            hi = MathF.Min(hi, bearing + leftLimit);
+        }
+        var turn = lo <= hi ? Math.Clamp(0f, lo, hi) : (lo + hi) * 0.5f;
+        turn = Math.Clamp(turn * CameraFollow.Ramp(SwingFrom, SwingFull, bayDistance) * ahead, -MaxSwing, MaxSwing);
+
+        var forward = CameraFollow.Flat(yaw0 + turn);
+        lo = float.MinValue;
+        hi = float.MaxValue;
+        var seen = 0;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var d = corners[i] - position;
+            var along = Vector3.Dot(d, forward);
+            if (along < 0.5f) continue;
+            var depression = MathF.Atan2(-d.Y, along) * Mathf.Rad2Deg;
+            lo = MathF.Max(lo, depression + below);
+            hi = MathF.Min(hi, depression + above);
+            seen++;
+        }
+        if (seen == 0) return (turn, 0f);
+        var pitch = lo <= hi ? Math.Clamp(pitch0, lo, hi) : (lo + hi) * 0.5f;
+        pitch = Math.Clamp(pitch, -10f, 80f);
+        return (turn, (pitch - pitch0) * ahead);
     }
 }

@@ -86,6 +86,11 @@ public sealed class ScreenLayoutTests
 
         var boxes = Boxes(host);
         Assert.NotEmpty(boxes);
+        // The desktop's own notices paint over every screen: the longest message and the lasting marker.
+        var marker = StatusLine.MarkerRect(width, height, size => InkWidth(StatusLine.NotSavingMarker, size), host.Ui.DrawList, out _);
+        boxes.Add(new Box("StatusLine marker", null, marker));
+        boxes.Add(new Box("StatusLine notice", null, StatusLine.PlateRect(width, height,
+            size => InkWidth(PreferenceStore.NotSavingMessage, size), host.Ui.DrawList, marker, out _)));
         var problems = new List<string>();
         foreach (var b in boxes)
             if (b.rect.X < -Slack || b.rect.Y < -Slack || b.rect.X + b.rect.Z > width + Slack || b.rect.Y + b.rect.W > height + Slack)
@@ -100,7 +105,14 @@ public sealed class ScreenLayoutTests
         Assert.True(problems.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", problems));
     }
 
-    private readonly record struct Box(string name, SceneObject source, Vector4 rect);
+    private readonly record struct Box(string name, SceneObject? source, Vector4 rect);
+
+    private static float InkWidth(string text, float size)
+    {
+        var w = 0f;
+        foreach (var c in text) w += Metrics.Advance(c, false, size);
+        return w;
+    }
 
     /// <summary>What a player sees: panels and icons by their rects, texts by the ink of their glyphs.</summary>
     private static List<Box> Boxes(HeadlessHost host)
@@ -136,8 +148,9 @@ public sealed class ScreenLayoutTests
     }
 
     /// <summary>One inside the other, or parts of one button (its shadow, face and label are stacked on purpose).</summary>
-    private static bool Related(SceneObject a, SceneObject b)
+    private static bool Related(SceneObject? a, SceneObject? b)
     {
+        if (a == null || b == null) return false;
         for (var t = a.transform; t != null; t = t.parent)
             if (t.sceneObject == b) return true;
         for (var t = b.transform; t != null; t = t.parent)
@@ -148,7 +161,7 @@ public sealed class ScreenLayoutTests
 
     /// <summary>Siblings where one lies wholly on the other (a number on its dial, discs of a ring): built as one piece.</summary>
     private static bool Layered(Box a, Box b) =>
-        a.source.transform.parent == b.source.transform.parent && (Inside(a.rect, b.rect) || Inside(b.rect, a.rect));
+        a.source != null && b.source != null && a.source.transform.parent == b.source.transform.parent && (Inside(a.rect, b.rect) || Inside(b.rect, a.rect));
 
     private static bool Inside(Vector4 inner, Vector4 outer) =>
         inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack &&

@@ -33,7 +33,7 @@ public sealed class StatusLineTests : IDisposable
         store.Flush();
 
         Assert.Equal(PreferenceStore.NotSavingMessage, store.PersistProblem);
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(store.Backend.LastError!));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(store.Backend.LastError!.TrimEnd('.')));
         Assert.DoesNotContain(store.Backend.LastError!, store.PersistProblem);
 
         status.Show(store.PersistProblem!);

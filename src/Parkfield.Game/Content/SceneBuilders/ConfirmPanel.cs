@@ -14,7 +14,7 @@ public static class ConfirmPanel
     {
         var root = UiKit.Fill(parent, name);
         UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 150));
-        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(940f, 420f), Palette.Panel);
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(940f, 420f), Color.Rgb255(24, 32, 28, 248));
         var c = card.transform;
         UiKit.Label(c, "Question", question, UiAnchor.Top, new Vector2(0f, -50f), new Vector2(860f, 170f), 50f, bold: true);
         var dialog = root.AddComponent<ConfirmDialog>();

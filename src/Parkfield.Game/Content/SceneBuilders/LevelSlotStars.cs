@@ -6,13 +6,13 @@ using Parkfield.Game.UI;
 
 namespace Parkfield.Game.Content.SceneBuilders;
 
-/// <summary>The best-result stars along the bottom of a level button.</summary>
+/// <summary>The best-result stars on a strip across the bottom edge of a level button, clear of its number.</summary>
 public static class LevelSlotStars
 {
     public static void Build(Transform slot, UIItem_LS item)
     {
-        var row = UiKit.Panel(slot, "Stars", UiAnchor.Bottom, new Vector2(0f, 6f), new Vector2(100f, 34f),
-            Color.Rgb255(0, 0, 0, 110), UiKit.Rounded);
+        var row = UiKit.Panel(slot, "Stars", UiAnchor.Bottom, new Vector2(0f, -16f), new Vector2(100f, 32f),
+            Color.Rgb255(24, 32, 28, 235), UiKit.Rounded);
         row.raycastTarget = false;
         var view = slot.sceneObject.AddComponent<LevelBestStars>();
         view.item = item;

@@ -53,14 +53,7 @@ public sealed class UI_TW_ClickAnim : Component, IPointerClickHandler
         Tweens.Kill(instanceId);
         RunRotation();
         RunScala();
-        try
-        {
-            StartRoutine(Close());
-        }
-        catch (Exception e) when (e is not HookException)
-        {
-            // Dropped on purpose: a routine that cannot start must not break the next click.
-        }
+        StartRoutine(Close());
     }
 
     public void OpenObjectMethod(bool Status) => KitChecks.SetAllActive(OpenObject, Status);
@@ -89,8 +82,8 @@ public sealed class UI_TW_ClickAnim : Component, IPointerClickHandler
     {
         yield return new WaitForSeconds(timem);
         OpenObjectMethod(false);
-        // EventList already logs and drops a failing binding, so one broken listener cannot
-        // stop the button from answering the next click.
+        // The event list reports a failing binding and runs the rest; the routine is done either
+        // way, so one broken listener cannot stop the button from answering the next click.
         Enter.Invoke();
     }
 }

@@ -125,6 +125,17 @@ public class JsonRecordTests
         Assert.Equal(expected, JsonRecord.ToJson(new Everything { behaviour = new FakeBehaviour(), callback = () => { } }));
     }
 
+    private sealed class HoldsALookalike
+    {
+        public Parkfield.Engine.Lookalike.EngineObject data = new() { amount = 5 };
+    }
+
+    [Fact]
+    public void AFieldWhoseTypeOnlySharesTheEngineObjectName_IsRecordData()
+    {
+        Assert.Equal("{\"data\":{\"amount\":5}}", JsonRecord.ToJson(new HoldsALookalike()));
+    }
+
     [Fact]
     public void FromJson_RestoresEveryStoredField()
     {

@@ -132,4 +132,31 @@ public sealed class TyreModelTests
         Assert.True(motion.velocity.X < sideways || sideways == 0f);
         Assert.True(motion.velocity.Z > 0.5f);
     }
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.5f)]
+    public void Braking_DoesNotTakeTheGripATyreNeedsToCorner(float sideways)
+    {
+        var model = Model();
+        var tyres = Tyres();
+        var rolling = Rolling(6f, sideways);
+        model.Solve(ref rolling, tyres, new TyreDemand(), Dt);
+        var freeSide = Enumerable.Range(0, 4).Select(model.SideImpulse).ToArray();
+        model.brakeForce = 0.95f * Mass * Gravity; // all but the whole of the grip
+
+        var braking = Rolling(6f, sideways);
+        model.Solve(ref braking, tyres, new TyreDemand { brake = 1f, engineBraking = 1f }, Dt);
+
+        for (var i = 0; i < tyres.Length; i++)
+        {
+            var grip = tyres[i].load * Dt;
+            // Cornering comes first (the body's yaw shifts it a little); the brake has what is left of the circle.
+            Assert.InRange(model.SideImpulse(i) / freeSide[i], 0.95f, 1.05f);
+            Assert.InRange(MathF.Abs(model.ForwardImpulse(i)), 0f, MathF.Sqrt(grip * grip - freeSide[i] * freeSide[i]) + 1e-3f);
+            Assert.True(model.ForwardImpulse(i) < 0f);
+        }
+        // Some grip goes to the corner; most of it still stops the body.
+        Assert.True(rolling.velocity.Z - braking.velocity.Z > 0.6f * Gravity * Dt, $"braked only to {braking.velocity.Z} m/s");
+    }
 }

@@ -34,6 +34,10 @@ public sealed class LevelLayoutReaderTests
     [InlineData("{ \"title\": \"T\", \"start\": {\"position\": [0,0,0]}, \"bays\": [{\"position\": [0,0,0]}], \"props\": [{\"kind\": \"ufo\", \"position\": [0,0,0]}] }", "x.json: field props[0].kind: unknown prop kind \"ufo\"")]
     [InlineData("{ \"title\": \"T\", \"colour\": 1, \"start\": {\"position\": [0,0,0]}, \"bays\": [] }", "x.json: field colour: unknown field")]
     [InlineData("{ \"title\": \"T\", \"waitingTime\": 0, \"start\": {\"position\": [0,0,0]}, \"bays\": [] }", "x.json: field waitingTime: must be above 0")]
+    [InlineData("{ \"title\": \"T\", \"parTime\": 0, \"start\": {\"position\": [0,0,0]}, \"bays\": [] }", "x.json: field parTime: must be a number of seconds above 0 and at most 3600")]
+    [InlineData("{ \"title\": \"T\", \"parTime\": -20, \"start\": {\"position\": [0,0,0]}, \"bays\": [] }", "x.json: field parTime: must be a number of seconds above 0")]
+    [InlineData("{ \"title\": \"T\", \"parTime\": 36000, \"start\": {\"position\": [0,0,0]}, \"bays\": [] }", "x.json: field parTime: must be a number of seconds above 0 and at most 3600")]
+    [InlineData("{ \"title\": \"T\", \"parTime\": \"fast\", \"start\": {\"position\": [0,0,0]}, \"bays\": [] }", "x.json: field parTime: must be a number")]
     public void ABadFile_NamesTheFileAndTheField(string text, string message)
     {
         var e = Assert.Throws<LevelDataException>(() => LevelLayoutReader.Read("x.json", text));
@@ -94,6 +98,18 @@ public sealed class LevelLayoutReaderTests
         var layout = LevelLayoutReader.Read("x.json", text);
         Assert.Equal(LevelLimits.MaxProps, layout.props.Count);
         Assert.Equal(LevelLimits.MaxRoutePoints, layout.bays[0].route.Count);
+    }
+
+    [Fact]
+    public void EveryShippedLevel_HasAParTime_AndAFileWithoutOneRatesByCrashesOnly()
+    {
+        using var host = new GameHost(new HostOptions { RegisterContent = GameContent.Register });
+        foreach (var level in GameContent.Catalogues.SelectMany(c => c.levels))
+        {
+            var file = level.templateResourcesURL + ".json";
+            Assert.InRange(LevelLayoutReader.Read(file, ContentFiles.ReadText(file)).parTime, 5f, 600f);
+        }
+        Assert.Equal(0f, LevelLayoutReader.Read("x.json", Good).parTime);
     }
 
     [Fact]

@@ -90,6 +90,29 @@ public sealed class LevelSystemDBTests : IDisposable
             e => e.Level == LogLevel.Warning && e.Message.Contains("LevelSystemDB_Other"));
     }
 
+    [Fact]
+    public void StoredProgressThatDoesNotParse_IsKeptUnderItsOwnKey_BeforeACompletionReplacesIt_AndOnlyOnce()
+    {
+        const string broken = "{\"itemDataList\":[{\"indexId\":";
+        var store = new PreferenceStore(new MemoryPreferenceBackend());
+        store.SetString("LevelSystemDB_Cat", broken);
+        for (var run = 0; run < 2; run++)
+        {
+            _host.Dispose();
+            _host = LevelFixture.Start(store: store, catalogues: new[] { ("Cat", 3) });
+            Assert.Equal(0f, LevelFixture.Catalogue().percentComplete);
+        }
+
+        var db = LevelFixture.Catalogue();
+        db._SaveTemplate(Running(db, 0));
+
+        Assert.Equal(broken, store.GetString("LevelSystemDB_Cat.unreadable"));
+        Assert.DoesNotContain("LevelSystemDB_Cat.unreadable-2", store.Keys);
+        Assert.StartsWith("{\"itemDataList\":[{\"indexId\":0,", store.GetString("LevelSystemDB_Cat"));
+        Assert.Contains(_host.CapturedLog!.Entries, e => e.Level == LogLevel.Warning &&
+            e.Message.Contains("keeping the text under \"LevelSystemDB_Cat.unreadable\""));
+    }
+
     [Theory]
     [InlineData("0+ 0+ 0+", 33.333332f)]
     [InlineData("0+ 1+ 2+ 2+ 1+ 0+ 5+ -1+ 3+", 100f)]

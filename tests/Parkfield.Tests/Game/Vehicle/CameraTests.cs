@@ -2,7 +2,14 @@ using System.Numerics;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
 using Parkfield.Engine.Input;
+using Parkfield.Engine.Physics;
 using Parkfield.Engine.Rendering;
+using Parkfield.Engine.UI;
+using Parkfield.Engine.Vehicles;
+using Parkfield.Game.Content;
+using Parkfield.Game.Levels;
+using Parkfield.Game.Missions;
+using Parkfield.Game.UI;
 using Parkfield.Game.Vehicle;
 
 namespace Parkfield.Tests.Game.Vehicle;
@@ -10,15 +17,17 @@ namespace Parkfield.Tests.Game.Vehicle;
 [Collection("GameHost")]
 public sealed class CameraTests
 {
+    private const float Dt = 0.02f;
+
     [Theory]
     [InlineData(KeyCode.C)]
     [InlineData(KeyCode.JoystickButton6)]
-    public void Switcher_CyclesChaseAndTopDown_WithExactlyOneCameraOn(KeyCode key)
+    public void Switcher_CyclesChaseCabAndTopDown_WithExactlyOneCameraOn(KeyCode key)
     {
         using var host = new TestHost();
         var target = new SceneObject("Target");
         var rig = CameraRig.Build(null, target.transform);
-        host.Frame(0.02f);
+        host.Frame(Dt);
 
         string Shown()
         {
@@ -27,14 +36,62 @@ public sealed class CameraTests
         }
 
         Assert.Equal("ChaseCamera", Shown());
-        host.Script!.Tap(key);
-        host.Frame(0.02f);
-        Assert.Equal("TopDownCamera", Shown());
-        Assert.False(rig.cameras[0].GetComponent<ChaseCamera>()!.enabled);
-        host.Frame(0.02f);
-        host.Script.Tap(key);
-        host.Frame(0.02f);
-        Assert.Equal("ChaseCamera", Shown());
+        foreach (var next in new[] { "CabCamera", "TopDownCamera", "ChaseCamera" })
+        {
+            host.Script!.Tap(key);
+            host.Frame(Dt);
+            Assert.Equal(next, Shown());
+            host.Frame(Dt);
+        }
+        Assert.False(rig.cameras[CameraRig.Cab].GetComponent<CabCamera>()!.enabled);
+        Assert.False(rig.cameras[CameraRig.TopDown].GetComponent<TopDownCamera>()!.enabled);
+        Assert.True(rig.cameras[CameraRig.Chase].GetComponent<ChaseCamera>()!.enabled);
+    }
+
+    [Theory]
+    [InlineData(null, "ChaseCamera")]
+    [InlineData(1, "CabCamera")]
+    [InlineData(2, "TopDownCamera")]
+    [InlineData(3, "ChaseCamera")]
+    [InlineData(-1, "ChaseCamera")]
+    public void Switcher_OpensOnTheStoredCamera_AndOnTheChaseViewForAValueItDoesNotKnow(int? stored, string shown)
+    {
+        using var host = new GameHost(new HostOptions { RethrowHookExceptions = true });
+        if (stored.HasValue) Prefs.SetInt(CameraSwitcher.PrefKey, stored.Value);
+        CameraRig.Build(null, new SceneObject("Target").transform);
+        host.Frame(Dt);
+        Assert.Single(Camera.enabledCameras);
+        Assert.Equal(shown, Camera.main!.name);
+    }
+
+    [Fact]
+    public void ChosenCamera_IsKeptOnTheNextLevel_AndAfterARestart()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "parkfield-cam-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = StartGame(dir))
+            {
+                OpenLevel(host, "TractorParking", 0);
+                Assert.Equal("ChaseCamera", Camera.main!.name);
+                host.PressKey(KeyCode.C);
+                host.RunFrames(2, Dt);
+                Assert.Equal("CabCamera", Camera.main!.name);
+
+                OpenLevel(host, "TractorParking", 1);
+                Assert.Equal("CabCamera", Camera.main!.name);
+            }
+            using (var host = StartGame(dir))
+            {
+                OpenLevel(host, "TruckParking", 0);
+                Assert.Equal("CabCamera", Camera.main!.name);
+                Assert.Equal(CameraRig.Cab, Prefs.GetInt(CameraSwitcher.PrefKey));
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 
     [Fact]
@@ -52,24 +109,177 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void TopDownCamera_HoversOverItsTarget_LookingDown_WithTheYardSquareOnScreen()
+    public void ChaseCamera_SwingsRoundBehindTheWayOfTravel_WhenTheVehicleBacksUp_AndBackWhenItDrivesOn()
+    {
+        using var host = StartGame(null);
+        OpenLevel(host, "TractorParking", 0);
+        var vehicle = PlayerVehicles.activePlayerVehicle!;
+        var chase = SceneObject.Find("ChaseCamera")!;
+        vehicle.SetEngine(true);
+        host.RunSeconds(1.5f, Dt);
+
+        // Which side of the vehicle the camera is on, along the vehicle's own forward axis.
+        float Side() => Vector3.Dot(chase.transform.position - vehicle.transform.position, vehicle.transform.forward);
+
+        Assert.True(Side() < -5f, $"the camera starts behind the vehicle ({Side():0.0} m)");
+        host.Hold(KeyCode.S);
+        host.RunSeconds(4f, Dt);
+        host.Release(KeyCode.S);
+        Assert.True(vehicle.forwardSpeed < -0.5f, $"the vehicle was backing up ({vehicle.forwardSpeed:0.00} m/s, engine {vehicle.engineRunning}, gear {vehicle.gear})");
+        Assert.True(chase.GetComponent<ChaseCamera>()!.lookingBack);
+        Assert.True(Side() > 5f, $"backing up, the camera is ahead of the vehicle ({Side():0.0} m)");
+        Assert.True(Vector3.Dot(chase.transform.forward, vehicle.transform.forward) < -0.7f, "and looks back over it");
+
+        host.Hold(KeyCode.W);
+        host.RunSeconds(5f, Dt);
+        host.Release(KeyCode.W);
+        Assert.True(Side() < -5f, $"driving on, the camera is behind again ({Side():0.0} m)");
+    }
+
+    [Fact]
+    public void TopDownCamera_WithoutABay_HoversOverItsTarget_LookingStraightDown_WithItsYawUpTheScreen()
     {
         using var host = new TestHost();
         var target = new SceneObject("Target");
         target.transform.position = new Vector3(5f, 0f, -3f);
         target.transform.eulerAngles = new Vector3(0f, 130f, 0f);
         var cam = new SceneObject("Top");
-        cam.AddComponent<Camera>();
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = CameraRig.TopDownFieldOfView;
         var top = cam.AddComponent<TopDownCamera>();
         top.target = target.transform;
-        top.tilt = 0f;
+        top.yaw = 30f;
 
-        host.RunFrames(5, 0.02f);
+        host.RunFrames(5, Dt);
 
-        var p = cam.transform.position;
-        Assert.InRange(Vector3.Distance(p, new Vector3(5f, TopDownCamera.DefaultHeight, -3f)), 0f, 0.01f);
+        Assert.InRange(cam.transform.position.Y, TopDownCamera.DefaultHeight - 0.01f, TopDownCamera.DefaultHeight + 0.01f);
         Assert.InRange(cam.transform.forward.Y, -1.001f, -0.999f);
-        Assert.InRange(cam.transform.up.Z, 0.999f, 1.001f);
+        Assert.InRange(Vector3.Dot(cam.transform.up, CameraFollow.Flat(30f)), 0.999f, 1.001f);
+        // The target sits in the middle of the part of the screen the HUD leaves free.
+        var safe = CameraSafeArea.Pixels();
+        var p = camera.WorldToScreenPoint(CameraGoal.Centre(target));
+        Assert.InRange(MathF.Abs(p.X - safe.center.X), 0f, safe.width * 0.02f);
+        Assert.InRange(MathF.Abs(p.Y - safe.center.Y), 0f, safe.height * 0.02f);
+    }
+
+    /// <summary>
+    /// At the start of a level the bay shows inside the free part of the screen, clear of the top
+    /// bar, the crash count, the menu button, the key hints and the engine button as they are laid out.
+    /// </summary>
+    [Theory]
+    [InlineData("TractorParking", 0, CameraRig.Chase, 1280, 720)]
+    [InlineData("TractorParking", 0, CameraRig.TopDown, 800, 600)]
+    [InlineData("TractorParking", 3, CameraRig.Chase, 800, 600)]
+    [InlineData("TractorParking", 3, CameraRig.TopDown, 2560, 1080)]
+    [InlineData("TruckParking", 0, CameraRig.Chase, 2560, 1080)]
+    [InlineData("TruckParking", 0, CameraRig.TopDown, 1280, 720)]
+    [InlineData("TruckParking", 1, CameraRig.TopDown, 800, 600)]
+    public void ActiveBay_LiesInTheFreePartOfTheScreen_AtTheStartOfALevel(string catalogue, int index, int camera, int width,
+        int height)
+    {
+        using var host = StartGame(null, width, height);
+        Prefs.SetInt(CameraSwitcher.PrefKey, camera);
+        OpenLevel(host, catalogue, index);
+        host.RunSeconds(0.5f, Dt);
+
+        var cam = Camera.main!;
+        var safe = CameraSafeArea.Pixels(width, height);
+        var hud = new List<(string, Rect)>();
+        foreach (var name in new[] { "TopBar", "CrashCounter", "Button_Menu", "KeysHint", "Button_StartEngine", "Button_StopEngine" })
+        {
+            var obj = SceneObject.Find(name);
+            if (obj != null && host.Ui.TryGetScreenRect(obj, out var r)) hud.Add((name, r));
+        }
+        Assert.True(hud.Count >= 5, "the HUD was laid out");
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        CameraGoal.GroundCorners(CameraGoal.ActiveBay()!, corners);
+        foreach (var corner in corners)
+        {
+            var p = cam.WorldToScreenPoint(corner);
+            var at = new Vector2(p.X, p.Y);
+            Assert.True(p.Z > 0f && safe.Contains(at), $"bay corner at {at} is outside the free area {safe}");
+            foreach (var (name, r) in hud) Assert.False(r.Contains(at), $"bay corner at {at} is under {name} {r}");
+        }
+        Assert.False(SceneObject.Find("BayPointer/Marker") != null, "the pointer hides while the bay is in view");
+    }
+
+    /// <summary>
+    /// The tractor of the first level turned on the spot: the bay 36 m up the yard ends up ahead,
+    /// behind, to the left or to the right. Directions are on screen, y down.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, CameraRig.Chase, false, 0f, 0f)]
+    [InlineData(180f, CameraRig.Chase, true, 0f, 1f)]
+    [InlineData(90f, CameraRig.Chase, true, -1f, 0f)]
+    [InlineData(-90f, CameraRig.Chase, true, 1f, 0f)]
+    [InlineData(180f, CameraRig.Cab, true, 0f, 1f)]
+    [InlineData(90f, CameraRig.Cab, true, -1f, 0f)]
+    [InlineData(180f, CameraRig.TopDown, false, 0f, 0f)]
+    public void BayPointer_PointsToABayOutOfView_AndHidesWhileItIsInView(float yaw, int camera, bool shown, float wayX, float wayY)
+    {
+        using var host = StartGame(null);
+        Prefs.SetInt(CameraSwitcher.PrefKey, camera);
+        OpenLevel(host, "TractorParking", 0);
+        var body = PlayerVehicles.activePlayerVehicle!.GetComponent<Rigidbody>()!;
+        body.rotation = Rotation.Euler(0f, yaw, 0f);
+        host.RunSeconds(4f, Dt);
+
+        var cam = Camera.main!;
+        var safe = CameraSafeArea.Pixels();
+        var goal = CameraGoal.Centre(CameraGoal.ActiveBay()!);
+        var seen = cam.WorldToScreenPoint(goal);
+        var inView = seen.Z > 0f && safe.Contains(new Vector2(seen.X, seen.Y));
+        Assert.Equal(!shown, inView);
+
+        var pointer = SceneObject.Find("BayPointer")!.GetComponent<BayPointer>()!;
+        Assert.Equal(shown, pointer.showing);
+        var marker = SceneObject.Find("BayPointer/Marker");
+        Assert.Equal(shown, marker != null);
+        if (!shown) return;
+
+        var expected = new Vector2(wayX, wayY);
+        Assert.True(Vector2.Dot(pointer.pointing, expected) > 0.8f, $"points {pointer.pointing}, expected {expected}");
+        // Drawn where it points: at that edge of the free area, the arrow turned that way.
+        Assert.True(host.Ui.TryGetScreenRect(marker!, out var rect));
+        var offset = (rect.center - safe.center) / (safe.size * 0.5f);
+        Assert.True(Vector2.Dot(offset, expected) > 0.6f, $"marker at {rect.center}, free area {safe}");
+        Assert.True(safe.Contains(rect.center));
+        var arrow = DrawnRotation(host, SceneObject.Find("BayPointer/Marker/Arrow")!);
+        var want = MathF.Atan2(expected.Y, expected.X) * Mathf.Rad2Deg;
+        Assert.InRange(MathF.Abs(Mathf.DeltaAngle(want, arrow)), 0f, 37f);
+        // The first level's bay lies 36 m up the yard from the start.
+        Assert.Equal("36 m", SceneObject.Find("BayPointer/Distance")!.GetComponent<Text>()!.text);
+    }
+
+    /// <summary>The on-screen rotation (degrees clockwise) the arrow was drawn with in the last layout.</summary>
+    private static float DrawnRotation(HeadlessHost host, SceneObject image)
+    {
+        var list = host.Ui.DrawList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].source == image) return list[i].rotation;
+        throw new InvalidOperationException(image.name + " was not drawn");
+    }
+
+    private static HeadlessHost StartGame(string? dataDir, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight) =>
+        new(new HostOptions
+        {
+            FirstScene = GameContent.MainMenuScene,
+            RegisterContent = GameContent.Register,
+            Store = dataDir != null ? new PreferenceStore(new FilePreferenceBackend(dataDir)) : null,
+            RethrowHookExceptions = true,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+
+    private static void OpenLevel(HeadlessHost host, string catalogue, int index)
+    {
+        var before = SceneManager_LS.Instance;
+        GameContent.Catalogue(catalogue)!.LoadLevel(index, LoadSceneMode_LS.LoadLevel);
+        Assert.True(host.RunUntil(() => SceneManager_LS.Instance && SceneManager_LS.Instance != before &&
+                                        SceneManager_LS.Instance!.template && ParkGamaManager.Instance, 5f, Dt),
+            $"{catalogue} level {index + 1} was not placed");
+        host.RunFrames(3, Dt);
     }
 
     private static (Vector3 catchingUp, Vector3 settled, Vector3 look) Chase(float dt, int framesPerSecond)

@@ -12,6 +12,9 @@ public sealed class VehicleDrivingTests : IDisposable
     private const int TenSeconds = 500;
     private const float MaxParkedDrift = 0.01f;
 
+    /// <summary>Slip at the rear axle a scrubbing but gripping tail stays under; a tail that lets go passes it at once.</summary>
+    private const float MaxTailSlipDegrees = 10f;
+
     private readonly TestHost _host = new TestHost();
 
     public void Dispose() => _host.Dispose();
@@ -119,6 +122,38 @@ public sealed class VehicleDrivingTests : IDisposable
         Assert.True(stopFrames < StopFrameLimit, $"still at {v.speedKmh} km/h after {stopFrames} frames");
         Assert.InRange(rolled, 0f, allowed);
         Assert.InRange(MathF.Abs(v.transform.position.X), 0f, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(YardVehicle.Tractor, false)]
+    [InlineData(YardVehicle.Tractor, true)]
+    [InlineData(YardVehicle.Truck, false)]
+    [InlineData(YardVehicle.Truck, true)]
+    public void LettingGoOrBraking_InAFastTurn_StopsWithoutTheTailSlidingOut(YardVehicle kind, bool brake)
+    {
+        var v = Place(_host, kind, engineRunning: true);
+        var input = _host.Script!;
+        input.Press(KeyCode.W);
+        _host.RunFrames(400, Dt);
+        input.Press(KeyCode.D);
+        _host.RunFrames(25, Dt);
+        input.Release(KeyCode.W);
+        if (brake) input.Press(KeyCode.Space);
+
+        // The middle of the unsteered axles: a tyre there that grips moves straight along the body.
+        var rear = v.wheels.Where(w => !w.steer).Select(w => w.transform.localPosition).Aggregate(Vector3.Add) /
+                   v.wheels.Count(w => !w.steer);
+        var worstSlip = 0f;
+        for (var frame = 0; frame < 150 && v.speedKmh > 2f; frame++)
+        {
+            _host.Frame(Dt);
+            var at = v.transform.TransformPoint(new Vector3(0f, 0f, rear.Z));
+            var local = v.transform.InverseTransformDirection(v.body!.GetPointVelocity(at));
+            worstSlip = MathF.Max(worstSlip, MathF.Abs(MathF.Atan2(local.X, MathF.Abs(local.Z))) * (180f / MathF.PI));
+        }
+
+        Assert.InRange(worstSlip, 0f, MaxTailSlipDegrees);
+        Assert.InRange(v.speedKmh, 0f, 2f);
     }
 
     [Theory]

@@ -100,4 +100,31 @@ public sealed class ClickAnimTests : IDisposable
         KitFixture.AssertClose(new Vector3(12f, 4f, 0f), child.transform.localPosition);
         Assert.Equal(10f, KitFixture.Signed(child.transform.localEulerAngles.Z), 3);
     }
+
+    [Fact]
+    public void ABrokenEnterBinding_IsReported_AndTheNextClickStillAnimatesAndFires()
+    {
+        _host.ExpectError("broken listener");
+        _host.Runtime.RethrowHookExceptions = false;
+        _anim.Enter.Add(() => throw new InvalidOperationException("broken listener"));
+
+        _host.ClickWith(_anim, Dt);
+        _host.RunFrames(6, Dt);
+        _host.ClickWith(_anim, Dt);
+        _host.RunFrames(3, Dt);
+
+        Assert.Equal(Pressed, Scale);
+        Assert.Equal(2, _enters);
+        Assert.Equal(2, _host.CapturedLog!.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("broken listener")));
+    }
+
+    [Fact]
+    public void ABrokenEnterBinding_FailsTheRun_WhenTheHostAsks()
+    {
+        _host.ExpectError("broken listener");
+        _anim.Enter.Add(() => throw new InvalidOperationException("broken listener"));
+
+        _host.ClickWith(_anim, Dt);
+        Assert.Throws<HookException>(() => _host.RunFrames(3, Dt));
+    }
 }

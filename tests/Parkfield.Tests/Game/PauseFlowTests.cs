@@ -1,0 +1,264 @@
+using System.Numerics;
+using Parkfield.Engine.Audio;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Hosting;
+using Parkfield.Engine.Input;
+using Parkfield.Engine.Physics;
+using Parkfield.Engine.UI;
+using Parkfield.Engine.Vehicles;
+using Parkfield.Game.Content;
+using Parkfield.Game.Levels;
+using Parkfield.Game.Missions;
+using Parkfield.Game.Money;
+using Parkfield.Game.UI;
+
+namespace Parkfield.Tests.Game;
+
+/// <summary>The flow around a level, headless: pause, restart, leaving, quitting, and the win's stars and reward.</summary>
+public sealed class PauseFlowTests : IDisposable
+{
+    private readonly TestHost _host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register);
+
+    public void Dispose() => _host.Dispose();
+
+    private static bool Shown(string name) => SceneObject.Find(name) != null;
+
+    private ParkGamaManager OpenLevel(string catalogue, int index)
+    {
+        GameContent.Catalogue(catalogue)!.LoadLevel(index, LoadSceneMode_LS.LoadLevel);
+        Assert.True(_host.RunUntil(() => SceneManager_LS.Instance && SceneManager_LS.Instance!.template, 3f));
+        _host.RunFrames(20);
+        return ParkGamaManager.Instance!;
+    }
+
+    private static Rigidbody Body() => Park_CarArrowAndCollider.Instance!.GetComponent<Rigidbody>()!;
+
+    /// <summary>Sets the vehicle straight into the current bay, facing its way, at rest.</summary>
+    private static void PlaceInBay(ParkGamaManager manager)
+    {
+        var bay = manager.parksDesk[manager.currentPark]!.transform;
+        PlayerVehicles.activePlayerVehicle!.neutralGear = manager.nGear;
+        var ahead = SceneManager_LS.Instance!.template!.GetComponent<LevelInfo>()!.vehicleFootprintAhead;
+        var body = Body();
+        body.position = bay.position - bay.forward * ahead + new Vector3(0f, 0.3f, 0f);
+        body.rotation = bay.rotation;
+        body.velocity = Vector3.Zero;
+    }
+
+    private void WinByPlacing(ParkGamaManager manager)
+    {
+        while (!manager.finish)
+        {
+            PlaceInBay(manager);
+            var current = manager.currentPark;
+            Assert.True(_host.RunUntil(() => manager.finish || manager.currentPark != current, 8f), "the bay was not completed");
+        }
+        _host.RunFrames(2);
+    }
+
+    [Fact]
+    public void Escape_StopsTheVehicleAndTheClock_UntilEscapeAgain()
+    {
+        OpenLevel("TractorParking", 3); // its engine runs from the start
+        var body = Body();
+        _host.Hold(KeyCode.W);
+        Assert.True(_host.RunUntil(() => body.velocity.Length() > 1.5f, 5f), "the tractor did not get going");
+
+        _host.PressKey(KeyCode.Escape);
+        Assert.True(Shown("PausePanel"));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(AudioListener.pause);
+        var at = body.position;
+        var clock = Time.time;
+        _host.PressKey(KeyCode.C); // the camera key does nothing behind the pause
+        _host.RunFrames(90);
+        Assert.Equal(at, body.position);
+        Assert.Equal(clock, Time.time);
+
+        _host.PressKey(KeyCode.Escape);
+        Assert.False(Shown("PausePanel"));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(AudioListener.pause);
+        _host.RunFrames(30);
+        Assert.True(Vector3.Distance(at, body.position) > 0.5f, "the tractor did not drive on after the pause");
+        _host.Release(KeyCode.W);
+    }
+
+    [Fact]
+    public void Pause_HoldsTheBayTimer_AndResumeCompletesTheBay()
+    {
+        var manager = OpenLevel("TractorParking", 0);
+        PlaceInBay(manager);
+        Assert.True(_host.RunUntil(() => manager.current_parkedWaitingTime > 1f, 4f), "the bay timer did not start");
+
+        _host.PressKey(KeyCode.JoystickButton1); // the gamepad's B pauses too
+        var held = manager.current_parkedWaitingTime;
+        _host.RunSeconds(manager.parkedWaitingTime * 2f);
+        Assert.Equal(held, manager.current_parkedWaitingTime);
+        Assert.False(manager.finish);
+
+        _host.Click("Button_Resume");
+        Assert.True(_host.RunUntil(() => manager.finish, manager.parkedWaitingTime), "the bay did not complete after resuming");
+    }
+
+    [Theory]
+    [InlineData("playing")]
+    [InlineData("paused")]
+    [InlineData("game over")]
+    public void R_RestartsTheLevel(string when)
+    {
+        var manager = OpenLevel("TractorParking", 0);
+        var start = Body().position;
+        Body().position += new Vector3(3f, 0f, 6f);
+        if (when == "paused") _host.PressKey(KeyCode.Escape);
+        if (when == "game over")
+        {
+            manager.TriggerEvent(ParkBoxEventsType.gameOver);
+            _host.RunFrames(2);
+            Assert.True(Shown("GameOverPanel"));
+            _host.PressKey(KeyCode.Escape); // no pause over the game-over panel
+            Assert.False(Shown("PausePanel"));
+            Assert.Equal(1f, Time.timeScale);
+        }
+
+        _host.PressKey(KeyCode.R);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(_host.RunUntil(() => Scenes.activeSceneName == "Loading", 1f));
+        Assert.True(_host.RunUntil(() => SceneManager_LS.Instance && SceneManager_LS.Instance!.template, 3f));
+        _host.RunFrames(2);
+        Assert.False(Shown("PausePanel") || Shown("GameOverPanel"));
+        Assert.True(Vector3.Distance(start, Body().position) < 0.1f, $"the tractor is at {Body().position}, not back at {start}");
+    }
+
+    [Theory]
+    [InlineData("Button_Menu", "Button_LeaveConfirmNo", false, false)]
+    [InlineData("Button_Menu", "Button_LeaveConfirmYes", false, true)]
+    [InlineData("Button_PauseMenu", "Button_LeaveConfirmNo", true, false)]
+    [InlineData("Button_PauseMenu", "Button_LeaveConfirmYes", true, true)]
+    [InlineData("Button_Menu", "Escape", false, false)] // Escape answers No, and does nothing more
+    [InlineData("Button_PauseMenu", "Escape", true, false)]
+    public void LeavingALevelInPlay_AsksFirst(string leaveButton, string answer, bool fromPause, bool leaves)
+    {
+        OpenLevel("TractorParking", 0);
+        if (fromPause) _host.PressKey(KeyCode.Escape);
+        _host.Click(leaveButton);
+        Assert.True(Shown("LeaveConfirm"));
+        Assert.Contains("Leave this level?", SceneObject.Find("LeaveConfirm/Card/Question")!.GetComponent<Text>()!.text);
+        Assert.Equal(0f, Time.timeScale);
+        _host.RunFrames(30);
+        Assert.Equal(GameContent.PlayScene, Scenes.activeSceneName);
+
+        if (answer == "Escape") _host.PressKey(KeyCode.Escape);
+        else _host.Click(answer);
+        _host.RunFrames(2);
+        Assert.False(Shown("LeaveConfirm"));
+        if (leaves)
+        {
+            Assert.True(_host.RunUntil(() => Scenes.activeSceneName == GameContent.MainMenuScene, 3f));
+            Assert.Equal(1f, Time.timeScale);
+            return;
+        }
+        // Staying goes back to where the question came from: the pause panel, or straight to driving.
+        Assert.Equal(fromPause, Shown("PausePanel"));
+        Assert.Equal(fromPause ? 0f : 1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void AKeyOnTheHudMenuButton_ReachesItsRealAction()
+    {
+        OpenLevel("TractorParking", 0);
+        var menu = SceneObject.Find("Button_Menu")!;
+        var key = menu.AddComponent<KeyButton>();
+        key.key = KeyCode.M;
+        key.button = menu.GetComponent<Button>();
+        _host.PressKey(KeyCode.M);
+        Assert.True(Shown("LeaveConfirm"));
+    }
+
+    [Fact]
+    public void PauseSettings_OpensTheSettingsPanel_AndBackReturnsToThePause()
+    {
+        OpenLevel("TractorParking", 0);
+        _host.PressKey(KeyCode.Escape);
+        _host.Click("Button_PauseSettings");
+        Assert.True(Shown("PauseSettings/Panel_Setting"));
+        Assert.False(Shown("PausePanel"));
+        _host.PressKey(KeyCode.Escape);
+        _host.RunFrames(2);
+        Assert.False(Shown("PauseSettings/Panel_Setting"));
+        Assert.True(Shown("PausePanel"));
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void TheWin_ShowsStarsTimeAndCrashes_KeepsTheBest_AndTheLevelButtonShowsIt()
+    {
+        var manager = OpenLevel("TractorParking", 0);
+        manager.crashTime = manager.crashDelay + 1f;
+        manager.Crash();
+        WinByPlacing(manager);
+
+        var hud = SceneObject.FindObjectOfType<PlayHud>()!;
+        var seconds = hud.result!.seconds;
+        Assert.InRange(seconds, 1f, 30f);
+        Assert.Equal(2, hud.result.stars); // inside par, one crash
+        var stars = Enumerable.Range(1, 3).Select(i => SceneObject.Find($"WinPanel/Card/Stars/Star{i}")!.GetComponent<Image>()!.color).ToArray();
+        Assert.Equal(new[] { PlayHud.StarEarned, PlayHud.StarEarned, PlayHud.StarUnearned }, stars);
+        Assert.Equal(PlayHud.StatsLine(seconds, 30f, 1), SceneObject.Find("WinPanel/Card/Stats")!.GetComponent<Text>()!.text);
+        Assert.True(Shown("WinPanel/Card/NewBest"));
+        Assert.Equal(2, BestResults.Get("TractorParking", 0)!.stars);
+        Assert.DoesNotContain("stars", Prefs.GetString("LevelSystemDB_TractorParking"));
+
+        _host.Click("Button_WinMenu");
+        Assert.True(_host.RunUntil(() => Scenes.activeSceneName == GameContent.MainMenuScene, 3f));
+        _host.Click("Button_Start");
+        var row = "Card_TractorParking/Levels/UIItem_LS [0]/Stars";
+        Assert.True(Shown(row));
+        Assert.Equal(PlayHud.StarUnearned, SceneObject.Find(row + "/Star3")!.GetComponent<Image>()!.color);
+        Assert.Equal(PlayHud.StarEarned, SceneObject.Find(row + "/Star2")!.GetComponent<Image>()!.color);
+        Assert.False(Shown("Card_TractorParking/Levels/UIItem_LS [1]/Stars"));
+    }
+
+    [Fact]
+    public void AWinPanelShownAgain_PaysOnce()
+    {
+        var manager = OpenLevel("TractorParking", 0);
+        var before = MoneySystem.GetMoneyCount(MoneyType.Money);
+        WinByPlacing(manager);
+        Assert.Equal(before + 300, MoneySystem.GetMoneyCount(MoneyType.Money));
+
+        // Every way the win could be announced again: the mission's win, the play controller's
+        // completion, and the panel hidden and announced once more.
+        manager.TriggerEvent(ParkBoxEventsType.gameWin);
+        SceneManager_LS.Instance!.Completed();
+        _host.RunFrames(2);
+        SceneObject.Find("WinPanel")!.SetActive(false);
+        SceneManager_LS.Instance!.Completed();
+        _host.RunFrames(30);
+        Assert.Equal(before + 300, MoneySystem.GetMoneyCount(MoneyType.Money));
+    }
+
+    [Fact]
+    public void MainMenu_EscapeAsksToQuit_StayKeepsTheGame_AndQuitAsksTheHostToClose()
+    {
+        _host.Click("Button_Start");
+        _host.PressKey(KeyCode.Escape); // backs out of the level list only
+        _host.RunFrames(2);
+        Assert.True(Shown("Panel_MainMenu"));
+        Assert.False(Shown("QuitConfirm"));
+
+        _host.PressKey(KeyCode.Escape); // now the main panel was open: this one asks
+        Assert.True(Shown("QuitConfirm"));
+        Assert.False(Shown("Panel_MainMenu"));
+        _host.RunFrames(1);
+        _host.PressKey(KeyCode.Escape); // Escape on the question answers No
+        _host.RunFrames(2);
+        Assert.False(Shown("QuitConfirm"));
+        Assert.True(Shown("Panel_MainMenu"));
+        Assert.False(_host.QuitRequested);
+
+        _host.Click("Button_Quit");
+        _host.Click("Button_QuitConfirmYes");
+        Assert.True(_host.QuitRequested);
+    }
+}
