@@ -35,6 +35,9 @@ public sealed class BayPointer : Component
 
     private int _shownMetres = -1;
 
+    // The label changes every few frames while driving, so its texts are made with the pointer.
+    private readonly CountText _metreTexts = new(" m", 300);
+
     protected override void OnEnable() => Show(false);
 
     /// <summary>Frame step 9: placed from the camera's pose of this frame's step 9 or the one before.</summary>
@@ -95,7 +98,7 @@ public sealed class BayPointer : Component
             if (metres != _shownMetres)
             {
                 _shownMetres = metres;
-                distanceText.text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+                distanceText.text = _metreTexts.For(metres);
             }
         }
     }

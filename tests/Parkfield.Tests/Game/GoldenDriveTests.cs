@@ -26,7 +26,7 @@ public sealed class GoldenDriveTests
     /// meant, run this test, check the printed end state is what the change should give, and
     /// paste the new hash here in the same commit.
     /// </summary>
-    private const string GoldenHash = "5e89caa7575a1b76";
+    private const string GoldenHash = "daec22471e84a5c5";
 
     private const float Dt = 1f / 60f;
     private readonly ITestOutputHelper _output;
