@@ -27,6 +27,7 @@ internal sealed class StatusLine
     private const float SearchStepUnits = 10f;
     private const float EdgeUnits = 8f;
     private const float SidePadding = 1.6f;
+    private const float LineStep = 1.25f;
 
     private static readonly Color TextColour = new(1f, 1f, 1f);
     private static readonly Color PlateColour = new(0.08f, 0.08f, 0.1f, 0.82f);
@@ -38,8 +39,15 @@ internal sealed class StatusLine
     {
         var scale = Canvas.ScaleFor(width, height);
         fontSize = MathF.Max(MinFontSize, FontUnits * scale);
-        var w = MathF.Min(MaxWidthUnits * scale, measure(fontSize) + fontSize * SidePadding);
-        var h = fontSize * 1.9f;
+        var textWidth = measure(fontSize);
+        var pad = fontSize * SidePadding;
+        // Where the font stops shrinking with the window, the plate may grow with it, up to most of the width.
+        var maxWidth = MathF.Min(width * 0.9f, MaxWidthUnits * MathF.Max(scale, fontSize / FontUnits));
+        var w = MathF.Min(maxWidth, textWidth + pad);
+        // A long message (a data folder's full path, say) wraps inside the plate; the plate grows to
+        // hold every line. Words wrap short of the edge, so allow a little more than the bare width.
+        var lines = textWidth <= w ? 1 : (int)MathF.Ceiling(textWidth * 1.08f / w);
+        var h = fontSize * (1.9f + LineStep * (lines - 1));
         return FreeSpot(under, avoid, width, height, (width - w) * 0.5f, w, h, scale);
     }
 
@@ -164,15 +172,5 @@ internal sealed class StatusLine
         var rect = MarkerRect(width, height, size => painter.MeasureWidth(text, size), under, out var size);
         painter.PaintNotice(text, size, rect, MarkerText, PlateColour);
         return rect;
-    }
-
-    /// <summary>The lasting marker's place: the bottom-right corner, lifted over the key-hint line like the notice.</summary>
-    public static Vector4 MarkerRect(int width, int height, Func<float, float> measure, out float fontSize)
-    {
-        var scale = Canvas.ScaleFor(width, height);
-        fontSize = MathF.Max(MinFontSize * 0.85f, MarkerFontUnits * scale);
-        var w = measure(fontSize) + fontSize * SidePadding;
-        var h = fontSize * 1.7f;
-        return new Vector4(width - w - MarkerMarginUnits * scale, height - BottomUnits * scale - h, w, h);
     }
 }
