@@ -95,10 +95,28 @@ public sealed class BayPointer : Component
             if (metres != _shownMetres)
             {
                 _shownMetres = metres;
-                distanceText.text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+                distanceText.text = MetresLabel(metres);
             }
         }
     }
+
+    // The distance ticks over every few frames while driving; the labels are made once, when the
+    // first pointer is made, so a driving frame allocates nothing.
+    private const int CachedMetres = 1000;
+    private static readonly string[] MetreLabels = MakeMetreLabels();
+
+    private static string[] MakeMetreLabels()
+    {
+        var labels = new string[CachedMetres];
+        for (var i = 0; i < labels.Length; i++) labels[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
+        return labels;
+    }
+
+    private static string MetresLabel(int metres) =>
+        metres >= 0 && metres < CachedMetres ? MetreLabels[metres] : metres.ToString(CultureInfo.InvariantCulture) + " m";
+
+    // Touching the table here makes it on level load, not in the first frame the pointer shows.
+    protected override void Awake() => _ = MetreLabels.Length;
 
     /// <summary>Level distance from the player's vehicle (or, without one, the camera) to the bay.</summary>
     private static float Distance(Vector3 goal)
