@@ -102,10 +102,36 @@ public sealed class ParkingGuideDisplay : Component
         foreach (var move in Ordered)
         {
             if ((r.moves & move) == 0 || row >= RowCount) continue;
-            SetRow(row++, move, ParkingGuide.Words(move, r));
+            SetRow(row++, move, WordsFor(move, r));
         }
         if (card != null) card.sizeDelta = new Vector2(card.sizeDelta.X, cardBaseHeight + row * rowHeight);
         for (; row < RowCount; row++) SetRow(row, ParkingMove.None, "");
+    }
+
+    // Each line's words are made once per move and shown amount (tenths of a metre, whole
+    // degrees), so a frame of the guide makes no garbage while the vehicle stands still.
+    private readonly Dictionary<long, string> _words = new();
+
+    private string WordsFor(ParkingMove move, in ParkingGuideReading r)
+    {
+        var amount = move switch
+        {
+            ParkingMove.Forward or ParkingMove.Back => MathF.Round(MathF.Abs(r.ahead) * 10f),
+            ParkingMove.Left or ParkingMove.Right => MathF.Round(MathF.Abs(r.right) * 10f),
+            _ => MathF.Round(MathF.Abs(r.turn)),
+        };
+        var key = ((long)move << 32) | (uint)(int)amount;
+        if (_words.TryGetValue(key, out var words)) return words;
+        // The reading rounded the way the words round it, so the cached line reads the same.
+        var shown = move switch
+        {
+            ParkingMove.Forward or ParkingMove.Back => r with { ahead = amount / 10f },
+            ParkingMove.Left or ParkingMove.Right => r with { right = amount / 10f },
+            _ => r with { turn = amount },
+        };
+        words = ParkingGuide.Words(move, shown);
+        _words[key] = words;
+        return words;
     }
 
     private static readonly ParkingMove[] Ordered =
