@@ -291,6 +291,38 @@ public sealed class CameraTests
         Assert.True(worstStep <= 0.6f, $"moved {worstStep:0.00} m in one frame at {stepAt}");
     }
 
+    /// <summary>Every view, and the pointer it shows, follows a circling tractor without making garbage (which shows as stutter).</summary>
+    [Theory]
+    [InlineData(CameraRig.Chase, true)]
+    [InlineData(CameraRig.Cab, true)]
+    [InlineData(CameraRig.TopDown, false)]
+    public void EveryView_AllocatesNothing_WhileTheVehicleDrivesRound(int camera, bool bayLeavesTheView)
+    {
+        using var host = StartGame(null);
+        Prefs.SetInt(CameraSwitcher.PrefKey, camera);
+        OpenLevel(host, "TractorParking", 0);
+        var vehicle = PlayerVehicles.activePlayerVehicle!;
+        vehicle.SetEngine(true);
+        host.RunSeconds(1.5f, Dt);
+        host.Hold(KeyCode.W);
+        host.RunSeconds(3f, Dt);
+        host.Hold(KeyCode.D);
+        host.RunFrames(120, Dt);
+        var pointer = SceneObject.Find("BayPointer")!.GetComponent<BayPointer>()!;
+        var pointed = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            host.Frame(Dt);
+            pointed |= pointer.showing;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(vehicle.forwardSpeed > 1f, "the tractor kept driving");
+        // Circling, the bay goes behind the chase and cab views; the top-down view keeps it in.
+        Assert.Equal(bayLeavesTheView, pointed);
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 300 frames");
+    }
+
     /// <summary>The on-screen rotation (degrees clockwise) the arrow was drawn with in the last layout.</summary>
     private static float DrawnRotation(HeadlessHost host, SceneObject image)
     {
