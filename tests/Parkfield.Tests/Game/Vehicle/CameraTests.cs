@@ -213,6 +213,7 @@ public sealed class CameraTests
     [InlineData(180f, CameraRig.Chase, true, 0f, 1f)]
     [InlineData(90f, CameraRig.Chase, true, -1f, 0f)]
     [InlineData(-90f, CameraRig.Chase, true, 1f, 0f)]
+    [InlineData(135f, CameraRig.Chase, true, -0.7071f, 0.7071f)]
     [InlineData(180f, CameraRig.Cab, true, 0f, 1f)]
     [InlineData(90f, CameraRig.Cab, true, -1f, 0f)]
     [InlineData(180f, CameraRig.TopDown, false, 0f, 0f)]
@@ -245,7 +246,7 @@ public sealed class CameraTests
         var offset = (rect.center - safe.center) / (safe.size * 0.5f);
         Assert.True(Vector2.Dot(offset, expected) > 0.6f, $"marker at {rect.center}, free area {safe}");
         Assert.True(safe.Contains(rect.center));
-        var arrow = DrawnRotation(host, SceneObject.Find("BayPointer/Marker/Arrow")!);
+        var arrow = DrawnRotation(host, SceneObject.Find("BayPointer/Marker/Arrow/Head")!);
         var want = MathF.Atan2(expected.Y, expected.X) * Mathf.Rad2Deg;
         Assert.InRange(MathF.Abs(Mathf.DeltaAngle(want, arrow)), 0f, 37f);
         // The first level's bay lies 36 m up the yard from the start.
