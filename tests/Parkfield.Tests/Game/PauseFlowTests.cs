@@ -143,7 +143,8 @@ public sealed class PauseFlowTests : IDisposable
         if (fromPause) _host.PressKey(KeyCode.Escape);
         _host.Click(leaveButton);
         Assert.True(Shown("LeaveConfirm"));
-        Assert.Contains("Leave this level?", SceneObject.Find("LeaveConfirm/Card/Question")!.GetComponent<Text>()!.text);
+        Assert.Equal("Leave this level?", SceneObject.Find("LeaveConfirm/Card/Question")!.GetComponent<Text>()!.text);
+        Assert.Equal("Progress in it is lost.", SceneObject.Find("LeaveConfirm/Card/Detail")!.GetComponent<Text>()!.text);
         Assert.Equal(0f, Time.timeScale);
         _host.RunFrames(30);
         Assert.Equal(GameContent.PlayScene, Scenes.activeSceneName);
