@@ -58,9 +58,9 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(Screens))]
     public void NothingLeavesTheScreen_AndNothingOverlaps(string screen, int width, int height)
     {
-        using var host = new HeadlessHost(new HostOptions
+        using var host = new TestHost(new HostOptions
         {
-            RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene, RethrowHookExceptions = true,
+            RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene, 
             ScreenWidth = width, ScreenHeight = height,
         });
         host.RunFrames(90);

@@ -9,7 +9,7 @@ public sealed class GameContentReadingTests
     private const string Broken = "Levels/TractorParking/level-02.json";
 
     private static TestHost StartWith(Func<string, string> readText) =>
-        new(new HostOptions { RegisterContent = () => GameContent.Register(readText) });
+        new TestHost(new HostOptions { RegisterContent = () => GameContent.Register(readText) });
 
     public static TheoryData<string, string?, string> BrokenLevels => new()
     {

@@ -20,7 +20,11 @@ public sealed class BayZoneTests : IDisposable
     private static readonly Vector3 BayAt = new(4f, 0f, 6f);
     private const float BayYaw = 30f;
 
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    // The vehicle marker puts the "Arrow_Parking" model under the vehicle, as in the shipped game.
+    private readonly TestHost _host = new(new HostOptions
+    {
+        RegisterContent = () => Resources.RegisterTemplate(Park_CarArrowAndCollider.ArrowResource, ParkingArrow.Build),
+    });
     private BayZone _zone = null!;
     private ParkingGuideDisplay _guide = null!;
     private Rigidbody _body = null!;
