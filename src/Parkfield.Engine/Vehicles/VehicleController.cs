@@ -50,6 +50,9 @@ public class VehicleController : Component
     /// </summary>
     public const float GrassRollingResistance = 0.05f;
 
+    /// <summary>Drivetrain drag with the pedal up unless the vehicle sets its own: about 0.25 g on 2 t.</summary>
+    public const float DefaultEngineBrakeForce = 5000f;
+
     /// <summary>At top speed the steering turns at this share of its parking rate.</summary>
     public const float HighSpeedSteerRateShare = 0.45f;
 
@@ -100,7 +103,7 @@ public class VehicleController : Component
     /// Drag of the drivetrain at the driven wheels, all together, in newtons, in gear with the pedal
     /// up (a hydrostatic drive or an engine brake); it fades as the pedal goes down.
     /// </summary>
-    public float engineBrakeForce = 5000f;
+    public float engineBrakeForce = DefaultEngineBrakeForce;
 
     /// <summary>Steering lock in degrees when parking, and what is left of it at top speed.</summary>
     public float maxSteerAngle = 35f;

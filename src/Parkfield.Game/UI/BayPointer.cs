@@ -35,9 +35,6 @@ public sealed class BayPointer : Component
 
     private int _shownMetres = -1;
 
-    // The label changes every few frames while driving, so its texts are made with the pointer.
-    private readonly CountText _metreTexts = new(" m", 300);
-
     protected override void OnEnable() => Show(false);
 
     /// <summary>Frame step 9: placed from the camera's pose of this frame's step 9 or the one before.</summary>
@@ -98,10 +95,28 @@ public sealed class BayPointer : Component
             if (metres != _shownMetres)
             {
                 _shownMetres = metres;
-                distanceText.text = _metreTexts.For(metres);
+                distanceText.text = MetresLabel(metres);
             }
         }
     }
+
+    // The distance ticks over every few frames while driving; the labels are made once, when the
+    // first pointer is made, so a driving frame allocates nothing.
+    private const int CachedMetres = 1000;
+    private static readonly string[] MetreLabels = MakeMetreLabels();
+
+    private static string[] MakeMetreLabels()
+    {
+        var labels = new string[CachedMetres];
+        for (var i = 0; i < labels.Length; i++) labels[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
+        return labels;
+    }
+
+    private static string MetresLabel(int metres) =>
+        metres >= 0 && metres < CachedMetres ? MetreLabels[metres] : metres.ToString(CultureInfo.InvariantCulture) + " m";
+
+    // Touching the table here makes it on level load, not in the first frame the pointer shows.
+    protected override void Awake() => _ = MetreLabels.Length;
 
     /// <summary>Level distance from the player's vehicle (or, without one, the camera) to the bay.</summary>
     private static float Distance(Vector3 goal)
