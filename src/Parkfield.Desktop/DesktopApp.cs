@@ -116,12 +116,13 @@ internal sealed class DesktopApp
     private int Loop(string dataDir, bool folderProblem, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
     {
         var store = new PreferenceStore(new FilePreferenceBackend(dataDir));
+        using var input = new RaylibInput();
         using var host = new GameHost(new HostOptions
         {
             RegisterContent = RegisterContent,
             FirstScene = _options.Scene,
             Store = store,
-            Input = new RaylibInput(),
+            Input = input,
             ScreenWidth = Raylib.GetRenderWidth(),
             ScreenHeight = Raylib.GetRenderHeight(),
             ConsoleLog = false,

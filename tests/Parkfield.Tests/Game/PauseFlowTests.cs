@@ -183,6 +183,10 @@ public sealed class PauseFlowTests : IDisposable
         _host.Click("Button_PauseSettings");
         Assert.True(Shown("PauseSettings/Panel_Setting"));
         Assert.False(Shown("PausePanel"));
+        // It shows the stored settings, not blank controls.
+        var menu = SceneObject.Find("PauseSettings/Panel_Setting")!.GetComponent<Parkfield.Game.Settings.SettingsMenu>()!;
+        Assert.Equal(Parkfield.Game.Settings.GameSettings.masterVolume, menu.masterSlider!.value);
+        Assert.NotEqual(0f, menu.masterSlider.value);
         _host.PressKey(KeyCode.Escape);
         _host.RunFrames(2);
         Assert.False(Shown("PauseSettings/Panel_Setting"));

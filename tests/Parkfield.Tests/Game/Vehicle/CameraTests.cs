@@ -252,6 +252,45 @@ public sealed class CameraTests
         Assert.Equal("36 m", SceneObject.Find("BayPointer/Distance")!.GetComponent<Text>()!.text);
     }
 
+    /// <summary>
+    /// A whole level driven by the autopilot, bay changes and backing up included: the view never
+    /// jumps from one frame to the next (at 50 frames a second, at most 3 degrees of turn, 150 degrees
+    /// a second, and 0.6 m of travel, 30 m/s, per frame).
+    /// </summary>
+    [Theory]
+    [InlineData("TractorParking", 2, CameraRig.Chase)]
+    [InlineData("TractorParking", 2, CameraRig.TopDown)]
+    [InlineData("TruckParking", 2, CameraRig.Chase)]
+    [InlineData("TruckParking", 2, CameraRig.TopDown)]
+    public void Camera_MovesWithoutJumps_ThroughAWholeLevel(string catalogue, int index, int camera)
+    {
+        using var host = StartGame(null);
+        Prefs.SetInt(CameraSwitcher.PrefKey, camera);
+        OpenLevel(host, catalogue, index);
+        new SceneObject("Autopilot").AddComponent<ParkingAutopilot>();
+        var manager = ParkGamaManager.Instance!;
+        var cam = Camera.main!.transform;
+        var lastPosition = cam.position;
+        var lastRotation = cam.rotation;
+        float worstTurn = 0f, worstStep = 0f;
+        string turnAt = "", stepAt = "";
+        var frames = 0;
+        while (!manager.finish && frames++ < 240 * 50)
+        {
+            host.Frame(Dt);
+            var turn = Rotation.Angle(lastRotation, cam.rotation);
+            var step = Vector3.Distance(lastPosition, cam.position);
+            var state = $"frame {frames}, bay {manager.currentPark + 1}, {PlayerVehicles.activePlayerVehicle!.forwardSpeed:0.0} m/s";
+            if (turn > worstTurn) (worstTurn, turnAt) = (turn, state);
+            if (step > worstStep) (worstStep, stepAt) = (step, state);
+            lastPosition = cam.position;
+            lastRotation = cam.rotation;
+        }
+        Assert.True(manager.finish, "the autopilot won the level");
+        Assert.True(worstTurn <= 3f, $"turned {worstTurn:0.00} degrees in one frame at {turnAt}");
+        Assert.True(worstStep <= 0.6f, $"moved {worstStep:0.00} m in one frame at {stepAt}");
+    }
+
     /// <summary>The on-screen rotation (degrees clockwise) the arrow was drawn with in the last layout.</summary>
     private static float DrawnRotation(HeadlessHost host, SceneObject image)
     {
