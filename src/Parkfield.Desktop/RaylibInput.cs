@@ -70,7 +70,40 @@ internal sealed class RaylibInput : IInputSource, IDisposable
 
         frame.mousePosition = ToRenderPixels(Raylib.GetMousePosition());
         frame.scrollDelta = Raylib.GetMouseWheelMove();
+        frame.focused = Raylib.IsWindowFocused();
+        frame.mouseInWindow = Raylib.IsCursorOnScreen() && PointerOverWindow();
+        ReadTouches(frame);
+    }
+
+    private readonly HashSet<int> _fingers = new();
+    private readonly HashSet<int> _fingersNow = new();
+
+    /// <summary>
+    /// raylib's touch points as fingers: new ids begin, known ones move, and ids that are gone are
+    /// simply left out (the pointer layer lets go of a finger it no longer sees). A lone point that
+    /// is only the held left button seen again (raylib mirrors the mouse as a touch) is skipped.
+    /// </summary>
+    private void ReadTouches(InputFrame frame)
+    {
         frame.touches.Clear();
+        _fingersNow.Clear();
+        var count = Raylib.GetTouchPointCount();
+        var mouse = Raylib.GetMousePosition();
+        for (var i = 0; i < count; i++)
+        {
+            var id = Raylib.GetTouchPointId(i);
+            var at = Raylib.GetTouchPosition(i);
+            if (count == 1 && Raylib.IsMouseButtonDown(MouseButton.Left) && Vector2.Distance(at, mouse) < 1f) continue;
+            _fingersNow.Add(id);
+            frame.touches.Add(new Touch
+            {
+                fingerId = id,
+                position = ToRenderPixels(at),
+                phase = _fingers.Contains(id) ? TouchPhase.Moved : TouchPhase.Began,
+            });
+        }
+        _fingers.Clear();
+        _fingers.UnionWith(_fingersNow);
     }
 
     /// <summary>
