@@ -39,6 +39,26 @@ public static class DrivingControlsHud
         hud.schemes[2] = BuildWheel(r, hud);
         hud.schemes[3] = BuildJoystick(r, hud);
         foreach (var g in hud.schemes) g!.SetActive(false);
+        BuildFirstChoice(r);
+    }
+
+    /// <summary>The first-start question, under the top bar in the middle, clear of the prompts and the bay plates.</summary>
+    private static void BuildFirstChoice(Transform parent)
+    {
+        var card = UiKit.Panel(parent, "FirstSchemeChoice", UiAnchor.Center, new Vector2(0f, 140f), new Vector2(820f, 170f), Palette.Panel);
+        card.raycastTarget = false;
+        var c = card.transform;
+        UiKit.Label(c, "Title", "How do you want to drive?  Keys and gamepad always work.", UiAnchor.Top, new Vector2(0f, -12f),
+            new Vector2(800f, 44f), 28f, bold: true);
+        var choice = card.AddComponent<FirstSchemeChoice>();
+        choice.panel = card.sceneObject;
+        var manager = ControlSchemeButtons.Build(c, UiAnchor.Bottom, new Vector2(-70f, 22f), 138f, 72f, 12f, 28f);
+        foreach (var b in new[] { manager.button_TouchScreen, manager.button_Gyro, manager.button_SteeringWheel, manager.button_Joystick })
+            b!.onClick.Add(choice.Answered);
+        var keys = UiKit.Button(c, "Button_Scheme_Keyboard", "Keyboard", UiAnchor.Bottom, new Vector2(317f, 22f), new Vector2(150f, 72f),
+            Palette.Secondary, fontSize: 28f);
+        keys.onClick.Add(choice.KeyboardOnly);
+        card.sceneObject.SetActive(FirstSchemeChoice.NotAskedYet);
     }
 
     private static void BuildLever(Transform parent)
@@ -117,7 +137,7 @@ public static class DrivingControlsHud
 
     private static void BuildSpeedometer(Transform parent)
     {
-        var dial = UiKit.Panel(parent, "Speedometer", UiAnchor.BottomRight, new Vector2(-40f, 90f), new Vector2(220f, 220f), Palette.Panel, UiKit.Circle);
+        var dial = UiKit.Panel(parent, "Speedometer", UiAnchor.BottomRight, new Vector2(-40f, 95f), new Vector2(215f, 215f), Palette.Panel, UiKit.Circle);
         dial.raycastTarget = false;
         var d = dial.transform;
         // Marks every fifth of the sweep, along the arc the needle covers.
@@ -216,14 +236,14 @@ public static class DrivingControlsHud
 
     private static void Pedals(Transform parent, out MobileHoldButton gas, out MobileHoldButton brake)
     {
-        brake = HoldButton(parent, "Button_Brake", UiAnchor.BottomRight, new Vector2(-420f, 160f), new Vector2(120f, 165f), MobileButtonRole.Brake,
-            Color.Rgb255(196, 70, 56), caption: "Brake");
-        gas = HoldButton(parent, "Button_Gas", UiAnchor.BottomRight, new Vector2(-280f, 160f), new Vector2(120f, 165f), MobileButtonRole.Gas,
+        brake = HoldButton(parent, "Button_Brake", UiAnchor.BottomRight, new Vector2(-375f, 160f), new Vector2(100f, 165f), MobileButtonRole.Brake,
+            Color.Rgb255(196, 70, 56), caption: "Brake", fontSize: 26f);
+        gas = HoldButton(parent, "Button_Gas", UiAnchor.BottomRight, new Vector2(-265f, 160f), new Vector2(100f, 165f), MobileButtonRole.Gas,
             Palette.Secondary, caption: "Gas");
     }
 
     private static MobileHoldButton HoldButton(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, MobileButtonRole role,
-        Color face, int arrow = 0, string caption = "")
+        Color face, int arrow = 0, string caption = "", float fontSize = 30f)
     {
         var image = UiKit.Panel(parent, name, anchor, at, size, face, UiKit.Rounded);
         var button = image.AddComponent<MobileHoldButton>();
@@ -235,7 +255,7 @@ public static class DrivingControlsHud
         }
         else
         {
-            UiKit.Label(image.transform, "Label", caption, UiAnchor.Center, Vector2.Zero, new Vector2(size.X - 8f, 44f), 30f, bold: true).outline = true;
+            UiKit.Label(image.transform, "Label", caption, UiAnchor.Center, Vector2.Zero, new Vector2(size.X - 8f, 44f), fontSize, bold: true).outline = true;
         }
         return button;
     }

@@ -21,7 +21,7 @@ public static class SettingsPanel
     public const string BackButtonName = "Button_Setting_Back";
 
     private const float CardWidth = 1100f;
-    private const float CardHeight = 690f;
+    private const float CardHeight = 750f;
     private const float RowWidth = 960f;
     private const float RowHeight = 66f;
     private const float LabelWidth = 380f;
@@ -60,8 +60,9 @@ public static class SettingsPanel
         menu.fullScreenToggle.onValueChanged.Add(menu.SetFullScreen);
         menu.sensorBeepsToggle.onValueChanged.Add(menu.SetSensorBeeps);
 
-        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C",
-            UiAnchor.Top, new Vector2(0f, -538f), new Vector2(1040f, 36f), 26f, color: Palette.TextDim);
+        ControlSchemeRow(c, -532f);
+        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C   On-screen 1/2",
+            UiAnchor.Top, new Vector2(0f, -604f), new Vector2(1040f, 36f), 26f, color: Palette.TextDim);
 
         var back = UiKit.Button(c, BackButtonName, "Back", UiAnchor.Bottom, new Vector2(0f, 24f), new Vector2(300f, 86f),
             Palette.Primary);
@@ -82,6 +83,15 @@ public static class SettingsPanel
         // One focus frame per screen: the main menu's canvas already has one; a pause panel may not.
         if (parent.sceneObject.GetComponentInParent<KeyboardNavigation>() == null) panel.AddComponent<KeyboardNavigation>();
         return panel.sceneObject;
+    }
+
+    /// <summary>The on-screen driving scheme: four buttons, the chosen one lit, stored at once.</summary>
+    private static void ControlSchemeRow(Transform card, float y)
+    {
+        var row = UiKit.Group(card, "Row_Controls", UiAnchor.Top, new Vector2(0f, y), new Vector2(RowWidth, RowHeight));
+        UiKit.Label(row.transform, "Label", "On-screen controls", UiAnchor.Left, Vector2.Zero, new Vector2(LabelWidth, RowHeight), 36f,
+            TextAnchor.MiddleLeft);
+        ControlSchemeButtons.Build(row.transform, UiAnchor.Right, Vector2.Zero, 128f, 58f, 10f, 28f);
     }
 
     private static void Section(Transform card, string title, float y) =>
