@@ -21,7 +21,7 @@ public static class SettingsPanel
     public const string BackButtonName = "Button_Setting_Back";
 
     private const float CardWidth = 1100f;
-    private const float CardHeight = 750f;
+    private const float CardHeight = 710f;
     private const float RowWidth = 960f;
     private const float RowHeight = 66f;
     private const float LabelWidth = 380f;
@@ -39,7 +39,7 @@ public static class SettingsPanel
     {
         var panel = UiKit.Fill(parent, PanelName);
         var menu = panel.AddComponent<SettingsMenu>();
-        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -105f),
+        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -95f),
             new Vector2(CardWidth, CardHeight), Palette.Panel);
         var c = card.transform;
         UiKit.Label(c, "Heading", "Settings", UiAnchor.Top, new Vector2(0f, -20f), new Vector2(1000f, 70f), 54f, bold: true);
@@ -60,11 +60,11 @@ public static class SettingsPanel
         menu.fullScreenToggle.onValueChanged.Add(menu.SetFullScreen);
         menu.sensorBeepsToggle.onValueChanged.Add(menu.SetSensorBeeps);
 
-        ControlSchemeRow(c, -532f);
+        ControlSchemeRow(c, -524f);
         UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C   On-screen 1/2",
-            UiAnchor.Top, new Vector2(0f, -604f), new Vector2(1040f, 36f), 26f, color: Palette.TextDim);
+            UiAnchor.Top, new Vector2(0f, -584f), new Vector2(1040f, 30f), 24f, color: Palette.TextDim);
 
-        var back = UiKit.Button(c, BackButtonName, "Back", UiAnchor.Bottom, new Vector2(0f, 24f), new Vector2(300f, 86f),
+        var back = UiKit.Button(c, BackButtonName, "Back", UiAnchor.Bottom, new Vector2(0f, 16f), new Vector2(300f, 76f),
             Palette.Primary);
         back.onClick.Add(menu.Close);
         var key = back.AddComponent<KeyButton>();
@@ -85,13 +85,17 @@ public static class SettingsPanel
         return panel.sceneObject;
     }
 
-    /// <summary>The on-screen driving scheme: four buttons, the chosen one lit, stored at once.</summary>
+    /// <summary>
+    /// The on-screen driving scheme: four buttons, the chosen one lit, stored at once. They sit
+    /// under the labels, clear of the sliders' column, so the arrow keys still go from the last
+    /// slider down to the switches.
+    /// </summary>
     private static void ControlSchemeRow(Transform card, float y)
     {
-        var row = UiKit.Group(card, "Row_Controls", UiAnchor.Top, new Vector2(0f, y), new Vector2(RowWidth, RowHeight));
-        UiKit.Label(row.transform, "Label", "On-screen controls", UiAnchor.Left, Vector2.Zero, new Vector2(LabelWidth, RowHeight), 36f,
-            TextAnchor.MiddleLeft);
-        ControlSchemeButtons.Build(row.transform, UiAnchor.Right, Vector2.Zero, 128f, 58f, 10f, 28f);
+        var row = UiKit.Group(card, "Row_Controls", UiAnchor.Top, new Vector2(0f, y), new Vector2(RowWidth, 56f));
+        ControlSchemeButtons.Build(row.transform, UiAnchor.Left, Vector2.Zero, 112f, 46f, 8f, 26f);
+        UiKit.Label(row.transform, "Label", "On-screen controls", UiAnchor.Right, Vector2.Zero, new Vector2(440f, 56f), 36f,
+            TextAnchor.MiddleRight);
     }
 
     private static void Section(Transform card, string title, float y) =>
