@@ -56,7 +56,7 @@ public sealed class CameraTests
     [InlineData(-1, "ChaseCamera")]
     public void Switcher_OpensOnTheStoredCamera_AndOnTheChaseViewForAValueItDoesNotKnow(int? stored, string shown)
     {
-        using var host = new GameHost(new HostOptions { RethrowHookExceptions = true });
+        using var host = new TestHost();
         if (stored.HasValue) Prefs.SetInt(CameraSwitcher.PrefKey, stored.Value);
         CameraRig.Build(null, new SceneObject("Target").transform);
         host.Frame(Dt);
@@ -333,13 +333,13 @@ public sealed class CameraTests
         throw new InvalidOperationException(image.name + " was not drawn");
     }
 
-    private static HeadlessHost StartGame(string? dataDir, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight) =>
-        new(new HostOptions
+    private static TestHost StartGame(string? dataDir, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight) =>
+        new TestHost(new HostOptions
         {
             FirstScene = GameContent.MainMenuScene,
             RegisterContent = GameContent.Register,
             Store = dataDir != null ? new PreferenceStore(new FilePreferenceBackend(dataDir)) : null,
-            RethrowHookExceptions = true,
+            
             ScreenWidth = width,
             ScreenHeight = height,
         });
