@@ -29,7 +29,9 @@ public sealed class Text : Graphic
     public bool outline;
     public Color outlineColor = Color.black;
 
-    private readonly List<RichSpan> _spans = new();
+    // Room for the one plain run up front: a label that starts empty and gets its first words
+    // mid-play must not allocate then.
+    private readonly List<RichSpan> _spans = new(1);
     private string? _parsedText;
     private bool _parsedRich;
 

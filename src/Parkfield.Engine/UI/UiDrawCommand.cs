@@ -67,7 +67,10 @@ public sealed class UiDrawCommand
     public Color? gradientRight;
 
     // Text
-    public readonly List<TextRun> runs = new();
+    // Commands are pooled and handed to whatever draws next, so a text that appears mid-play may
+    // land on a command that never held runs: room for a few up front keeps that from allocating.
+    public readonly List<TextRun> runs = new(InitialRunCapacity);
+    private const int InitialRunCapacity = 4;
     /// <summary>Font size in screen pixels (canvas scale applied).</summary>
     public float fontSize;
     public TextAnchor alignment;

@@ -33,7 +33,24 @@ public sealed class BayPointer : Component
     /// <summary>True while the marker shows.</summary>
     public bool showing { get; private set; }
 
+    /// <summary>Distances up to this are written from texts made once, so a moving pointer makes no garbage.</summary>
+    public const int PreparedMetres = 400;
+
+    private static string[]? _metreTexts;
+
+    static BayPointer()
+    {
+        RunStatics.Register("BayPointer._metreTexts", () => _metreTexts = null);
+    }
     private int _shownMetres = -1;
+
+    protected override void Awake()
+    {
+        if (_metreTexts != null) return;
+        var texts = new string[PreparedMetres + 1];
+        for (var i = 0; i < texts.Length; i++) texts[i] = MetreText(i);
+        _metreTexts = texts;
+    }
 
     protected override void OnEnable() => Show(false);
 
@@ -95,7 +112,9 @@ public sealed class BayPointer : Component
             if (metres != _shownMetres)
             {
                 _shownMetres = metres;
-                distanceText.text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+                distanceText.text = _metreTexts != null && metres >= 0 && metres < _metreTexts.Length
+                    ? _metreTexts[metres]
+                    : MetreText(metres);
             }
         }
     }
@@ -108,6 +127,8 @@ public sealed class BayPointer : Component
         var d = goal - from;
         return MathF.Sqrt(d.X * d.X + d.Z * d.Z);
     }
+
+    private static string MetreText(int metres) => metres.ToString(CultureInfo.InvariantCulture) + " m";
 
     private static Vector2 ToCanvas(Vector2 pixels, float scale) => new(pixels.X / scale, (Screen.height - pixels.Y) / scale);
 

@@ -41,6 +41,19 @@ public sealed class ParkingGuideTests
         Assert.Equal(firstWords, first == ParkingMove.None ? "" : ParkingGuide.Words(first, reading));
     }
 
+    [Fact]
+    public void NoseFirstIntoABayThatMustBeBackedInto_AsksToTurnRound()
+    {
+        var bay = BayGeometry.For(Truck);
+        var pose = new FootprintPose(new Vector2(0f, 1.2f), 178f);
+        var either = ParkingGuide.Read(bay, pose);
+        var faced = ParkingGuide.Read(bay, pose, mustFaceBay: true);
+
+        Assert.Equal(ParkingMove.Forward, either.moves); // any bay: just pull in
+        Assert.True((faced.moves & ParkingMove.TurnLeft) != 0);
+        Assert.Equal("Turn round: back in", ParkingGuide.Words(ParkingMove.TurnLeft, faced));
+    }
+
     [Theory]
     [InlineData("tractor")]
     [InlineData("truck")]

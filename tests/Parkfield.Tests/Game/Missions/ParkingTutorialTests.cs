@@ -22,7 +22,7 @@ public sealed class ParkingTutorialTests : IDisposable
     private const float PlannedDeceleration = 1.2f;
     private const float CloseEnough = 0.3f;
 
-    private readonly HeadlessHost _host = HeadlessHost.Start(GameContent.MainMenuScene, GameContent.Register);
+    private readonly TestHost _host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register);
 
     public void Dispose() => _host.Dispose();
 
