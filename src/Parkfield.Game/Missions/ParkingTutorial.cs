@@ -4,6 +4,7 @@ using Parkfield.Engine.UI;
 using Parkfield.Engine.Vehicles;
 using Parkfield.Game.Content;
 using Parkfield.Game.Levels;
+using Parkfield.Game.Vehicle;
 
 namespace Parkfield.Game.Missions;
 
@@ -74,7 +75,7 @@ public sealed class ParkingTutorial : Component
         {
             _hints = HintsFor(layout!.vehicle);
             // The first step says what the engine buttons' own hint says; one is enough on screen.
-            var engine = SceneObject.FindObjectOfType<Parkfield.Game.Vehicle.DRV_Mine_EngineStartStop>();
+            var engine = SceneObject.FindObjectOfType<DRV_Mine_EngineStartStop>();
             if (engine != null)
             {
                 engine.SetTutorialObje(false);
