@@ -60,8 +60,8 @@ public static class SettingsPanel
         menu.fullScreenToggle.onValueChanged.Add(menu.SetFullScreen);
         menu.sensorBeepsToggle.onValueChanged.Add(menu.SetSensorBeeps);
 
-        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C",
-            UiAnchor.Top, new Vector2(0f, -538f), new Vector2(1040f, 36f), 26f, color: Palette.TextDim);
+        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C   Pause Esc   Restart R",
+            UiAnchor.Top, new Vector2(0f, -538f), new Vector2(1060f, 36f), 24f, color: Palette.TextDim);
 
         var back = UiKit.Button(c, BackButtonName, "Back", UiAnchor.Bottom, new Vector2(0f, 24f), new Vector2(300f, 86f),
             Palette.Primary);
