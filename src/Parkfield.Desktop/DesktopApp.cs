@@ -121,6 +121,7 @@ internal sealed class DesktopApp
             RegisterContent = RegisterContent,
             FirstScene = _options.Scene,
             Store = store,
+            AdsSdk = HouseAds.Network(_options),
             Input = new RaylibInput(),
             ScreenWidth = Raylib.GetRenderWidth(),
             ScreenHeight = Raylib.GetRenderHeight(),
