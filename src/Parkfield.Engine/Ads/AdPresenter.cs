@@ -315,13 +315,14 @@ public sealed class AdPresenter : Component
             var body = Label(t, "Body", creative.Body, UiAnchor.Left, new Vector2(textLeft, -h * 0.22f),
                 new Vector2(textWidth, h * 0.34f), h * 0.27f, false, TextAnchor.MiddleLeft);
             body.rectTransform!.pivot = UiAnchor.Left;
+            body.wrap = false;
             var pill = Panel(t, "CallToAction", UiAnchor.Right, new Vector2(-h * 0.15f, 0f), new Vector2(ctaWidth, h * 0.62f), Ink, Rounded);
             pill.rectTransform!.pivot = UiAnchor.Right;
             pill.raycastTarget = false;
             Label(pill.transform, "Label", creative.CallToAction, UiAnchor.Center, Vector2.Zero, new Vector2(ctaWidth - 8f, h * 0.6f),
                 h * 0.3f, true).color = creative.Accent.WithAlpha(1f);
         }
-        BadgeLabel(t, "Ad", UiAnchor.TopLeft, new Vector2(4f, -4f), Math.Clamp(h / 150f, 0.3f, 0.6f));
+        BadgeLabel(t, "Ad", UiAnchor.TopLeft, new Vector2(3f, -3f), Math.Clamp(h / 180f, 0.3f, 0.5f));
         return rt;
     }
 
