@@ -31,6 +31,9 @@ public static class Input
     public static IReadOnlyList<Touch> touches => _current.touches;
     public static int touchCount => _current.touches.Count;
 
+    /// <summary>The characters typed this frame, in order; empty on most frames.</summary>
+    public static IReadOnlyList<char> typedCharacters => _current.typed;
+
     public static bool GetKey(KeyCode key) => _current.keys[(int)key];
     public static bool GetKeyDown(KeyCode key) => _current.keys[(int)key] && !_previous.keys[(int)key];
     public static bool GetKeyUp(KeyCode key) => !_current.keys[(int)key] && _previous.keys[(int)key];
@@ -102,6 +105,7 @@ public static class Input
         _current.mousePosition = _previous.mousePosition;
         _current.scrollDelta = 0f;
         Array.Clear(_current.pressed);
+        _current.typed.Clear();
         source?.Poll(_current);
         ApplyPresses(_current, _previous.keys);
         _current.keys[(int)KeyCode.None] = false;
