@@ -145,6 +145,7 @@ public static class SettingsPanel
         var off = Switch(root.transform, "Off", Palette.Locked, knobRight: false);
         var on = Switch(root.transform, "On", Palette.Secondary, knobRight: true);
         var toggle = root.AddComponent<Toggle>();
+        Parkfield.Game.Audio.UI_ClickSound.AddTo(root.sceneObject);
         toggle.targetGraphic = off;
         toggle.graphic = on.sceneObject;
         return (toggle, value);
