@@ -163,6 +163,7 @@ public sealed class SettingsPanelTests : IDisposable
         _host.RunFrames(1);
         Assert.Null(SceneObject.Find(SettingsPanel.PanelName));
         Assert.NotNull(SceneObject.Find("Panel_MainMenu"));
+        Assert.Null(SceneObject.Find("QuitConfirm")); // the Escape that closed the panel does not also ask to quit
     }
 
     [Fact]
