@@ -132,7 +132,7 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheKeyboardAndStickWorkThePanel_ArrowsAlongAFocusedSliderMoveIt_ReturnFlipsASwitch_EscapeGoesBack()
+    public void TheKeyboardAndStickWorkThePanel_ArrowsAlongAFocusedSliderMoveIt_PastItsEndTheFocus_ReturnFlipsASwitch_EscapeGoesBack()
     {
         OpenSettings();
         Press(KeyCode.DownArrow); // wakes the focus on the first control, the master slider
@@ -153,8 +153,11 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(GameSettings.DefaultMusicVolume - 0.1f, GameSettings.musicVolume, 3);
         Assert.Equal(0.7f, GameSettings.masterVolume, 3);
 
-        Press(KeyCode.DownArrow); // effects
-        Press(KeyCode.DownArrow); // full screen
+        Press(KeyCode.DownArrow); // effects, already at 100%
+        Press(KeyCode.RightArrow); // so the arrow moves on, across to the switch in the same row
+        Assert.Equal(1f, GameSettings.effectsVolume);
+        Press(KeyCode.UpArrow); // sensor beeps
+        Press(KeyCode.UpArrow); // full screen
         Press(KeyCode.Return);
         Assert.True(Screen.fullScreen);
         Assert.Equal(1, Prefs.GetInt(GameSettings.FullScreenKey));
