@@ -24,6 +24,9 @@ public sealed class InputFrame
     /// <summary>The mouse is over the window (a drag that leaves it is let go).</summary>
     public bool mouseInWindow = true;
 
+    /// <summary>Characters typed since the last poll, in order (the platform's text input, after layout and shift).</summary>
+    public readonly List<char> typed = new();
+
     public void Clear()
     {
         Array.Clear(keys);
@@ -31,5 +34,6 @@ public sealed class InputFrame
         scrollDelta = 0f;
         gamepad = default;
         touches.Clear();
+        typed.Clear();
     }
 }

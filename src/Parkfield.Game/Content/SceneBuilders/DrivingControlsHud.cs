@@ -42,20 +42,20 @@ public static class DrivingControlsHud
         BuildFirstChoice(r);
     }
 
-    /// <summary>The first-start question, under the top bar in the middle, clear of the prompts and the bay plates.</summary>
+    /// <summary>The first-start question, in the middle between the tutorial line and the prompts.</summary>
     private static void BuildFirstChoice(Transform parent)
     {
-        var card = UiKit.Panel(parent, "FirstSchemeChoice", UiAnchor.Center, new Vector2(0f, 140f), new Vector2(820f, 170f), Palette.Panel);
+        var card = UiKit.Panel(parent, "FirstSchemeChoice", UiAnchor.Center, new Vector2(0f, 97f), new Vector2(820f, 146f), Palette.Panel);
         card.raycastTarget = false;
         var c = card.transform;
-        UiKit.Label(c, "Title", "How do you want to drive?  Keys and gamepad always work.", UiAnchor.Top, new Vector2(0f, -12f),
-            new Vector2(800f, 44f), 28f, bold: true);
+        UiKit.Label(c, "Title", "How do you want to drive? Keys and gamepad work too.", UiAnchor.Top, new Vector2(0f, -10f),
+            new Vector2(800f, 40f), 27f, bold: true);
         var choice = card.AddComponent<FirstSchemeChoice>();
         choice.panel = card.sceneObject;
-        var manager = ControlSchemeButtons.Build(c, UiAnchor.Bottom, new Vector2(-70f, 22f), 138f, 72f, 12f, 28f);
+        var manager = ControlSchemeButtons.Build(c, UiAnchor.Bottom, new Vector2(-70f, 18f), 138f, 62f, 12f, 28f);
         foreach (var b in new[] { manager.button_TouchScreen, manager.button_Gyro, manager.button_SteeringWheel, manager.button_Joystick })
             b!.onClick.Add(choice.Answered);
-        var keys = UiKit.Button(c, "Button_Scheme_Keyboard", "Keyboard", UiAnchor.Bottom, new Vector2(317f, 22f), new Vector2(150f, 72f),
+        var keys = UiKit.Button(c, "Button_Scheme_Keyboard", "Keyboard", UiAnchor.Bottom, new Vector2(317f, 18f), new Vector2(150f, 62f),
             Palette.Secondary, fontSize: 28f);
         keys.onClick.Add(choice.KeyboardOnly);
         card.sceneObject.SetActive(FirstSchemeChoice.NotAskedYet);
