@@ -51,7 +51,8 @@ public sealed class MobileTiltControl : Component
     /// <summary>Reads the pointer now (the driver calls it too, so the vehicle never lags a frame behind).</summary>
     public void Read()
     {
-        var inside = Input.Input.mouseInWindow && Input.Input.hasFocus;
+        // A full-screen ad over the game blocks the keys; the mouse buttons are no pedals then either.
+        var inside = Input.Input.mouseInWindow && Input.Input.hasFocus && !Input.Input.keysBlocked;
         var w = MathF.Max(Screen.width, 1);
         var half = w * 0.5f;
         var raw = inside ? (Input.Input.mousePosition.X - half) / (half * MathF.Max(fullTiltShare, 0.05f)) : 0f;
