@@ -12,8 +12,8 @@ namespace Parkfield.Game.Content.SceneBuilders;
 /// <summary>
 /// The driving controls of the play HUD: the D/N/R gear lever, the horn and the low-beam lamp
 /// (left column, under the top bar), the steering of the chosen on-screen scheme (left column,
-/// above the engine buttons), the pedals and the speedometer (bottom right, under the parking
-/// guide), and the tilt scheme's level indicator (bottom centre, above the tutorial line). It also
+/// above the engine buttons), the pedals (or the tilt scheme's level indicator in their place) and
+/// the speedometer (bottom right, under the parking guide). It also
 /// brings the scheme restore and the desktop 1/2 switch. Positions are canvas units of the
 /// 1920x1080 reference from the nearest corner.
 /// </summary>
@@ -212,23 +212,25 @@ public static class DrivingControlsHud
 
     private static SceneObject BuildTilt(Transform parent, MobileControlsHud hud)
     {
+        // Tilt has no pedals on screen (the mouse buttons are), so its level sits where they would.
         var g = UiKit.Fill(parent, "Scheme_Tilt");
-        var plate = UiKit.Panel(g.transform, "TiltLevel", UiAnchor.Bottom, new Vector2(180f, 170f), new Vector2(620f, 120f), Palette.Panel);
+        var plate = UiKit.Panel(g.transform, "TiltLevel", UiAnchor.BottomRight, new Vector2(-265f, 160f), new Vector2(270f, 165f), Palette.Panel);
         plate.raycastTarget = false;
         var p = plate.transform;
-        UiKit.Panel(p, "Bar", UiAnchor.Top, new Vector2(0f, -18f), new Vector2(360f, 34f), Color.Rgb255(0, 0, 0, 120), UiKit.Rounded).raycastTarget = false;
-        UiKit.Panel(p, "Centre", UiAnchor.Top, new Vector2(0f, -14f), new Vector2(4f, 42f), Palette.TextDim).raycastTarget = false;
-        var bubble = UiKit.Group(p, "Bubble", UiAnchor.Top, new Vector2(0f, -35f), new Vector2(30f, 30f));
-        bubble.pivot = UiAnchor.Center;
-        UiKit.Icon(bubble.transform, "Face", UiKit.Circle, UiAnchor.Center, Vector2.Zero, 30f, Palette.Good);
-        var lean = UiKit.Group(p, "Lean", UiAnchor.Right, new Vector2(-30f, 12f), new Vector2(90f, 90f));
+        var lean = UiKit.Group(p, "Lean", UiAnchor.Top, new Vector2(0f, -14f), new Vector2(120f, 30f));
         lean.pivot = UiAnchor.Center;
-        UiKit.Panel(lean.transform, "Line", UiAnchor.Center, Vector2.Zero, new Vector2(80f, 8f), Palette.Primary, UiKit.Rounded).raycastTarget = false;
-        UiKit.Label(p, "Help", "Tilt: mouse left/right   Left button gas   Right button brake/reverse", UiAnchor.Bottom, new Vector2(0f, 10f),
-            new Vector2(600f, 34f), 22f, color: Palette.TextDim);
+        UiKit.Panel(lean.transform, "Line", UiAnchor.Center, Vector2.Zero, new Vector2(110f, 8f), Palette.Primary, UiKit.Rounded).raycastTarget = false;
+        var bar = UiKit.Panel(p, "Bar", UiAnchor.Top, new Vector2(0f, -52f), new Vector2(236f, 34f), Color.Rgb255(0, 0, 0, 120), UiKit.Rounded);
+        bar.raycastTarget = false;
+        UiKit.Panel(bar.transform, "Centre", UiAnchor.Center, Vector2.Zero, new Vector2(4f, 30f), Palette.TextDim).raycastTarget = false;
+        var bubble = UiKit.Group(bar.transform, "Bubble", UiAnchor.Center, Vector2.Zero, new Vector2(30f, 30f));
+        bubble.pivot = UiAnchor.Center;
+        UiKit.Icon(bubble.transform, "Face", UiKit.Circle, UiAnchor.Center, Vector2.Zero, 28f, Palette.Good);
+        UiKit.Label(p, "Help", "Mouse sideways steers", UiAnchor.Bottom, new Vector2(0f, 36f), new Vector2(256f, 28f), 21f, color: Palette.TextDim);
+        UiKit.Label(p, "Pedals", "Left gas  Right brake", UiAnchor.Bottom, new Vector2(0f, 8f), new Vector2(256f, 28f), 21f, color: Palette.TextDim);
         var tilt = plate.AddComponent<MobileTiltControl>();
         tilt.bubble = bubble;
-        tilt.bubbleTravel = 165f;
+        tilt.bubbleTravel = 100f;
         tilt.leanLine = lean.transform;
         hud.tilt = tilt;
         return g.sceneObject;

@@ -257,8 +257,8 @@ public sealed class ControlSchemeTests : IDisposable
 
         Assert.Equal(throttle, vehicle.throttleInput);
         Assert.Equal(steer, vehicle.steerInput, 3);
-        var bubble = SceneObject.Find("Scheme_Tilt/TiltLevel/Bubble")!.GetComponent<RectTransform>()!;
-        Assert.Equal(steer * 165f, bubble.anchoredPosition.X, 1);
+        var bubble = SceneObject.Find("Scheme_Tilt/TiltLevel/Bar/Bubble")!.GetComponent<RectTransform>()!;
+        Assert.Equal(steer * 100f, bubble.anchoredPosition.X, 1);
 
         // Off the window, the buttons are no pedals.
         host.Script.mouseInWindow = false;
