@@ -81,8 +81,8 @@ internal sealed class RaylibInput : IInputSource, IDisposable
 
     /// <summary>
     /// raylib's touch points as fingers: new ids begin, known ones move, and ids that are gone are
-    /// simply left out (the pointer layer lets go of a finger it no longer sees). A lone point that
-    /// is only the held left button seen again (raylib mirrors the mouse as a touch) is skipped.
+    /// simply left out (the pointer layer lets go of a finger it no longer sees). A lone point where
+    /// the mouse is is the mouse seen again (raylib mirrors it as a touch) and is skipped.
     /// </summary>
     private void ReadTouches(InputFrame frame)
     {
@@ -94,7 +94,9 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         {
             var id = Raylib.GetTouchPointId(i);
             var at = Raylib.GetTouchPosition(i);
-            if (count == 1 && Raylib.IsMouseButtonDown(MouseButton.Left) && Vector2.Distance(at, mouse) < 1f) continue;
+            // A lone point on the mouse is the mouse itself (the desktop mirrors it as a touch,
+            // held or not); the mouse path already has it.
+            if (count == 1 && Vector2.Distance(at, mouse) < 1f) continue;
             _fingersNow.Add(id);
             frame.touches.Add(new Touch
             {
