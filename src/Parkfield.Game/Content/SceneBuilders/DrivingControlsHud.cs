@@ -129,8 +129,15 @@ public static class DrivingControlsHud
 
         var lamp = UiKit.Group(parent, "LowBeam", UiAnchor.BottomLeft, new Vector2(300f, 805f), new Vector2(70f, 70f));
         var holder = lamp.AddComponent<DRV_Mine_Light_SceneObject>();
-        var icon = UiKit.Icon(lamp.transform, "LowBeamIcon", UiKit.Circle, UiAnchor.Center, Vector2.Zero, 70f, Color.Rgb255(120, 200, 255));
-        UiKit.Label(icon.transform, "Label", "D", UiAnchor.Center, Vector2.Zero, new Vector2(60f, 50f), 34f, color: Palette.Panel, bold: true);
+        // The dipped-beam sign: a lamp's dome with its rays slanting down to the left.
+        var icon = UiKit.Icon(lamp.transform, "LowBeamIcon", UiKit.Circle, UiAnchor.Center, Vector2.Zero, 70f, Color.Rgb255(90, 170, 255));
+        UiKit.Label(icon.transform, "Lamp", "D", UiAnchor.Center, new Vector2(10f, 2f), new Vector2(40f, 50f), 36f, color: Palette.Panel, bold: true);
+        for (var i = 0; i < 3; i++)
+        {
+            var ray = UiKit.Panel(icon.transform, "Ray_" + i, UiAnchor.Center, new Vector2(-16f, 12f - i * 12f), new Vector2(18f, 5f), Palette.Panel, UiKit.Rounded);
+            ray.raycastTarget = false;
+            ray.transform.localEulerAngles = new Vector3(0f, 0f, 20f);
+        }
         icon.sceneObject.SetActive(false);
         holder.targetLight = icon.sceneObject;
     }
