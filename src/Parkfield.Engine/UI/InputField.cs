@@ -34,7 +34,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>The label that shows the value (and the caret while focused).</summary>
     public Text? textComponent;
 
-    /// <summary>Shown instead while the value is empty and the field is not being edited.</summary>
+    /// <summary>Shown behind the caret while the value is empty.</summary>
     public Text? placeholder;
 
     /// <summary>Most UTF-16 code units the value may hold; 0 for no limit.</summary>
@@ -236,7 +236,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private void Refresh()
     {
         var editing = isFocused;
-        if (placeholder != null && placeholder) placeholder.sceneObject.SetActive(_text.Length == 0 && !editing);
+        if (placeholder != null && placeholder) placeholder.sceneObject.SetActive(_text.Length == 0);
         if (textComponent == null || !textComponent) return;
         if (!editing)
         {

@@ -47,6 +47,8 @@ public static class MainMenuScene
         menu.panel_Modes.SetActive(false);
         menu.panel_Setting.SetActive(false);
         QuitButton.Build(t, main);
+        ShopScreen.Build(t, main);
+        NickNamePrompt.Build(t);
     }
 
     private static RectTransform BuildMainPanel(Transform parent, UIManager_MainMenu menu)
