@@ -182,7 +182,7 @@ public static class CosmeticModels
         for (var i = 0; i < patches.Length; i++)
         {
             var n = Vector3.Normalize(patches[i]);
-            var size = 0.13f + 0.05f * (i % 3);
+            var size = 0.08f + 0.03f * (i % 3);
             var rotation = FromTo(Vector3.UnitY, n);
             b.Add(MeshFactory.Sphere(1f, 10, 6), centre + n * (GlobeRadius - 0.02f), rotation, new Vector3(size, 0.05f, size),
                 i % 3 == 2 ? extra : land);

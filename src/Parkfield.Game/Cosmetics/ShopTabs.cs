@@ -1,4 +1,5 @@
 using Parkfield.Engine.Core;
+using Parkfield.Engine.UI;
 
 namespace Parkfield.Game.Cosmetics;
 
@@ -10,6 +11,11 @@ public sealed class ShopTabs : Component
 {
     public SceneObject?[] panels = Array.Empty<SceneObject?>();
     public modifManager2? shop;
+
+    /// <summary>The tab buttons' faces: the open set's tab is coloured <see cref="openColour"/>.</summary>
+    public Image?[] tabFaces = Array.Empty<Image?>();
+    public Color openColour = Color.white;
+    public Color closedColour = Color.white;
     public int current;
 
     protected override void OnEnable() => Open(current);
@@ -20,6 +26,8 @@ public sealed class ShopTabs : Component
         current = index;
         for (var i = 0; i < panels.Length; i++)
             if (panels[i] is { } p && p) p.SetActive(i == index);
+        for (var i = 0; i < tabFaces.Length; i++)
+            if (tabFaces[i] is { } face && face) face.color = i == index ? openColour : closedColour;
         if (shop == null || !shop || index >= CosmeticCatalogue.All.Length) return;
         var category = CosmeticCatalogue.All[index];
         var models = index switch

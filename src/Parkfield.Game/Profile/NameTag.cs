@@ -9,7 +9,7 @@ namespace Parkfield.Game.Profile;
 public static class NameTag
 {
     public const string ObjectName = "NameTag";
-    private const float CharacterSize = 0.55f;
+    private const float CharacterSize = 0.8f;
     private static readonly Color TagColour = Color.Rgb255(255, 214, 64);
 
     /// <summary>Adds the tag <paramref name="height"/> metres over the vehicle's origin; none while no name is kept.</summary>

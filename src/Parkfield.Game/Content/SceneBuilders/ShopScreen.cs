@@ -31,9 +31,9 @@ public static class ShopScreen
     private const float TabGap = 12f;
 
     // Where the stand sits, from the menu camera: ahead, to the right of the card, a little low.
-    private const float StandAhead = 5.5f;
-    private const float StandRight = 1.75f;
-    private const float StandDown = 1.35f;
+    private const float StandAhead = 4.5f;
+    private const float StandRight = 1.5f;
+    private const float StandDown = 1.0f;
 
     public static modifManager2 Build(Transform canvas, RectTransform mainPanel)
     {
@@ -71,13 +71,15 @@ public static class ShopScreen
         var buy = new SceneObject?[panels.Length];
         var select = new SceneObject?[panels.Length];
         var lockMarks = new SceneObject?[panels.Length][];
+        var tabFaces = new Image?[panels.Length];
         var tabLeft = -(panels.Length - 1) * (TabWidth + TabGap) * 0.5f;
         for (var i = 0; i < panels.Length; i++)
         {
             var category = CosmeticCatalogue.All[i];
             var index = i;
-            UiKit.Button(c, "Tab_" + category.id, category.title, UiAnchor.Top, new Vector2(tabLeft + i * (TabWidth + TabGap), -140f),
+            var tab = UiKit.Button(c, "Tab_" + category.id, category.title, UiAnchor.Top, new Vector2(tabLeft + i * (TabWidth + TabGap), -140f),
                 new Vector2(TabWidth, 76f), Palette.PanelLight, () => tabs.Open(index), fontSize: 34f);
+            tabFaces[i] = UiKit.FaceOf(tab);
             var (set, buyButton, selectButton, marks) = BuildCategory(c, category, shop);
             panels[i] = set;
             buy[i] = buyButton;
@@ -90,6 +92,9 @@ public static class ShopScreen
             follow.destroy = false;
         }
         tabs.panels = panels;
+        tabs.tabFaces = tabFaces;
+        tabs.openColour = Palette.Primary;
+        tabs.closedColour = Palette.PanelLight;
 
         shop.flag = stand.models[0];
         shop.dice = stand.models[1];
@@ -152,6 +157,8 @@ public static class ShopScreen
                 new Vector2(left + column * (ItemWidth + ItemGap), -250f - row * (ItemHeight + ItemGap)),
                 new Vector2(ItemWidth, ItemHeight), Palette.PanelLight, () => Preview(shop, category, number), fontSize: 34f);
             if (item == 0) continue;
+            // Room on the right for the lock, so a long name does not run under it.
+            button.transform.Find("Label")!.sceneObject.GetComponent<RectTransform>()!.SetAnchorsStretch(0f, 0f, 48f, 0f);
             var mark = UiKit.Icon(button.transform, "Lock", UiKit.LockIcon, UiAnchor.Right, new Vector2(-26f, 0f), 40f, Palette.Gold);
             marks[item - 1] = mark.sceneObject;
         }
@@ -224,7 +231,7 @@ public static class ShopScreen
         var r = plinth.AddComponent<MeshRenderer>();
         var b = new MeshBuilder();
         b.Add(MeshFactory.Cylinder(0.75f, 0.16f, 28), new Vector3(0f, 0.08f, 0f), Color.Rgb255(86, 62, 40));
-        b.Add(MeshFactory.Cylinder(0.68f, 0.04f, 28), new Vector3(0f, 0.18f, 0f), Color.Rgb255(236, 196, 70));
+        b.Add(MeshFactory.Cylinder(0.68f, 0.04f, 28), new Vector3(0f, 0.18f, 0f), Color.Rgb255(176, 150, 96));
         r.mesh = b.ToMesh("Plinth");
         r.material = new Material("Plinth", Color.white);
 
