@@ -83,7 +83,8 @@ internal sealed class DesktopApp
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
-            return NoDisplay("Parkfield: no display found (the window could not be opened); " + DisplayProbe.Advice, file);
+            return NoDisplay("Parkfield: no display found (the window could not be opened there; OpenGL 3.3 is needed); " +
+                             DisplayProbe.Advice, file);
         }
         Raylib.SetTargetFPS(TargetFps);
         // Escape belongs to the game (back, pause); closing the window is the way out.
@@ -122,6 +123,7 @@ internal sealed class DesktopApp
             RegisterContent = RegisterContent,
             FirstScene = _options.Scene,
             Store = store,
+            AdsSdk = HouseAds.Network(_options),
             Input = input,
             ScreenWidth = Raylib.GetRenderWidth(),
             ScreenHeight = Raylib.GetRenderHeight(),

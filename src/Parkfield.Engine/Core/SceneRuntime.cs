@@ -53,7 +53,7 @@ public sealed partial class SceneRuntime
     public string ActiveSceneName { get; private set; } = "";
     public int BackgroundLoadFrames { get; set; } = DefaultBackgroundLoadFrames;
 
-    /// <summary>When set, an exception thrown by a component hook is rethrown after it is logged (tests).</summary>
+    /// <summary>When set, a failing hook or callback is rethrown after it is logged (tests); see HostOptions.</summary>
     public bool RethrowHookExceptions { get; set; }
 
     public Exception? LastHookException { get; private set; }

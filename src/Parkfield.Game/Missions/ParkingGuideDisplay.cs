@@ -83,15 +83,17 @@ public sealed class ParkingGuideDisplay : Component
     {
         var r = reading;
         var g = bay.geometry;
-        var scale = planSize * 0.6f / MathF.Max(g.zone.Y, g.zone.X);
+        // The bay's longer side takes three fifths of the plan; further off, the plan zooms out
+        // so vehicle and bay both stay on it as they really lie.
+        var room = planSize * 0.5f - cornerSize;
+        var longest = MathF.Max(g.zone.Y, g.zone.X);
+        var spread = MathF.Max(MathF.Abs(r.right), MathF.Abs(r.ahead)) + longest * 0.5f;
+        var scale = MathF.Min(planSize * 0.6f / longest, room / MathF.Max(spread, 0.01f));
         if (planBay != null)
         {
-            var size = g.zone * scale;
-            planBay.sizeDelta = size;
-            // The bay's middle, seen from the vehicle, is exactly the way the guide asks to go; far
-            // off, the bay stops at the plan's edge.
-            var reach = Vector2.Max(new Vector2(planSize * 0.5f - cornerSize) - size * 0.5f, Vector2.Zero);
-            planBay.anchoredPosition = new Vector2(Math.Clamp(r.right * scale, -reach.X, reach.X), Math.Clamp(r.ahead * scale, -reach.Y, reach.Y));
+            planBay.sizeDelta = g.zone * scale;
+            // The bay's middle, seen from the vehicle, is exactly the way the guide asks to go.
+            planBay.anchoredPosition = new Vector2(r.right, r.ahead) * scale;
             planBay.transform.localEulerAngles = new Vector3(0f, 0f, _yaw);
         }
         if (planVehicle != null) planVehicle.sizeDelta = g.footprint * scale;
@@ -102,10 +104,36 @@ public sealed class ParkingGuideDisplay : Component
         foreach (var move in Ordered)
         {
             if ((r.moves & move) == 0 || row >= RowCount) continue;
-            SetRow(row++, move, ParkingGuide.Words(move, r));
+            SetRow(row++, move, WordsFor(move, r));
         }
         if (card != null) card.sizeDelta = new Vector2(card.sizeDelta.X, cardBaseHeight + row * rowHeight);
         for (; row < RowCount; row++) SetRow(row, ParkingMove.None, "");
+    }
+
+    // Each line's words are made once per move and shown amount (tenths of a metre, whole
+    // degrees), so a frame of the guide makes no garbage while the vehicle stands still.
+    private readonly Dictionary<long, string> _words = new();
+
+    private string WordsFor(ParkingMove move, in ParkingGuideReading r)
+    {
+        var amount = move switch
+        {
+            ParkingMove.Forward or ParkingMove.Back => MathF.Round(MathF.Abs(r.ahead) * 10f),
+            ParkingMove.Left or ParkingMove.Right => MathF.Round(MathF.Abs(r.right) * 10f),
+            _ => MathF.Round(MathF.Abs(r.turn)),
+        };
+        var key = ((long)move << 32) | (uint)(int)amount;
+        if (_words.TryGetValue(key, out var words)) return words;
+        // The reading rounded the way the words round it, so the cached line reads the same.
+        var shown = move switch
+        {
+            ParkingMove.Forward or ParkingMove.Back => r with { ahead = amount / 10f },
+            ParkingMove.Left or ParkingMove.Right => r with { right = amount / 10f },
+            _ => r with { turn = amount },
+        };
+        words = ParkingGuide.Words(move, shown);
+        _words[key] = words;
+        return words;
     }
 
     private static readonly ParkingMove[] Ordered =

@@ -48,7 +48,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "modes", "settings", "play", "play with prompts", "paused" })
+        foreach (var screen in new[] { "menu", "modes", "settings", "play", "play with prompts", "paused", "won" })
         foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440) })
             data.Add(screen, w, h);
         return data;
@@ -77,6 +77,7 @@ public sealed class ScreenLayoutTests
             case "play":
             case "play with prompts":
             case "paused":
+            case "won":
                 GameContent.Catalogue("TractorParking")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
                 Assert.True(host.RunUntil(() => Scenes.activeSceneName == GameContent.PlayScene, 5f, Dt));
                 host.RunFrames(120);
@@ -88,6 +89,13 @@ public sealed class ScreenLayoutTests
                     park.reverseParkingNode!.SetActive(true);
                     park.parkedWaitingTimeImagePanel!.SetActive(true);
                     host.RunFrames(2);
+                }
+                if (screen == "won")
+                {
+                    new SceneObject("Autopilot").AddComponent<ParkingAutopilot>();
+                    Assert.True(host.RunUntil(() => ParkGamaManager.Instance!.finish, 90f, Dt), "the autopilot did not win");
+                    host.RunFrames(120);
+                    Assert.True(SceneObject.Find("WinPanel") is { activeInHierarchy: true }, "no win panel after the win");
                 }
                 if (screen == "paused")
                 {

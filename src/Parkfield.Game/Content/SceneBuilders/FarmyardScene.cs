@@ -85,6 +85,7 @@ public static class FarmyardScene
         var listener = canvas.AddComponent<Event_SceneManager_LS>();
         listener.onLevelCompleted.Add(hud.ShowWin);
         listener.onTotalLevelCompleted.Add(hud.ShowSeriesDone);
+        PlayAds.Build(t);
     }
 
     private static void BuildEngineButtons(Transform parent)
@@ -191,6 +192,7 @@ public static class FarmyardScene
         hud.winDetail = UiKit.Label(c, "Detail", "", UiAnchor.Top, new Vector2(0f, -340f), new Vector2(900f, 50f), 34f,
             color: Palette.TextDim);
         BuildReward(c);
+        PlayAds.BuildWin(root.sceneObject, c);
 
         var next = UiKit.Button(c, "Button_Next", "Next level", UiAnchor.Bottom, new Vector2(230f, 150f),
             new Vector2(380f, 120f), Palette.Primary);

@@ -11,7 +11,8 @@ namespace Parkfield.Game.Content.SceneBuilders;
 /// </summary>
 public static class PausePanel
 {
-    public const string LeaveQuestion = "Leave this level?\nProgress in it is lost.";
+    public const string LeaveQuestion = "Leave this level?";
+    public const string LeaveDetail = "Progress in it is lost.";
 
     public static PauseMenu Build(Transform canvas, params SceneObject?[] endPanels)
     {
@@ -22,7 +23,7 @@ public static class PausePanel
         UiKit.Label(c, "Title", "Paused", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(600f, 100f), 80f,
             bold: true, color: Palette.Gold);
 
-        var leave = ConfirmPanel.Build(canvas, "LeaveConfirm", LeaveQuestion, yes: "Leave", no: "Stay");
+        var leave = ConfirmPanel.Build(canvas, "LeaveConfirm", LeaveQuestion, LeaveDetail);
         var settingsHost = UiKit.Fill(canvas, "PauseSettings");
         UiKit.Backdrop(settingsHost.transform, "Dim", Color.Rgb255(0, 0, 0, 140));
         var settings = PauseSettings.Build(settingsHost.transform);

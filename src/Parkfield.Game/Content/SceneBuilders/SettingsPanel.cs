@@ -21,7 +21,7 @@ public static class SettingsPanel
     public const string BackButtonName = "Button_Setting_Back";
 
     private const float CardWidth = 1100f;
-    private const float CardHeight = 690f;
+    private const float CardHeight = 756f;
     private const float RowWidth = 960f;
     private const float RowHeight = 66f;
     private const float LabelWidth = 380f;
@@ -59,9 +59,11 @@ public static class SettingsPanel
         (menu.sensorBeepsToggle, menu.sensorBeepsValue) = ToggleRow(c, "SensorBeeps", "Parking-sensor beeps", y - RowHeight);
         menu.fullScreenToggle.onValueChanged.Add(menu.SetFullScreen);
         menu.sensorBeepsToggle.onValueChanged.Add(menu.SetSensorBeeps);
+        var (removeAds, removeAdsValue) = ToggleRow(c, "RemoveAds", "Remove ads", y - 2f * RowHeight);
+        Ads.RemoveAdsSwitch.Attach(panel.sceneObject, removeAds, removeAdsValue);
 
-        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C",
-            UiAnchor.Top, new Vector2(0f, -538f), new Vector2(1040f, 36f), 26f, color: Palette.TextDim);
+        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C   Pause Esc   Restart R",
+            UiAnchor.Top, new Vector2(0f, -604f), new Vector2(1060f, 36f), 24f, color: Palette.TextDim);
 
         var back = UiKit.Button(c, BackButtonName, "Back", UiAnchor.Bottom, new Vector2(0f, 24f), new Vector2(300f, 86f),
             Palette.Primary);

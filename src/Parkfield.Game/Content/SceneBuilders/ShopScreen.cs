@@ -130,8 +130,8 @@ public static class ShopScreen
         escape.gamepadKey = KeyCode.JoystickButton1;
         escape.button = back;
 
-        UiKit.Button(mainPanel.transform, ShopButtonName, "Shop", UiAnchor.Center, new Vector2(0f, -360f),
-            new Vector2(420f, 100f), Palette.Secondary, () =>
+        UiKit.Button(mainPanel.transform, ShopButtonName, "Shop", UiAnchor.BottomRight, new Vector2(-50f, 50f),
+            new Vector2(300f, 100f), Palette.Secondary, () =>
             {
                 mainPanel.sceneObject.SetActive(false);
                 panel.sceneObject.SetActive(true);

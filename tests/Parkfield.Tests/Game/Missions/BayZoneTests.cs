@@ -110,4 +110,18 @@ public sealed class BayZoneTests : IDisposable
         Place(0f, _zone.geometry.margin.Y + 0.05f, 0f);
         Assert.False(ParkGamaManager.Instance!.completionTrigger);
     }
+
+    /// <summary>The guide is up for as long as the player edges the vehicle in; its frames must make no garbage.</summary>
+    [Fact]
+    public void PartlyIn_AGuideFrameAllocatesNothing()
+    {
+        Build(VehicleKind.Truck);
+        Place(0.9f, 1.6f, 8f);
+        Assert.True(_guide.showing);
+        _host.RunFrames(30, Dt);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RunFrames(60, Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual("", _guide.rowTexts[0]!.text);
+    }
 }
