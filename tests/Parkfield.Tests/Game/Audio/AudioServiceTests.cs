@@ -227,4 +227,42 @@ public sealed class AudioServiceTests
         cam.transform.eulerAngles = new Vector3(0f, 180f, 0f);
         Assert.True(AudioSpatial.Of(source).pan < -0.99f, "turned round, the same sound is on the left");
     }
+
+    [Theory]
+    [InlineData("Button_Setting")]
+    [InlineData("Button_Start")]
+    [InlineData("Button_Shop")]
+    public void AMenuButton_ClicksExactlyOnce_AlsoWhenItHidesItsOwnPanel(string button)
+    {
+        using var host = TestHost.Start(Parkfield.Game.Content.GameContent.MainMenuScene, Parkfield.Game.Content.GameContent.Register,
+            Parkfield.Tests.Game.Profile.ReturningPlayer.Store());
+        host.RunFrames(2, Dt);
+        Backend.ClearHistory();
+        host.Click(button);
+        host.RunFrames(2, Dt);
+
+        var sounds = Backend.History.Where(e => e.Kind is AudioEventKind.Play or AudioEventKind.OneShot && e.Clip != null &&
+                                                e.Clip != Parkfield.Game.Music.FarmyardTune.Clip).ToList();
+        var click = Assert.Single(sounds);
+        Assert.Same(GameSounds.Click, click.Clip);
+    }
+
+    [Fact]
+    public void ACrash_SoundsAtTheVehicle_ThroughThePlacedPool()
+    {
+        using var host = TestHost.Start(Parkfield.Game.Content.GameContent.MainMenuScene, Parkfield.Game.Content.GameContent.Register,
+            Parkfield.Tests.Game.Profile.ReturningPlayer.Store());
+        Parkfield.Game.Content.GameContent.Catalogue("TractorParking")!.LoadLevel(0, Parkfield.Game.Levels.LoadSceneMode_LS.LoadLevel);
+        Assert.True(host.RunUntil(() => Parkfield.Game.Missions.ParkGamaManager.Instance, 5f, Dt));
+        host.RunFrames(30, Dt);
+        var sounds = SceneObject.FindObjectOfType<MissionSounds>()!;
+        Backend.ClearHistory();
+        sounds.Crash();
+
+        var played = Assert.Single(Plays());
+        Assert.Same(GameSounds.Crash, played.Clip);
+        Assert.Equal(1f, played.Source.spatialBlend);
+        Assert.Equal(sounds.vehicle!.position, played.Source.transform.position);
+        Assert.Contains(played.Source, AudioManager.Instance!.audioSources3D);
+    }
 }
