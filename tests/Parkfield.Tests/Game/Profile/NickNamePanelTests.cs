@@ -170,4 +170,20 @@ public sealed class NickNamePanelTests
         Assert.Equal(shown, RichText.StripTags(label.text));
         Assert.Equal(shown, text3D.text);
     }
+
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("Max", "Well driven,\nMax!")]
+    [InlineData("<b>Bo</b>", "Well driven,\n<b>Bo</b>!")]
+    public void TheWinCard_GreetsByName_Literally(string? name, string shown)
+    {
+        using var host = new TestHost();
+        if (name != null) Prefs.SetString(NickNamePanel.prefKeyTest, name);
+        var label = RectTransform.Create("Greeting");
+        label.sceneObject.SetActive(false);
+        var text = label.AddComponent<Text>();
+        label.AddComponent<WinGreeting>().text = text;
+        label.sceneObject.SetActive(true);
+        Assert.Equal(shown, RichText.StripTags(text.text));
+    }
 }
