@@ -75,8 +75,12 @@ public sealed class NickNamePanel : Component
 
     protected override void Update()
     {
-        // Return confirms an acceptable name, as the Continue button would.
         if (nickNamePanel == null || !nickNamePanel || !nickNamePanel.activeInHierarchy) return;
+        // The card is the only thing to do on a first start: the keys stay with the name, so the
+        // menu behind it cannot be worked blind from the keyboard.
+        if (nickNameinputField != null && nickNameinputField.isActiveAndEnabled && !nickNameinputField.isFocused &&
+            !InputField.keyboardTaken && !Input.GetMouseButton(0)) nickNameinputField.ActivateInputField();
+        // Return confirms an acceptable name, as the Continue button would.
         if (!Input.GetKeyDown(KeyCode.Return) || continueButton == null || !continueButton.sceneObject.activeInHierarchy) return;
         Button_Continue();
     }

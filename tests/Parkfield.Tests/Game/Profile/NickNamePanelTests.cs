@@ -186,4 +186,22 @@ public sealed class NickNamePanelTests
         label.sceneObject.SetActive(true);
         Assert.Equal(shown, RichText.StripTags(text.text));
     }
+
+    [Fact]
+    public void WhileTheCardIsUp_TheKeysStayWithTheName_NotTheMenuBehind()
+    {
+        using var host = Menu(FreshStore());
+        host.RunFrames(2);
+        host.Type("Al");
+        foreach (var key in new[] { KeyCode.Return, KeyCode.Escape, KeyCode.DownArrow, KeyCode.Return, KeyCode.Tab, KeyCode.Return })
+        {
+            host.PressKey(key);
+            host.Frame(0.02f);
+        }
+        Assert.True(Shown("NickNamePanel"));
+        Assert.False(Shown("Panel_Modes"), "Return did not press Start behind the card");
+        Assert.False(Shown("QuitConfirm"), "Escape did not ask to quit");
+        host.Type("i");
+        Assert.Equal("Ali", SceneObject.Find(Card + "NameField")!.GetComponent<InputField>()!.text);
+    }
 }
