@@ -29,6 +29,6 @@ public static class PlayAds
         interstitial.interstitialIndex = AdsContent.WinInterstitialIndex;
         interstitial.delay = InterstitialDelay;
         RewardedCoinsButton.Build(card, WinRewardName, $"+{AdsContent.RewardCoins} coins — watch an ad", AdsContent.WinRewardEvent,
-            UiAnchor.Top, new Vector2(0f, -520f), new Vector2(600f, 90f), 36f);
+            UiAnchor.Top, new Vector2(230f, -410f), new Vector2(460f, 80f), 30f);
     }
 }
