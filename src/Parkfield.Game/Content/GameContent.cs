@@ -47,6 +47,7 @@ public static class GameContent
 
         MoneyContent.Register();
         UiKitContent.Register();
+        Ads.AdsContent.Register();
         RegisterCatalogues(readText);
         Settings.GameSettings.ApplyStored();
     }
