@@ -29,6 +29,6 @@ public static class PlayAds
         interstitial.interstitialIndex = AdsContent.WinInterstitialIndex;
         interstitial.delay = InterstitialDelay;
         RewardedCoinsButton.Build(card, WinRewardName, $"+{AdsContent.RewardCoins} coins — watch an ad", AdsContent.WinRewardEvent,
-            UiAnchor.Top, new Vector2(0f, -520f), new Vector2(600f, 90f), 36f);
+            UiAnchor.Top, new Vector2(250f, -405f), new Vector2(440f, 96f), 30f);
     }
 }
