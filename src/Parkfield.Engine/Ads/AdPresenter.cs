@@ -260,6 +260,9 @@ public sealed class AdPresenter : Component
         }
     }
 
+    /// <summary>The name of a banner's object: unit ids hold a slash, which object paths use.</summary>
+    public static string BannerObjectName(string adUnitId) => BannerPrefix + adUnitId.Replace('/', '_');
+
     /// <summary>Where a banner of this size sits at this position, in reference pixels.</summary>
     public static (Vector2 anchor, Vector2 size, bool stretch) BannerPlacement(AdSize size, AdPosition position)
     {
@@ -283,7 +286,7 @@ public sealed class AdPresenter : Component
     private RectTransform BuildBanner(DesktopBannerView view, HouseAdCreative creative)
     {
         var (anchor, size, stretch) = BannerPlacement(view.Size, view.Position);
-        var rt = RectTransform.Create(BannerPrefix + view.AdUnitId, _root!.transform).Place(anchor, Vector2.Zero, size);
+        var rt = RectTransform.Create(BannerObjectName(view.AdUnitId), _root!.transform).Place(anchor, Vector2.Zero, size);
         rt.pivot = anchor;
         if (stretch) rt.SetAnchorsStretchHorizontal(anchor.Y, size.Y);
         var back = rt.AddComponent<Image>();

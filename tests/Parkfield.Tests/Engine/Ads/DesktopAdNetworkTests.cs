@@ -158,12 +158,12 @@ public sealed class DesktopAdNetworkTests
         using var host = AdsFixture.Start(Network(), () => AdsFixture.Units(0, 0, 1));
         var unit = AdmobPRO.Instance.bannerList[0];
         host.RunSeconds(0.4f, Dt);
-        var banner = SceneObject.Find(AdPresenter.BannerPrefix + "B0");
+        var banner = SceneObject.Find(AdPresenter.BannerObjectName("B0"));
         Assert.NotNull(banner);
         Assert.True(host.Ui.TryGetScreenCenter(banner!, out _));
         unit.Hide();
         host.RunFrames(1);
-        Assert.Null(SceneObject.Find(AdPresenter.BannerPrefix + "B0"));
+        Assert.Null(SceneObject.Find(AdPresenter.BannerObjectName("B0")));
     }
 
     [Theory]
