@@ -83,7 +83,8 @@ internal sealed class DesktopApp
         Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
-            return NoDisplay("Parkfield: no display found (the window could not be opened); " + DisplayProbe.Advice, file);
+            return NoDisplay("Parkfield: no display found (the window could not be opened there; OpenGL 3.3 is needed); " +
+                             DisplayProbe.Advice, file);
         }
         Raylib.SetTargetFPS(TargetFps);
         // Escape belongs to the game (back, pause); closing the window is the way out.
@@ -116,13 +117,14 @@ internal sealed class DesktopApp
     private int Loop(string dataDir, bool folderProblem, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
     {
         var store = new PreferenceStore(new FilePreferenceBackend(dataDir));
+        using var input = new RaylibInput();
         using var host = new GameHost(new HostOptions
         {
             RegisterContent = RegisterContent,
             FirstScene = _options.Scene,
             Store = store,
             AdsSdk = HouseAds.Network(_options),
-            Input = new RaylibInput(),
+            Input = input,
             ScreenWidth = Raylib.GetRenderWidth(),
             ScreenHeight = Raylib.GetRenderHeight(),
             ConsoleLog = false,

@@ -25,7 +25,7 @@ public static class DesktopOptionsParser
     {
         new("--data-dir", "DIR", "where preferences, the log and screenshots are kept\n" +
                                  "                      (default $XDG_DATA_HOME/parkfield, else ~/.local/share/parkfield)",
-            (o, v) => o with { DataDir = Folder("--data-dir", v) }),
+            (o, v) => o with { DataDir = NotBlank("--data-dir", v, "folder") }),
         new("--scene", "NAME", $"the first scene (default {DesktopOptions.DefaultScene}; {RenderCheckScene.Name} shows the renderer's test scene)",
             (o, v) => o with { Scene = v }),
         new("--width", "PIXELS", $"window width, {MinWidth} to {MaxWidth} (default {DesktopOptions.DefaultWidth})",
@@ -33,7 +33,7 @@ public static class DesktopOptionsParser
         new("--height", "PIXELS", $"window height, {MinHeight} to {MaxHeight} (default {DesktopOptions.DefaultHeight})",
             (o, v) => o with { Height = WindowSize("--height", v, MinHeight, MaxHeight) }),
         new("--screenshot", "PATH", "save a PNG of the window after the last frame, then exit",
-            (o, v) => o with { ScreenshotPath = v }),
+            (o, v) => o with { ScreenshotPath = NotBlank("--screenshot", v, "file") }),
         new("--frames", "N", $"run N frames, then exit (default {DesktopOptions.DefaultScreenshotFrames} with --screenshot)",
             (o, v) => o with { Frames = Positive("--frames", v) }),
         new("--fixed-dt", "SECONDS", $"step the game by SECONDS a frame instead of the clock (up to {DesktopOptions.MaxFixedDt};\n" +
@@ -207,10 +207,11 @@ public static class DesktopOptionsParser
         return n;
     }
 
-    // A blank name would quietly fall back to the default folder, which is not what was asked.
-    private static string Folder(string name, string value)
+    // A blank name would quietly fall back to the default folder (or write a file called " "),
+    // which is not what was asked.
+    private static string NotBlank(string name, string value, string what)
     {
-        if (string.IsNullOrWhiteSpace(value)) throw new FormatException($"{name} needs a folder name, not a blank one");
+        if (string.IsNullOrWhiteSpace(value)) throw new FormatException($"{name} needs a {what} name, not a blank one");
         return value;
     }
 }

@@ -10,12 +10,17 @@ namespace Parkfield.Desktop;
 /// Besides what is held at the poll it reports every press since the last one from raylib's press
 /// events, so a click or tap that is over before the poll still counts.
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private const int FirstGamepad = 0;
 
     private static readonly KeyCode[] CodeOfKey = BuildCodeOfKey();
     private readonly bool[] _mouseHeld = new bool[KeyMap.Mouse.Length];
+    private readonly bool[] _serverPressed = new bool[3];
+    private readonly bool[] _serverClaimed = new bool[KeyMap.Mouse.Length];
+    private readonly X11ButtonEvents? _server = X11ButtonEvents.TryOpen();
+
+    public void Dispose() => _server?.Dispose();
 
     public void Poll(InputFrame frame)
     {
@@ -26,15 +31,22 @@ internal sealed class RaylibInput : IInputSource
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             if (key > 0 && key < CodeOfKey.Length && CodeOfKey[key] != KeyCode.None) frame.pressed[(int)CodeOfKey[key]] = true;
 
+        Array.Clear(_serverPressed);
+        _server?.Drain(_serverPressed);
+        // The raw events are the whole display's: only those with the pointer in our window are ours.
+        var serverCounts = _server != null && Raylib.IsCursorOnScreen() && PointerOverWindow();
         for (var i = 0; i < KeyMap.Mouse.Length; i++)
         {
             var (code, button) = KeyMap.Mouse[i];
             var held = Raylib.IsMouseButtonDown(button);
             if (held) frame.keys[(int)code] = true;
-            // A click within one frame leaves the button up again, and raylib then reports it as
-            // released although this reader never saw it down: that release stands for a press.
-            if (Raylib.IsMouseButtonPressed(button) || (Raylib.IsMouseButtonReleased(button) && !_mouseHeld[i]))
-                frame.pressed[(int)code] = true;
+            // A click within one frame leaves the button up again. raylib may then report it as
+            // released although this reader never saw it down; the X server's raw events tell of
+            // it for certain. Either stands for a press.
+            var fromRaylib = Raylib.IsMouseButtonPressed(button) || (Raylib.IsMouseButtonReleased(button) && !_mouseHeld[i]);
+            var b = (int)button;
+            var fromServer = serverCounts && b < _serverPressed.Length && _serverPressed[b];
+            if (MergePress(fromRaylib, fromServer, held, _mouseHeld[i], ref _serverClaimed[i])) frame.pressed[(int)code] = true;
             _mouseHeld[i] = held;
         }
 
@@ -59,6 +71,45 @@ internal sealed class RaylibInput : IInputSource
         frame.mousePosition = ToRenderPixels(Raylib.GetMousePosition());
         frame.scrollDelta = Raylib.GetMouseWheelMove();
         frame.touches.Clear();
+        frame.typed.Clear();
+        // Text input comes after the keyboard layout and shift, and holds several characters when
+        // typing is faster than the frame rate.
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x20 || c == 0x7F) continue;
+            if (c <= 0xFFFF) frame.typed.Add((char)c);
+            else if (c <= 0x10FFFF)
+            {
+                var pair = char.ConvertFromUtf32(c);
+                frame.typed.Add(pair[0]);
+                frame.typed.Add(pair[1]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// One button's press this poll from raylib's view and the X server's. The two connections hear
+    /// of a press at slightly different times, so a press the server reported first (raylib never
+    /// saw the button down) is "claimed", and raylib catching up with it on the next poll is the
+    /// same press, not a second one.
+    /// </summary>
+    internal static bool MergePress(bool fromRaylib, bool fromServer, bool held, bool wasHeld, ref bool claimed)
+    {
+        if (claimed)
+        {
+            claimed = false;
+            return false;
+        }
+        if (fromRaylib) return true;
+        if (!fromServer || held || wasHeld) return false;
+        claimed = true;
+        return true;
+    }
+
+    private static bool PointerOverWindow()
+    {
+        var p = Raylib.GetMousePosition();
+        return p.X >= 0f && p.Y >= 0f && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
     }
 
     private static KeyCode[] BuildCodeOfKey()

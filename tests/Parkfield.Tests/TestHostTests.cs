@@ -11,6 +11,7 @@ public sealed class TestHostTests
     public static TheoryData<string> Failures => new()
     {
         "hook", "event list", "tween setter", "tween completion", "delayed call", "routine", "background callback",
+        "asset record",
     };
 
     [Theory]
@@ -33,6 +34,11 @@ public sealed class TestHostTests
             case "delayed call": thing.Invoke(thing.Throw, 0.01f); break;
             case "routine": thing.StartRoutine(Breaker.ThrowNextFrame()); break;
             case "background callback": MainThreadQueue.Post(Break); break;
+            case "asset record":
+                Resources.RegisterRecord("Broken", () => new BrokenRecord());
+                thing.onUpdate = new EventList();
+                thing.onUpdate.Add(() => Resources.Load<BrokenRecord>("Broken"));
+                break;
         }
 
         var e = Assert.Throws<HookException>(() => host.RunFrames(3));
@@ -59,6 +65,11 @@ public sealed class TestHostTests
         Log.Error("the bay has no volumes");
         host.Dispose();
         Assert.Empty(host.UnexpectedErrors());
+    }
+
+    private sealed class BrokenRecord : AssetRecord
+    {
+        protected internal override void OnEnable() => throw new InvalidOperationException("broken");
     }
 
     private sealed class Breaker : Component

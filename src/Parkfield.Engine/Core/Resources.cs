@@ -54,7 +54,7 @@ public static class Resources
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"{record.GetType().Name}.OnEnable failed: {e.Message}");
+                    SceneRuntime.Current.ReportCallbackException($"{record.GetType().Name}.OnEnable", e);
                 }
             }
             if (record is T typed) return typed;

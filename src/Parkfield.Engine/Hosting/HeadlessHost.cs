@@ -19,8 +19,9 @@ public class HeadlessHost : GameHost
     }
 
     /// <summary>
-    /// Starts a run with optional content and first scene. Exceptions thrown by component hooks
-    /// are rethrown after they are logged, so a broken component fails the test that ran it.
+    /// Starts a run with optional content and first scene. Failures of component hooks, event-list
+    /// bindings, tweens, routines and delayed calls are rethrown after they are logged, so a broken
+    /// component fails the test that ran it. (The test project's TestHost adds a clean-log check.)
     /// </summary>
     public static HeadlessHost Start(string? firstScene = null, Action? registerContent = null, PreferenceStore? store = null) =>
         new(new HostOptions
@@ -78,6 +79,13 @@ public class HeadlessHost : GameHost
     public void PressKey(KeyCode key)
     {
         Scripted.Tap(key);
+        Frame(DefaultDt);
+    }
+
+    /// <summary>Types <paramref name="characters"/> as one burst of text input and runs that frame.</summary>
+    public void Type(string characters)
+    {
+        Scripted.Type(characters);
         Frame(DefaultDt);
     }
 

@@ -33,6 +33,9 @@ public sealed class HostOptions
     /// <summary>Keep every log line in memory (tests assert on them).</summary>
     public bool CaptureLog { get; set; } = true;
 
-    /// <summary>Rethrow exceptions from component hooks after logging them (tests want loud failures).</summary>
+    /// <summary>
+    /// Rethrow what component hooks, event-list bindings, tweens, routines, delayed calls and
+    /// posted callbacks throw, after logging it (tests want loud failures); otherwise the frame goes on.
+    /// </summary>
     public bool RethrowHookExceptions { get; set; }
 }

@@ -31,6 +31,9 @@ public static class Input
     public static IReadOnlyList<Touch> touches => _current.touches;
     public static int touchCount => _current.touches.Count;
 
+    /// <summary>The characters typed this frame, in order; empty on most frames.</summary>
+    public static IReadOnlyList<char> typedCharacters => _current.typed;
+
     /// <summary>
     /// While true (a full-screen ad is up), keys and the gamepad read as untouched for the game; the
     /// mouse buttons still reach the UI, where the covering canvas takes the clicks.
@@ -114,6 +117,7 @@ public static class Input
         _current.mousePosition = _previous.mousePosition;
         _current.scrollDelta = 0f;
         Array.Clear(_current.pressed);
+        _current.typed.Clear();
         source?.Poll(_current);
         ApplyPresses(_current, _previous.keys);
         _current.keys[(int)KeyCode.None] = false;

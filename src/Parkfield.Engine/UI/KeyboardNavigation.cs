@@ -12,7 +12,7 @@ using Input = Parkfield.Engine.Input.Input;
 /// pressed direction), and Return, Space or the gamepad's A press the focused one. On a focused
 /// slider the arrows along it (or the stick) move its value instead of the focus. It wakes on the
 /// first such key, so mouse players never see the frame. Put it on menus and modal panels only:
-/// while it is active it takes the arrow keys.
+/// while it is active it takes the arrow keys. It stands aside while a text field has the focus.
 /// </summary>
 public sealed class KeyboardNavigation : Component
 {
@@ -34,6 +34,8 @@ public sealed class KeyboardNavigation : Component
 
     protected internal override void Update()
     {
+        // Arrows, Tab, Return and Space belong to the text being typed.
+        if (InputField.anyFocused) return;
         var move = ReadMove();
         var press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.JoystickButton0) ||
                     (_focus != null && Input.GetKeyDown(KeyCode.Space));

@@ -56,7 +56,8 @@ public static class GameContent
     {
         try
         {
-            _catalogues = CatalogueReader.Read(CatalogueFile, readText(CatalogueFile));
+            _catalogues = CatalogueReader.Read(CatalogueFile, readText(CatalogueFile),
+                e => Log.Error("A level catalogue could not be read: " + e.Message + " That catalogue is left out."));
         }
         catch (Exception e) when (IsReadProblem(e))
         {

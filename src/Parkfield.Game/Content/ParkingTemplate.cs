@@ -58,6 +58,7 @@ public static class ParkingTemplate
         info.vehicleFootprintAhead = vehicle.footprintAhead;
         info.vehicleFootprint = vehicle.footprint;
         AddParkingSensor(vehicle);
+        Parkfield.Game.Audio.MissionSounds.Build(t, vehicle.root.transform);
 
         var manager = root.AddComponent<ParkGamaManager>();
         manager.parkedWaitingTime = layout.waitingTime;

@@ -11,8 +11,8 @@ namespace Parkfield.Game.Missions;
 public sealed class BayZone : Component
 {
     public static readonly Color CornerIdle = Color.Rgb255(250, 250, 244);
-    public static readonly Color CornerLit = Color.Rgb255(80, 230, 90);
-    private static readonly Color CornerGlow = Color.Rgb255(40, 150, 40);
+    public static readonly Color CornerLit = Color.Rgb255(40, 205, 70);
+    private static readonly Color CornerGlow = Color.Rgb255(10, 70, 20);
 
     public Vector2 footprint;
 

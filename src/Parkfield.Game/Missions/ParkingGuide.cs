@@ -92,9 +92,13 @@ public static class ParkingGuide
         return new ParkingGuideReading(ParkingGuideState.Partly, covered, moves, ahead, right, turn);
     }
 
+    /// <summary>A turn larger than this means the vehicle is the wrong way round for a bay it must back into.</summary>
+    public const float TurnRoundAngle = 90f;
+
     /// <summary>The guide's words for one move, with how far to go.</summary>
     public static string Words(ParkingMove move, in ParkingGuideReading reading) => move switch
     {
+        ParkingMove.TurnLeft or ParkingMove.TurnRight when MathF.Abs(reading.turn) > TurnRoundAngle => "Turn round: back in",
         ParkingMove.Forward => $"Forward {MathF.Abs(reading.ahead):0.0} m",
         ParkingMove.Back => $"Back {MathF.Abs(reading.ahead):0.0} m",
         ParkingMove.Left => $"Left {MathF.Abs(reading.right):0.0} m",

@@ -17,6 +17,11 @@ public sealed class ParkingGuideDisplay : Component
 
     public SceneObject? panel;
 
+    /// <summary>The card behind the guide: as tall as the plan plus the rows in use.</summary>
+    public RectTransform? card;
+    public float cardBaseHeight;
+    public float rowHeight;
+
     /// <summary>The bay on the plan: moved and turned so the vehicle icon stays upright.</summary>
     public RectTransform? planBay;
 
@@ -25,8 +30,11 @@ public sealed class ParkingGuideDisplay : Component
 
     public RectTransform? planVehicle;
 
-    /// <summary>Side of the square plan; the bay takes half of it.</summary>
+    /// <summary>Side of the square plan; the bay's longer side takes three fifths of it.</summary>
     public float planSize = 320f;
+
+    /// <summary>Size of the plan's corner marks, which stick out of the bay by half of it.</summary>
+    public float cornerSize = 30f;
 
     public Image?[] rowArrows = new Image?[RowCount];
     public Text?[] rowTexts = new Text?[RowCount];
@@ -75,15 +83,17 @@ public sealed class ParkingGuideDisplay : Component
     {
         var r = reading;
         var g = bay.geometry;
-        var scale = planSize * 0.5f / MathF.Max(g.zone.Y, g.zone.X);
+        // The bay's longer side takes three fifths of the plan; further off, the plan zooms out
+        // so vehicle and bay both stay on it as they really lie.
+        var room = planSize * 0.5f - cornerSize;
+        var longest = MathF.Max(g.zone.Y, g.zone.X);
+        var spread = MathF.Max(MathF.Abs(r.right), MathF.Abs(r.ahead)) + longest * 0.5f;
+        var scale = MathF.Min(planSize * 0.6f / longest, room / MathF.Max(spread, 0.01f));
         if (planBay != null)
         {
-            var size = g.zone * scale;
-            planBay.sizeDelta = size;
-            // The bay's middle, seen from the vehicle, is exactly the way the guide asks to go; far
-            // off, the bay stops at the plan's edge.
-            var reach = new Vector2(planSize * 0.5f) - size * 0.5f;
-            planBay.anchoredPosition = new Vector2(Math.Clamp(r.right * scale, -reach.X, reach.X), Math.Clamp(r.ahead * scale, -reach.Y, reach.Y));
+            planBay.sizeDelta = g.zone * scale;
+            // The bay's middle, seen from the vehicle, is exactly the way the guide asks to go.
+            planBay.anchoredPosition = new Vector2(r.right, r.ahead) * scale;
             planBay.transform.localEulerAngles = new Vector3(0f, 0f, _yaw);
         }
         if (planVehicle != null) planVehicle.sizeDelta = g.footprint * scale;
@@ -94,9 +104,36 @@ public sealed class ParkingGuideDisplay : Component
         foreach (var move in Ordered)
         {
             if ((r.moves & move) == 0 || row >= RowCount) continue;
-            SetRow(row++, move, ParkingGuide.Words(move, r));
+            SetRow(row++, move, WordsFor(move, r));
         }
+        if (card != null) card.sizeDelta = new Vector2(card.sizeDelta.X, cardBaseHeight + row * rowHeight);
         for (; row < RowCount; row++) SetRow(row, ParkingMove.None, "");
+    }
+
+    // Each line's words are made once per move and shown amount (tenths of a metre, whole
+    // degrees), so a frame of the guide makes no garbage while the vehicle stands still.
+    private readonly Dictionary<long, string> _words = new();
+
+    private string WordsFor(ParkingMove move, in ParkingGuideReading r)
+    {
+        var amount = move switch
+        {
+            ParkingMove.Forward or ParkingMove.Back => MathF.Round(MathF.Abs(r.ahead) * 10f),
+            ParkingMove.Left or ParkingMove.Right => MathF.Round(MathF.Abs(r.right) * 10f),
+            _ => MathF.Round(MathF.Abs(r.turn)),
+        };
+        var key = ((long)move << 32) | (uint)(int)amount;
+        if (_words.TryGetValue(key, out var words)) return words;
+        // The reading rounded the way the words round it, so the cached line reads the same.
+        var shown = move switch
+        {
+            ParkingMove.Forward or ParkingMove.Back => r with { ahead = amount / 10f },
+            ParkingMove.Left or ParkingMove.Right => r with { right = amount / 10f },
+            _ => r with { turn = amount },
+        };
+        words = ParkingGuide.Words(move, shown);
+        _words[key] = words;
+        return words;
     }
 
     private static readonly ParkingMove[] Ordered =
@@ -119,14 +156,12 @@ public sealed class ParkingGuideDisplay : Component
     public static readonly Color MoveColour = Color.Rgb255(255, 210, 64);
     public static readonly Color TurnColour = Color.Rgb255(110, 190, 255);
 
-    /// <summary>Screen roll of an upward arrow, anticlockwise: left is a quarter turn, back a half, a turn leans the nose.</summary>
+    /// <summary>Screen roll of an upward arrow, anticlockwise: left is a quarter turn, back a half; turns point the nose's way in their own colour.</summary>
     public static float ArrowRoll(ParkingMove move) => move switch
     {
         ParkingMove.Back => 180f,
-        ParkingMove.Left => 90f,
-        ParkingMove.Right => -90f,
-        ParkingMove.TurnLeft => 45f,
-        ParkingMove.TurnRight => -45f,
+        ParkingMove.Left or ParkingMove.TurnLeft => 90f,
+        ParkingMove.Right or ParkingMove.TurnRight => 270f,
         _ => 0f,
     };
 }

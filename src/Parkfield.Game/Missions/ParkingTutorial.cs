@@ -4,6 +4,7 @@ using Parkfield.Engine.UI;
 using Parkfield.Engine.Vehicles;
 using Parkfield.Game.Content;
 using Parkfield.Game.Levels;
+using Parkfield.Game.Vehicle;
 
 namespace Parkfield.Game.Missions;
 
@@ -24,6 +25,11 @@ public sealed class ParkingTutorial : Component
     /// <summary>The hint plate (a child, so this component keeps running while it is hidden); shown while a step is open.</summary>
     public SceneObject? panel;
 
+    /// <summary>Where the plate sits for each step; the hold has its own place, clear of the ring that shows then.</summary>
+    public RectTransform? plateRect;
+    public Vector2 platePosition;
+    public Vector2 holdPlatePosition;
+
     public Text? stepText;
     public Text? hintText;
 
@@ -34,6 +40,7 @@ public sealed class ParkingTutorial : Component
 
     private string[] _hints = HintsFor(VehicleKind.Tractor);
     private bool _resolved;
+    private bool _droveEnough;
     private Vector3 _driveFrom;
     private int _bay;
 
@@ -49,6 +56,7 @@ public sealed class ParkingTutorial : Component
         if (vehicle == null || !vehicle || manager == null || !manager) return;
         var before = step;
         step = Next(step, vehicle, manager);
+        PlacePlate();
         if (step == before) return;
         // Off and on again, so a pop-in on the plate marks the new step.
         if (panel != null && panel) panel.SetActive(false);
@@ -67,7 +75,7 @@ public sealed class ParkingTutorial : Component
         {
             _hints = HintsFor(layout!.vehicle);
             // The first step says what the engine buttons' own hint says; one is enough on screen.
-            var engine = SceneObject.FindObjectOfType<Parkfield.Game.Vehicle.DRV_Mine_EngineStartStop>();
+            var engine = SceneObject.FindObjectOfType<DRV_Mine_EngineStartStop>();
             if (engine != null)
             {
                 engine.SetTutorialObje(false);
@@ -82,21 +90,25 @@ public sealed class ParkingTutorial : Component
     {
         // Parking ends the guide whatever step it showed: a player who got there needs no more hints.
         if (manager.finish || (current >= TutorialStep.Park && manager.currentPark != _bay)) return TutorialStep.Done;
+        // Being in the bay is what counts, however the player got there (the engine may be off by then).
+        if (current < TutorialStep.Hold && manager.completionTrigger) return Holding(manager);
         var engineOn = vehicle.engineRunning || vehicle.engineStarting;
         switch (current)
         {
             case TutorialStep.StartEngine:
                 if (!vehicle.engineRunning) return current;
+                // Driving once is enough: after a restart of the engine the bay is next.
+                if (_droveEnough) return Parking(manager);
                 _driveFrom = vehicle.transform.position;
                 return TutorialStep.Drive;
             case TutorialStep.Drive:
                 if (!engineOn) return TutorialStep.StartEngine;
-                if (manager.completionTrigger) return Holding(manager);
                 var moved = vehicle.transform.position - _driveFrom;
-                return new Vector2(moved.X, moved.Z).Length() >= driveDistance ? Parking(manager) : current;
+                if (new Vector2(moved.X, moved.Z).Length() < driveDistance) return current;
+                _droveEnough = true;
+                return Parking(manager);
             case TutorialStep.Park:
-                if (!engineOn) return TutorialStep.StartEngine;
-                return manager.completionTrigger ? Holding(manager) : current;
+                return engineOn ? current : TutorialStep.StartEngine;
             case TutorialStep.Hold:
                 // Rolled out before the ring filled: back to getting in.
                 return manager.completionTrigger ? current : TutorialStep.Park;
@@ -129,11 +141,21 @@ public sealed class ParkingTutorial : Component
         };
     }
 
+    /// <summary>Under the top bar, or under the ring whenever the ring is up (it can count with any hint showing).</summary>
+    private void PlacePlate()
+    {
+        if (plateRect == null) return;
+        var ring = ParkUIManager.Instance is { } ui && ui ? ui.parkedWaitingTimeImagePanel : null;
+        var ringUp = step == TutorialStep.Hold || (ring != null && ring && ring.activeInHierarchy);
+        plateRect.anchoredPosition = ringUp ? holdPlatePosition : platePosition;
+    }
+
     private void Show()
     {
         var open = guiding && step != TutorialStep.Done;
         if (panel != null && panel) panel.SetActive(open);
         if (!open) return;
+        PlacePlate();
         var index = (int)step;
         if (stepText != null) stepText.text = $"{index + 1}/{Steps}";
         if (hintText != null) hintText.text = _hints[index];

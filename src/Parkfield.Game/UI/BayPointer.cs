@@ -33,7 +33,24 @@ public sealed class BayPointer : Component
     /// <summary>True while the marker shows.</summary>
     public bool showing { get; private set; }
 
+    /// <summary>Distances up to this are written from texts made once, so a moving pointer makes no garbage.</summary>
+    public const int PreparedMetres = 400;
+
+    private static string[]? _metreTexts;
+
+    static BayPointer()
+    {
+        RunStatics.Register("BayPointer._metreTexts", () => _metreTexts = null);
+    }
     private int _shownMetres = -1;
+
+    protected override void Awake()
+    {
+        if (_metreTexts != null) return;
+        var texts = new string[PreparedMetres + 1];
+        for (var i = 0; i < texts.Length; i++) texts[i] = MetreText(i);
+        _metreTexts = texts;
+    }
 
     protected override void OnEnable() => Show(false);
 
@@ -95,28 +112,12 @@ public sealed class BayPointer : Component
             if (metres != _shownMetres)
             {
                 _shownMetres = metres;
-                distanceText.text = MetresLabel(metres);
+                distanceText.text = _metreTexts != null && metres >= 0 && metres < _metreTexts.Length
+                    ? _metreTexts[metres]
+                    : MetreText(metres);
             }
         }
     }
-
-    // The distance ticks over every few frames while driving; the labels are made once, when the
-    // first pointer is made, so a driving frame allocates nothing.
-    private const int CachedMetres = 1000;
-    private static readonly string[] MetreLabels = MakeMetreLabels();
-
-    private static string[] MakeMetreLabels()
-    {
-        var labels = new string[CachedMetres];
-        for (var i = 0; i < labels.Length; i++) labels[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
-        return labels;
-    }
-
-    private static string MetresLabel(int metres) =>
-        metres >= 0 && metres < CachedMetres ? MetreLabels[metres] : metres.ToString(CultureInfo.InvariantCulture) + " m";
-
-    // Touching the table here makes it on level load, not in the first frame the pointer shows.
-    protected override void Awake() => _ = MetreLabels.Length;
 
     /// <summary>Level distance from the player's vehicle (or, without one, the camera) to the bay.</summary>
     private static float Distance(Vector3 goal)
@@ -126,6 +127,8 @@ public sealed class BayPointer : Component
         var d = goal - from;
         return MathF.Sqrt(d.X * d.X + d.Z * d.Z);
     }
+
+    private static string MetreText(int metres) => metres.ToString(CultureInfo.InvariantCulture) + " m";
 
     private static Vector2 ToCanvas(Vector2 pixels, float scale) => new(pixels.X / scale, (Screen.height - pixels.Y) / scale);
 

@@ -24,23 +24,24 @@ public sealed class PauseMenu : Component
     /// <summary>The leave question; bind its Yes to <see cref="Leave"/> and its No to <see cref="StayAfterNo"/>.</summary>
     public ConfirmDialog? leaveDialog;
 
-    /// <summary>Where the settings panel is built when the pause panel's Settings is pressed.</summary>
-    public Transform? settingsParent;
+    /// <summary>Holds the settings panel over a dimmed screen; shown while the settings are open.</summary>
+    public SceneObject? settingsHost;
 
-    /// <summary>Builds the settings panel under the given parent and returns its root; it closes by hiding itself.</summary>
-    public Func<Transform, SceneObject>? buildSettings;
+    /// <summary>The settings panel, built once with the HUD; it closes by hiding itself (its Back).</summary>
+    public SceneObject? settingsPanel;
 
     /// <summary>Panels that end the play (win, game over, no level): no pause while one shows.</summary>
     public SceneObject?[] endPanels = Array.Empty<SceneObject?>();
 
     private readonly List<Component> _switchedOff = new();
-    private SceneObject? _settings;
+    private bool _settingsShown;
     private bool _resumeOnNo;
     private bool _leaving;
     private bool _askedAtLastFrame;
 
     public bool LeaveAsked => leaveDialog != null && leaveDialog && leaveDialog.isOpen;
-    public bool SettingsOpen => _settings != null && _settings && _settings.activeSelf;
+    public bool SettingsOpen =>
+        settingsHost != null && settingsHost.activeSelf && settingsPanel != null && settingsPanel.activeSelf;
 
     /// <summary>A level is placed and nothing has ended it yet.</summary>
     public bool InPlay
@@ -58,7 +59,7 @@ public sealed class PauseMenu : Component
     protected override void Update()
     {
         if (_leaving) return;
-        if (_settings != null && !SettingsOpen)
+        if (_settingsShown && !SettingsOpen)
         {
             // The settings panel closed itself (its Back): the pause panel comes back. The key
             // that closed it is spent, so nothing else happens this frame.
@@ -96,8 +97,7 @@ public sealed class PauseMenu : Component
     public void Resume()
     {
         if (pausePanel != null) pausePanel.SetActive(false);
-        if (SettingsOpen) _settings!.SetActive(false);
-        DestroySettings();
+        HideSettings();
         if (LeaveAsked) leaveDialog!.sceneObject.SetActive(false);
         if (!GamePause.isPaused) return;
         GamePause.Resume();
@@ -146,22 +146,25 @@ public sealed class PauseMenu : Component
 
     public void OpenSettings()
     {
-        if (!GamePause.isPaused || SettingsOpen || buildSettings == null) return;
+        if (!GamePause.isPaused || SettingsOpen || settingsHost == null || settingsPanel == null) return;
         if (pausePanel != null) pausePanel.SetActive(false);
-        DestroySettings();
-        _settings = buildSettings(settingsParent != null ? settingsParent : transform);
+        settingsHost.SetActive(true);
+        // Showing the panel again reads the stored settings afresh.
+        settingsPanel.SetActive(true);
+        _settingsShown = true;
     }
 
     private void CloseSettings()
     {
-        DestroySettings();
+        HideSettings();
         if (GamePause.isPaused && pausePanel != null) pausePanel.SetActive(true);
     }
 
-    private void DestroySettings()
+    private void HideSettings()
     {
-        if (_settings != null && _settings) Destroy(_settings);
-        _settings = null;
+        _settingsShown = false;
+        if (settingsPanel != null) settingsPanel.SetActive(false);
+        if (settingsHost != null) settingsHost.SetActive(false);
     }
 
     private void SwitchDrivingOff()

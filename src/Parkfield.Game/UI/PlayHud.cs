@@ -16,6 +16,7 @@ public sealed class PlayHud : Component
 {
     public static readonly Color StarEarned = Color.Rgb255(255, 210, 64);
     public static readonly Color StarUnearned = Color.Rgb255(78, 92, 80);
+    public static readonly Color NewBestColor = Color.Rgb255(120, 220, 110);
 
     /// <summary>The level's title next to the "Level 3" label (which follows the level by itself).</summary>
     public Text? levelTitle;
@@ -96,10 +97,20 @@ public sealed class PlayHud : Component
             if (winStars[i] != null) winStars[i]!.color = i < stars ? StarEarned : StarUnearned;
         if (winStats != null) winStats.text = StatsLine(seconds, par, crashes);
 
-        var newBest = false;
-        if (controller && controller!.template && controller.template!.levelSystemDB != null && controller.itemData != null)
-            newBest = BestResults.Record(controller.template.levelSystemDB.name, controller.itemData.indexId, result);
-        if (winBest != null) winBest.sceneObject.SetActive(newBest);
+        if (!controller || !controller!.template || controller.template!.levelSystemDB == null || controller.itemData == null)
+        {
+            if (winBest != null) winBest.sceneObject.SetActive(false);
+            return;
+        }
+        var catalogue = controller.template.levelSystemDB.name;
+        var index = controller.itemData.indexId;
+        var newBest = BestResults.Record(catalogue, index, result);
+        if (winBest == null) return;
+        // A new best says so; otherwise the best to beat is shown.
+        var best = newBest ? null : BestResults.Get(catalogue, index);
+        winBest.text = newBest ? "New best!" : best != null ? "Best " + FormatTime(best.seconds) : "";
+        winBest.color = newBest ? NewBestColor : Palette.TextDim;
+        winBest.sceneObject.SetActive(newBest || best != null);
     }
 
     public static string StatsLine(float seconds, float par, int crashes)

@@ -106,6 +106,7 @@ public static class UiKit
         button.targetGraphic = image;
         if (onClick != null) button.onClick.Add(onClick);
         ButtonPressAnim.AddTo(rt.sceneObject);
+        Parkfield.Game.Audio.UI_ClickSound.AddTo(rt.sceneObject);
 
         var label = Label(rt.transform, "Label", caption, UiAnchor.Center, Vector2.Zero, size, fontSize, bold: true);
         label.rectTransform!.SetAnchorsStretch();

@@ -13,8 +13,8 @@ namespace Parkfield.Game.Vehicle;
 /// </summary>
 public sealed class CabCamera : Component
 {
-    /// <summary>The tractor driver's eyes: under the roof, the front pillars at the edges of the view.</summary>
-    public static readonly Vector3 TractorEye = new(-0.1f, 2.6f, -0.55f);
+    /// <summary>The tractor driver's eyes: under the roof, a little left of the exhaust stack, a front pillar at the edge of the view.</summary>
+    public static readonly Vector3 TractorEye = new(-0.15f, 2.65f, -0.55f);
 
     /// <summary>The truck driver's eyes: on the driver's side, right at the windscreen.</summary>
     public static readonly Vector3 TruckEye = new(-0.5f, 2.4f, 3.36f);
@@ -37,6 +37,7 @@ public sealed class CabCamera : Component
     private float _yaw;
     private Transform? _sized;
     private SceneObject? _frame;
+    private Vector3 _eye = TractorEye;
 
     /// <summary>True for a vehicle built with the truck's cab (a "Collider_Cab"; the tractor's is a "Collider_Cabin").</summary>
     public static bool IsTruck(Transform vehicle) => vehicle.Find("Collider_Cab") != null;
@@ -60,13 +61,14 @@ public sealed class CabCamera : Component
         if (t == null) return;
         if (t != _sized) Size(t);
         _yaw = CameraFollow.FlatYaw(t, _yaw);
-        var position = t.TransformPoint(eye ?? EyeFor(t));
+        var position = t.TransformPoint(eye ?? _eye);
         transform.SetPositionAndRotation(position, Rotation.Euler(pitch, _yaw, 0f));
     }
 
     private void Size(Transform vehicle)
     {
         _sized = vehicle;
+        _eye = EyeFor(vehicle);
         var wantFrame = eye == null && IsTruck(vehicle);
         if (wantFrame && (_frame == null || !_frame)) _frame = BuildFrame(transform);
         if (_frame != null && _frame) _frame.SetActive(wantFrame && isActiveAndEnabled);

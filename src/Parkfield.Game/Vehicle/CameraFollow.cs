@@ -47,4 +47,33 @@ public static class CameraFollow
         var x = Mathf.InverseLerp(from, full, value);
         return x * x * (3f - 2f * x);
     }
+
+    /// <summary>
+    /// Eases an angle (degrees) towards another the short way round, as <see cref="Blend"/> does,
+    /// but never faster than <paramref name="maxRate"/> degrees a second: a target that jumps (the
+    /// view turning round to back up, a new bay) is then swung to, not snapped to.
+    /// </summary>
+    public static float EaseAngle(float current, float target, float sharpness, float maxRate, float dt)
+    {
+        var step = Mathf.DeltaAngle(current, target) * Blend(sharpness, dt);
+        var most = maxRate * MathF.Max(dt, 0f);
+        return current + Math.Clamp(step, -most, most);
+    }
+
+    /// <summary>The same for a plain value (not wrapped), at most <paramref name="maxRate"/> units a second.</summary>
+    public static float Ease(float current, float target, float sharpness, float maxRate, float dt)
+    {
+        var step = (target - current) * Blend(sharpness, dt);
+        var most = maxRate * MathF.Max(dt, 0f);
+        return current + Math.Clamp(step, -most, most);
+    }
+
+    /// <summary>The same for a point, at most <paramref name="maxSpeed"/> a second.</summary>
+    public static Vector3 Ease(Vector3 current, Vector3 target, float sharpness, float maxSpeed, float dt)
+    {
+        var step = (target - current) * Blend(sharpness, dt);
+        var most = maxSpeed * MathF.Max(dt, 0f);
+        var length = step.Length();
+        return length > most && length > 0f ? current + step * (most / length) : current + step;
+    }
 }

@@ -42,8 +42,25 @@ public sealed class ChaseCamera : Component
     /// <summary>Bays further than this are left to the pointer: tipping the view up for them would hide the vehicle.</summary>
     public const float FrameRange = 90f;
 
-    /// <summary>Backing up faster than this turns the view round; driving forwards faster than it turns it back.</summary>
+    /// <summary>
+    /// Backing up faster than this for <see cref="TravelSettle"/> turns the view round; driving
+    /// forwards as fast for as long turns it back. A roll or a nudge never flips it.
+    /// </summary>
     public const float ReverseViewSpeed = 0.4f;
+    public const float TravelSettle = 0.4f;
+
+    /// <summary>Fastest swing round the vehicle, degrees a second.</summary>
+    public const float MaxSwingRate = 75f;
+
+    /// <summary>How quickly (1/s) and how fast at most (share a second) the camera rises and looks towards a bay that comes near or goes.</summary>
+    public const float NearSharpness = 2f;
+    public const float MaxNearRate = 0.8f;
+
+    /// <summary>Fastest the point the camera looks towards in a bay moves when the bay changes, metres a second.</summary>
+    public const float MaxLookSpeed = 20f;
+
+    /// <summary>Fastest the turn and tip towards the bay change, degrees a second.</summary>
+    public const float MaxAimRate = 25f;
 
     /// <summary>Share of the free area kept clear round the bay.</summary>
     public const float FrameMargin = 0.05f;
@@ -78,6 +95,9 @@ public sealed class ChaseCamera : Component
     private float _pitchOffset;
     private bool _placed;
     private bool _reversing;
+    private float _travelTime;
+    private float _near;
+    private Vector3 _nearBay;
     private Transform? _fitted;
     private VehicleController? _controller;
     private float _distance = DefaultDistance;
@@ -100,12 +120,10 @@ public sealed class ChaseCamera : Component
         var dt = Time.deltaTime;
 
         _vehicleYaw = CameraFollow.FlatYaw(t, _vehicleYaw);
-        FollowTravel();
+        FollowTravel(dt);
         // Swinging by angle (not by blending directions) keeps the swing the same at any frame rate.
         var wanted = _vehicleYaw + (_reversing ? 180f : 0f);
-        _headingYaw = _placed
-            ? _headingYaw + Mathf.DeltaAngle(_headingYaw, wanted) * CameraFollow.Blend(headingSharpness, dt)
-            : wanted;
+        _headingYaw = _placed ? CameraFollow.EaseAngle(_headingYaw, wanted, headingSharpness, MaxSwingRate, dt) : wanted;
         var heading = CameraFollow.Flat(_headingYaw);
 
         var focus = t.position;
@@ -116,13 +134,17 @@ public sealed class ChaseCamera : Component
             var toBay = CameraGoal.Centre(bay) - focus;
             bayDistance = MathF.Sqrt(toBay.X * toBay.X + toBay.Z * toBay.Z);
         }
+        // How near the bay is, eased, so a bay that appears or goes (done, or the next one) is swung to.
         var rise = CameraFollow.Ramp(RiseFrom, RiseFull, bayDistance);
+        if (bay != null) _nearBay = _placed && _near > 0f ? CameraFollow.Ease(_nearBay, CameraGoal.Centre(bay), aimSharpness, MaxLookSpeed, dt) : CameraGoal.Centre(bay);
+        _near = _placed ? CameraFollow.Ease(_near, rise, NearSharpness, MaxNearRate, dt) : rise;
+        rise = _near;
         var place = focus - heading * _distance + Rotation.Up * (_height + NearRise * rise);
         var position = _placed ? Vector3.Lerp(transform.position, place, CameraFollow.Blend(positionSharpness, dt)) : place;
 
         // The plain aim: a little ahead of the vehicle (and towards a near bay), from wherever the camera is now.
         var look = focus + heading * lookAhead + Rotation.Up * lookHeight;
-        if (bay != null) look = Vector3.Lerp(look, CameraGoal.Centre(bay), NearLook * rise);
+        if (rise > 0f) look = Vector3.Lerp(look, _nearBay, NearLook * rise);
         var aimYaw = _headingYaw;
         var toLook = look - position;
         var aimPitch = MathF.Atan2(-toLook.Y, MathF.Max(0.01f, Vector3.Dot(toLook, heading))) * Mathf.Rad2Deg;
@@ -130,9 +152,8 @@ public sealed class ChaseCamera : Component
         var (yawOffset, pitchOffset) = bay != null ? FrameBay(bay, position, aimYaw, aimPitch, bayDistance) : (0f, 0f);
         if (_placed)
         {
-            var k = CameraFollow.Blend(aimSharpness, dt);
-            _yawOffset += (yawOffset - _yawOffset) * k;
-            _pitchOffset += (pitchOffset - _pitchOffset) * k;
+            _yawOffset = CameraFollow.Ease(_yawOffset, yawOffset, aimSharpness, MaxAimRate, dt);
+            _pitchOffset = CameraFollow.Ease(_pitchOffset, pitchOffset, aimSharpness, MaxAimRate, dt);
         }
         else
         {
@@ -155,13 +176,19 @@ public sealed class ChaseCamera : Component
         _height = MathF.Max(height, b.max.Y + HeightOverRoof);
     }
 
-    /// <summary>The way the vehicle is going, with a dead band so creeping to a stop never flips the view.</summary>
-    private void FollowTravel()
+    /// <summary>
+    /// The way the vehicle is going: it has to keep going the other way for a moment before the
+    /// view turns, and standing still keeps the view it has (looking back into a bay just backed into).
+    /// </summary>
+    private void FollowTravel(float dt)
     {
         if (_controller == null || !_controller) return;
         var speed = _controller.forwardSpeed;
-        if (speed < -ReverseViewSpeed) _reversing = true;
-        else if (speed > ReverseViewSpeed) _reversing = false;
+        var other = _reversing ? speed > ReverseViewSpeed : speed < -ReverseViewSpeed;
+        _travelTime = other ? _travelTime + dt : 0f;
+        if (_travelTime < TravelSettle) return;
+        _reversing = !_reversing;
+        _travelTime = 0f;
     }
 
     /// <summary>

@@ -22,6 +22,10 @@ public sealed class TopDownCamera : Component
     /// <summary>Share of the free area kept clear round what is framed.</summary>
     public const float FrameMargin = 0.06f;
 
+    /// <summary>Fastest turn to a new bay, degrees a second, and fastest glide or climb, metres a second.</summary>
+    public const float MaxTurnRate = 60f;
+    public const float MaxSpeed = 25f;
+
     /// <summary>Followed transform; the active player vehicle when not set.</summary>
     public Transform? target;
 
@@ -57,11 +61,11 @@ public sealed class TopDownCamera : Component
         if (bay != null)
         {
             var wanted = CameraFollow.FlatYaw(bay.transform, yaw);
-            yaw = _placed ? yaw + Mathf.DeltaAngle(yaw, wanted) * CameraFollow.Blend(turnSharpness, dt) : wanted;
+            yaw = _placed ? CameraFollow.EaseAngle(yaw, wanted, turnSharpness, MaxTurnRate, dt) : wanted;
         }
 
         var place = Place(t.sceneObject, bay);
-        var position = _placed ? Vector3.Lerp(transform.position, place, CameraFollow.Blend(sharpness, dt)) : place;
+        var position = _placed ? CameraFollow.Ease(transform.position, place, sharpness, MaxSpeed, dt) : place;
         _placed = true;
         transform.SetPositionAndRotation(position, Rotation.Euler(90f, yaw, 0f));
     }

@@ -79,14 +79,15 @@ public sealed class DesktopOptionsParserTests
     }
 
     [Theory]
-    [InlineData(" ")]
-    [InlineData("\t ")]
-    public void DataDir_ThatIsBlank_IsRefused_InsteadOfUsingTheDefaultFolder(string blank)
+    [InlineData("--data-dir", " ", "--data-dir needs a folder name, not a blank one")]
+    [InlineData("--data-dir", "\t ", "--data-dir needs a folder name, not a blank one")]
+    [InlineData("--screenshot", " ", "--screenshot needs a file name, not a blank one")]
+    public void APathThatIsBlank_IsRefused_InsteadOfFallingBackQuietly(string option, string blank, string reason)
     {
-        Assert.False(DesktopOptionsParser.TryParse(new[] { "--data-dir", blank }, out _, out var error));
-        Assert.StartsWith("--data-dir needs a folder name", error);
-        Assert.False(DesktopOptionsParser.TryParse(new[] { "--data-dir=" + blank }, out _, out error));
-        Assert.StartsWith("--data-dir needs a folder name", error);
+        Assert.False(DesktopOptionsParser.TryParse(new[] { option, blank }, out _, out var error));
+        Assert.Equal(reason, error);
+        Assert.False(DesktopOptionsParser.TryParse(new[] { option + "=" + blank }, out _, out error));
+        Assert.Equal(reason, error);
     }
 
     [Theory]

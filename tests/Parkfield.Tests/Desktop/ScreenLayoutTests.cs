@@ -34,18 +34,21 @@ public sealed class ScreenLayoutTests
                 'm' or 'w' => 0.92f,
                 _ => 0.60f,
             };
-            return size * em * (bold ? 1.1f : 1f);
+            // Scaled so lines measured on the game's screenshots come out a few percent wider than drawn.
+            return size * em * (bold ? 0.99f : 0.86f);
         }
 
         public float BaselineRatio => 0.76f;
     }
 
     private static readonly ApproximateMetrics Metrics = new();
+    private const float CapHeight = 0.76f;
+    private const float Descent = 0.24f;
 
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "modes", "play", "play with prompts" })
+        foreach (var screen in new[] { "menu", "modes", "settings", "play", "play with prompts", "paused", "won" })
         foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440) })
             data.Add(screen, w, h);
         return data;
@@ -55,9 +58,9 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(Screens))]
     public void NothingLeavesTheScreen_AndNothingOverlaps(string screen, int width, int height)
     {
-        using var host = new HeadlessHost(new HostOptions
+        using var host = new TestHost(new HostOptions
         {
-            RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene, RethrowHookExceptions = true,
+            RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene, 
             ScreenWidth = width, ScreenHeight = height,
         });
         host.RunFrames(90);
@@ -67,8 +70,14 @@ public sealed class ScreenLayoutTests
                 host.Click("Button_Start");
                 host.RunFrames(90);
                 break;
+            case "settings":
+                host.Click("Button_Setting");
+                host.RunFrames(90);
+                break;
             case "play":
             case "play with prompts":
+            case "paused":
+            case "won":
                 GameContent.Catalogue("TractorParking")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
                 Assert.True(host.RunUntil(() => Scenes.activeSceneName == GameContent.PlayScene, 5f, Dt));
                 host.RunFrames(120);
@@ -80,6 +89,19 @@ public sealed class ScreenLayoutTests
                     park.reverseParkingNode!.SetActive(true);
                     park.parkedWaitingTimeImagePanel!.SetActive(true);
                     host.RunFrames(2);
+                }
+                if (screen == "won")
+                {
+                    new SceneObject("Autopilot").AddComponent<ParkingAutopilot>();
+                    Assert.True(host.RunUntil(() => ParkGamaManager.Instance!.finish, 90f, Dt), "the autopilot did not win");
+                    host.RunFrames(120);
+                    Assert.True(SceneObject.Find("WinPanel") is { activeInHierarchy: true }, "no win panel after the win");
+                }
+                if (screen == "paused")
+                {
+                    host.PressKey(Parkfield.Engine.Input.KeyCode.Escape);
+                    host.RunFrames(60);
+                    Assert.True(SceneObject.Find("PausePanel") is { activeInHierarchy: true }, "Escape did not pause");
                 }
                 break;
         }
@@ -120,7 +142,8 @@ public sealed class ScreenLayoutTests
         var list = new List<Box>();
         var draw = host.Ui.DrawList;
         var layout = new TextLayout();
-        for (var i = 0; i < draw.Count; i++)
+        // Under a dialog's dimmer the screen below is hidden: only the dialog and what is over it count.
+        for (var i = StatusLine.TopLayer(draw, Screen.width, Screen.height); i < draw.Count; i++)
         {
             var c = draw[i];
             if (c.source == null || c.color.a < 0.02f || c.rect.Z <= 0f || c.rect.W <= 0f) continue;
@@ -137,17 +160,18 @@ public sealed class ScreenLayoutTests
             foreach (var g in layout.glyphs)
             {
                 if (g.codepoint == ' ') continue;
+                // Ink from the cap height to the descenders, not the whole line cell.
                 x0 = MathF.Min(x0, g.x);
-                y0 = MathF.Min(y0, g.y);
+                y0 = MathF.Min(y0, g.baseline - CapHeight * g.size);
                 x1 = MathF.Max(x1, g.x + Metrics.Advance(g.codepoint, g.bold, g.size));
-                y1 = MathF.Max(y1, g.y + g.size);
+                y1 = MathF.Max(y1, g.baseline + Descent * g.size);
             }
             if (x0 < x1) list.Add(new Box(name, c.source, new Vector4(x0, y0, x1 - x0, y1 - y0)));
         }
         return list;
     }
 
-    /// <summary>One inside the other, or parts of one button (its shadow, face and label are stacked on purpose).</summary>
+    /// <summary>One inside the other, or parts of one control (a button's shadow, face and label, a slider's track and handle).</summary>
     private static bool Related(SceneObject? a, SceneObject? b)
     {
         if (a == null || b == null) return false;
@@ -155,8 +179,8 @@ public sealed class ScreenLayoutTests
             if (t.sceneObject == b) return true;
         for (var t = b.transform; t != null; t = t.parent)
             if (t.sceneObject == a) return true;
-        var widget = ButtonOf(a);
-        return widget != null && widget == ButtonOf(b);
+        var widget = ControlOf(a);
+        return widget != null && widget == ControlOf(b);
     }
 
     /// <summary>Siblings where one lies wholly on the other (a number on its dial, discs of a ring): built as one piece.</summary>
@@ -167,10 +191,10 @@ public sealed class ScreenLayoutTests
         inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack &&
         inner.X + inner.Z <= outer.X + outer.Z + Slack && inner.Y + inner.W <= outer.Y + outer.W + Slack;
 
-    private static SceneObject? ButtonOf(SceneObject so)
+    private static SceneObject? ControlOf(SceneObject so)
     {
         for (var t = so.transform; t != null; t = t.parent)
-            if (t.sceneObject.GetComponent<Button>() != null) return t.sceneObject;
+            if (t.sceneObject.GetComponent<Selectable>() != null) return t.sceneObject;
         return null;
     }
 

@@ -68,4 +68,19 @@ public sealed class StatusLineTests : IDisposable
         status.FollowStore(store, folderProblem);
         Assert.Equal(marker, status.marker);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 300f)]
+    [InlineData(1280, 720, 1500f)]
+    [InlineData(800, 600, 900f)]
+    [InlineData(800, 600, 3000f)]
+    public void ANoticeTooLongForOneLine_GetsAPlateTallEnoughForItsLines(int width, int height, float textWidth)
+    {
+        var rect = StatusLine.PlateRect(width, height, size => textWidth * size / 20f, null, null, out var fontSize);
+
+        var inkWidth = textWidth * fontSize / 20f;
+        var linesNeeded = MathF.Ceiling(inkWidth / rect.Z);
+        Assert.True(rect.Z <= width * 0.9f + 0.01f);
+        Assert.True(rect.W >= fontSize * 1.25f * linesNeeded, $"{rect.W} px high for {linesNeeded} line(s) of {fontSize} px");
+    }
 }

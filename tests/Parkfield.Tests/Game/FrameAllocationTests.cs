@@ -18,7 +18,9 @@ namespace Parkfield.Tests.Game;
 public sealed class FrameAllocationTests
 {
     private const float Dt = 1f / 60f;
-    private const int WarmFrames = 120;
+    // Long enough for every code path of the activity to have run once: a path's first run makes
+    // its one-off objects (string literals, type handles, grown lists), which are not a frame's.
+    private const int WarmFrames = 240;
     private const int MeasuredFrames = 300;
 
     private readonly ITestOutputHelper _output;

@@ -21,6 +21,7 @@ public sealed class ListenerRegistryTests
         ("join", "a b c d", "a b c d"),
         ("leave and throw", "a b c", "a c"),
         ("walk again", "a b a b c c", "a b c"),
+        ("walk again and leave", "a b a b c c", "a c"),
     };
 
     public static IEnumerable<object[]> Cases() =>
@@ -92,6 +93,10 @@ public sealed class ListenerRegistryTests
                     break;
                 case "walk again":
                     walk();
+                    break;
+                case "walk again and leave":
+                    walk();
+                    listeners["b"].enabled = false;
                     break;
             }
             if (bDoes.EndsWith("throw")) throw new InvalidOperationException("boom");

@@ -143,7 +143,8 @@ public sealed class PauseFlowTests : IDisposable
         if (fromPause) _host.PressKey(KeyCode.Escape);
         _host.Click(leaveButton);
         Assert.True(Shown("LeaveConfirm"));
-        Assert.Contains("Leave this level?", SceneObject.Find("LeaveConfirm/Card/Question")!.GetComponent<Text>()!.text);
+        Assert.Equal("Leave this level?", SceneObject.Find("LeaveConfirm/Card/Question")!.GetComponent<Text>()!.text);
+        Assert.Equal("Progress in it is lost.", SceneObject.Find("LeaveConfirm/Card/Detail")!.GetComponent<Text>()!.text);
         Assert.Equal(0f, Time.timeScale);
         _host.RunFrames(30);
         Assert.Equal(GameContent.PlayScene, Scenes.activeSceneName);
@@ -183,6 +184,10 @@ public sealed class PauseFlowTests : IDisposable
         _host.Click("Button_PauseSettings");
         Assert.True(Shown("PauseSettings/Panel_Setting"));
         Assert.False(Shown("PausePanel"));
+        // It shows the stored settings, not blank controls.
+        var menu = SceneObject.Find("PauseSettings/Panel_Setting")!.GetComponent<Parkfield.Game.Settings.SettingsMenu>()!;
+        Assert.Equal(Parkfield.Game.Settings.GameSettings.masterVolume, menu.masterSlider!.value);
+        Assert.NotEqual(0f, menu.masterSlider.value);
         _host.PressKey(KeyCode.Escape);
         _host.RunFrames(2);
         Assert.False(Shown("PauseSettings/Panel_Setting"));
@@ -190,9 +195,12 @@ public sealed class PauseFlowTests : IDisposable
         Assert.Equal(0f, Time.timeScale);
     }
 
-    [Fact]
-    public void TheWin_ShowsStarsTimeAndCrashes_KeepsTheBest_AndTheLevelButtonShowsIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWin_ShowsStarsTimeAndCrashes_KeepsTheBest_AndTheLevelButtonShowsIt(bool betterBestStored)
     {
+        if (betterBestStored) BestResults.Record("TractorParking", 0, new BestResult { stars = 3, seconds = 9.5f });
         var manager = OpenLevel("TractorParking", 0);
         manager.crashTime = manager.crashDelay + 1f;
         manager.Crash();
@@ -205,8 +213,9 @@ public sealed class PauseFlowTests : IDisposable
         var stars = Enumerable.Range(1, 3).Select(i => SceneObject.Find($"WinPanel/Card/Stars/Star{i}")!.GetComponent<Image>()!.color).ToArray();
         Assert.Equal(new[] { PlayHud.StarEarned, PlayHud.StarEarned, PlayHud.StarUnearned }, stars);
         Assert.Equal(PlayHud.StatsLine(seconds, 30f, 1), SceneObject.Find("WinPanel/Card/Stats")!.GetComponent<Text>()!.text);
-        Assert.True(Shown("WinPanel/Card/NewBest"));
-        Assert.Equal(2, BestResults.Get("TractorParking", 0)!.stars);
+        Assert.Equal(betterBestStored ? "Best 9.5 s" : "New best!", SceneObject.Find("WinPanel/Card/NewBest")!.GetComponent<Text>()!.text);
+        var kept = betterBestStored ? 3 : 2;
+        Assert.Equal(kept, BestResults.Get("TractorParking", 0)!.stars);
         Assert.DoesNotContain("stars", Prefs.GetString("LevelSystemDB_TractorParking"));
 
         _host.Click("Button_WinMenu");
@@ -214,7 +223,7 @@ public sealed class PauseFlowTests : IDisposable
         _host.Click("Button_Start");
         var row = "Card_TractorParking/Levels/UIItem_LS [0]/Stars";
         Assert.True(Shown(row));
-        Assert.Equal(PlayHud.StarUnearned, SceneObject.Find(row + "/Star3")!.GetComponent<Image>()!.color);
+        Assert.Equal(kept == 3 ? PlayHud.StarEarned : PlayHud.StarUnearned, SceneObject.Find(row + "/Star3")!.GetComponent<Image>()!.color);
         Assert.Equal(PlayHud.StarEarned, SceneObject.Find(row + "/Star2")!.GetComponent<Image>()!.color);
         Assert.False(Shown("Card_TractorParking/Levels/UIItem_LS [1]/Stars"));
     }

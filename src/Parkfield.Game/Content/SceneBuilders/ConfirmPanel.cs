@@ -9,14 +9,15 @@ namespace Parkfield.Game.Content.SceneBuilders;
 public static class ConfirmPanel
 {
     /// <param name="keyboardNavigation">false where the screen's own navigation already covers the card.</param>
-    public static ConfirmDialog Build(Transform parent, string name, string question, string yes = "Yes", string no = "No",
-        bool keyboardNavigation = true)
+    public static ConfirmDialog Build(Transform parent, string name, string question, string detail = "", string yes = "Yes",
+        string no = "No", bool keyboardNavigation = true)
     {
         var root = UiKit.Fill(parent, name);
         UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 150));
         var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(940f, 420f), Color.Rgb255(24, 32, 28, 248));
         var c = card.transform;
-        UiKit.Label(c, "Question", question, UiAnchor.Top, new Vector2(0f, -50f), new Vector2(860f, 170f), 50f, bold: true);
+        UiKit.Label(c, "Question", question, UiAnchor.Top, new Vector2(0f, -50f), new Vector2(860f, 80f), 56f, bold: true);
+        UiKit.Label(c, "Detail", detail, UiAnchor.Top, new Vector2(0f, -140f), new Vector2(860f, 60f), 40f, color: Palette.TextDim);
         var dialog = root.AddComponent<ConfirmDialog>();
         UiKit.Button(c, "Button_" + name + "No", no, UiAnchor.Bottom, new Vector2(-210f, 60f), new Vector2(340f, 110f),
             Palette.PanelLight, dialog.No);

@@ -13,25 +13,33 @@ namespace Parkfield.Game.Content.SceneBuilders;
 /// </summary>
 public static class ParkingGuidePanel
 {
-    private static readonly Vector2 CardSize = new(380f, 600f);
-    private const float PlanSize = 320f;
+    private const float CardWidth = 380f;
+    private const float PlanTop = 56f;
+    private const float PlanSize = 280f;
     private const float RowHeight = 62f;
+    private const float BottomPad = 18f;
     private const float CornerSize = 30f;
     private static readonly Sprite ArrowUp = new("GuideArrow", null, SpriteShape.TriangleUp);
 
     public static ParkingGuideDisplay Build(Transform canvas)
     {
-        var holder = UiKit.Group(canvas, "ParkingGuide", UiAnchor.Right, new Vector2(-40f, 40f), CardSize);
+        var fullHeight = PlanTop + PlanSize + ParkingGuideDisplay.RowCount * RowHeight + BottomPad;
+        var holder = UiKit.Group(canvas, "ParkingGuide", UiAnchor.Right, new Vector2(-40f, 60f), new Vector2(CardWidth, fullHeight));
         var display = holder.AddComponent<ParkingGuideDisplay>();
-        var card = UiKit.Panel(holder.transform, "Card", UiAnchor.Center, Vector2.Zero, CardSize, Palette.Panel);
+        // Pinned at its top, the card grows downwards with the rows it shows.
+        var card = UiKit.Panel(holder.transform, "Card", UiAnchor.Top, Vector2.Zero, new Vector2(CardWidth, fullHeight), Palette.Panel);
         card.raycastTarget = false;
         display.panel = card.sceneObject;
+        display.card = card.rectTransform;
+        display.cardBaseHeight = PlanTop + PlanSize + BottomPad;
+        display.rowHeight = RowHeight;
         var c = card.transform;
         UiKit.Label(c, "Title", "Parking guide", UiAnchor.Top, new Vector2(0f, -14f), new Vector2(340f, 40f), 30f,
             color: Palette.TextDim, bold: true);
 
-        var plan = UiKit.Group(c, "Plan", UiAnchor.Top, new Vector2(0f, -60f), new Vector2(PlanSize, PlanSize));
+        var plan = UiKit.Group(c, "Plan", UiAnchor.Top, new Vector2(0f, -PlanTop), new Vector2(PlanSize, PlanSize));
         display.planSize = PlanSize;
+        display.cornerSize = CornerSize;
         var bay = UiKit.Panel(plan.transform, "Bay", UiAnchor.Center, Vector2.Zero, new Vector2(120f, 200f),
             Palette.Gold.WithAlpha(0.85f), UiKit.Rounded);
         bay.raycastTarget = false;
@@ -49,14 +57,14 @@ public static class ParkingGuidePanel
         }
 
         var vehicle = UiKit.Panel(plan.transform, "Vehicle", UiAnchor.Center, Vector2.Zero, new Vector2(50f, 90f),
-            Color.Rgb255(226, 80, 60), UiKit.Rounded);
+            Color.Rgb255(226, 80, 60, 215), UiKit.Rounded);
         vehicle.raycastTarget = false;
         UiKit.Icon(vehicle.transform, "Nose", ArrowUp, UiAnchor.Top, new Vector2(0f, -6f), 30f, Palette.Text);
         display.planVehicle = vehicle.rectTransform;
 
         for (var row = 0; row < ParkingGuideDisplay.RowCount; row++)
         {
-            var y = -PlanSize - 76f - row * RowHeight;
+            var y = -PlanTop - PlanSize - row * RowHeight;
             var arrow = UiKit.Icon(c, "Arrow_" + row, ArrowUp, UiAnchor.Top, Vector2.Zero, 46f, ParkingGuideDisplay.MoveColour);
             // Turned about its middle, so its place is its middle.
             arrow.rectTransform!.pivot = UiAnchor.Center;

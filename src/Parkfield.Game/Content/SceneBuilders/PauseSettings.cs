@@ -9,7 +9,7 @@ namespace Parkfield.Game.Content.SceneBuilders;
 /// </summary>
 public static class PauseSettings
 {
-    public static SceneObject Open(Transform parent)
+    public static SceneObject Build(Transform parent)
     {
         var panel = SettingsPanel.Build(parent);
         foreach (var source in panel.GetComponentsInChildren<AudioSource>(includeInactive: true)) source.ignoreListenerPause = true;

@@ -29,6 +29,6 @@ public static class PlayAds
         interstitial.interstitialIndex = AdsContent.WinInterstitialIndex;
         interstitial.delay = InterstitialDelay;
         RewardedCoinsButton.Build(card, WinRewardName, $"+{AdsContent.RewardCoins} coins — watch an ad", AdsContent.WinRewardEvent,
-            UiAnchor.Top, new Vector2(250f, -405f), new Vector2(440f, 96f), 30f);
+            UiAnchor.Top, new Vector2(230f, -410f), new Vector2(460f, 80f), 30f);
     }
 }

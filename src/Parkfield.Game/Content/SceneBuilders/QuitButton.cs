@@ -8,12 +8,13 @@ namespace Parkfield.Game.Content.SceneBuilders;
 /// <summary>The main panel's Quit (beside Settings) and the question it asks, also asked by Escape.</summary>
 public static class QuitButton
 {
-    public const string Question = "Quit Parkfield?\nYour progress is saved.";
+    public const string Question = "Quit Parkfield?";
+    public const string Detail = "Your progress is saved.";
 
     public static void Build(Transform canvas, RectTransform mainPanel)
     {
         // The menu canvas moves the keyboard focus itself, so the card brings no navigation of its own.
-        var dialog = ConfirmPanel.Build(canvas, "QuitConfirm", Question, yes: "Quit", no: "Stay", keyboardNavigation: false);
+        var dialog = ConfirmPanel.Build(canvas, "QuitConfirm", Question, Detail, keyboardNavigation: false);
         var prompt = canvas.sceneObject.AddComponent<QuitPrompt>();
         prompt.mainPanel = mainPanel.sceneObject;
         prompt.dialog = dialog;

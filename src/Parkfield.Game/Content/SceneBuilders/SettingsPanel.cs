@@ -21,9 +21,9 @@ public static class SettingsPanel
     public const string BackButtonName = "Button_Setting_Back";
 
     private const float CardWidth = 1100f;
-    private const float CardHeight = 756f;
+    private const float CardHeight = 720f;
     private const float RowWidth = 960f;
-    private const float RowHeight = 66f;
+    private const float RowHeight = 60f;
     private const float LabelWidth = 380f;
     private const float ControlLeft = 390f;
     private const float SliderWidth = 430f;
@@ -39,7 +39,7 @@ public static class SettingsPanel
     {
         var panel = UiKit.Fill(parent, PanelName);
         var menu = panel.AddComponent<SettingsMenu>();
-        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -105f),
+        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -100f),
             new Vector2(CardWidth, CardHeight), Palette.Panel);
         var c = card.transform;
         UiKit.Label(c, "Heading", "Settings", UiAnchor.Top, new Vector2(0f, -20f), new Vector2(1000f, 70f), 54f, bold: true);
@@ -53,8 +53,8 @@ public static class SettingsPanel
         menu.musicSlider.onValueChanged.Add(menu.SetMusicVolume);
         menu.effectsSlider.onValueChanged.Add(menu.SetEffectsVolume);
 
-        Section(c, "Game", -352f);
-        y = -400f;
+        Section(c, "Game", -335f);
+        y = -380f;
         (menu.fullScreenToggle, menu.fullScreenValue) = ToggleRow(c, "FullScreen", "Full screen", y);
         (menu.sensorBeepsToggle, menu.sensorBeepsValue) = ToggleRow(c, "SensorBeeps", "Parking-sensor beeps", y - RowHeight);
         menu.fullScreenToggle.onValueChanged.Add(menu.SetFullScreen);
@@ -62,10 +62,10 @@ public static class SettingsPanel
         var (removeAds, removeAdsValue) = ToggleRow(c, "RemoveAds", "Remove ads", y - 2f * RowHeight);
         Ads.RemoveAdsSwitch.Attach(panel.sceneObject, removeAds, removeAdsValue);
 
-        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C",
-            UiAnchor.Top, new Vector2(0f, -604f), new Vector2(1040f, 36f), 26f, color: Palette.TextDim);
+        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C   Pause Esc   Restart R",
+            UiAnchor.Top, new Vector2(0f, -572f), new Vector2(1060f, 36f), 24f, color: Palette.TextDim);
 
-        var back = UiKit.Button(c, BackButtonName, "Back", UiAnchor.Bottom, new Vector2(0f, 24f), new Vector2(300f, 86f),
+        var back = UiKit.Button(c, BackButtonName, "Back", UiAnchor.Bottom, new Vector2(0f, 16f), new Vector2(300f, 86f),
             Palette.Primary);
         back.onClick.Add(menu.Close);
         var key = back.AddComponent<KeyButton>();
@@ -145,6 +145,7 @@ public static class SettingsPanel
         var off = Switch(root.transform, "Off", Palette.Locked, knobRight: false);
         var on = Switch(root.transform, "On", Palette.Secondary, knobRight: true);
         var toggle = root.AddComponent<Toggle>();
+        Parkfield.Game.Audio.UI_ClickSound.AddTo(root.sceneObject);
         toggle.targetGraphic = off;
         toggle.graphic = on.sceneObject;
         return (toggle, value);

@@ -18,7 +18,7 @@ public static class WinSummary
             UiKit.Icon(row.transform, "Star3", UiKit.StarIcon, UiAnchor.Right, new Vector2(-20f, -10f), 104f, PlayHud.StarUnearned),
         };
         hud.winBest = UiKit.Label(card, "NewBest", "New best!", UiAnchor.TopRight, new Vector2(-40f, -60f),
-            new Vector2(230f, 60f), 38f, bold: true, color: Palette.Good);
+            new Vector2(230f, 60f), 38f, bold: true, color: PlayHud.NewBestColor);
         hud.winBest.outline = true;
         hud.winBest.sceneObject.SetActive(false);
         hud.winStats = UiKit.Label(card, "Stats", "", UiAnchor.Top, new Vector2(0f, -275f), new Vector2(920f, 56f), 40f);

@@ -6,7 +6,7 @@ namespace Parkfield.Tests.Engine.Audio;
 
 public sealed class AudioMixerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    private readonly TestHost _host = new TestHost();
 
     public void Dispose() => _host.Dispose();
 
@@ -47,7 +47,7 @@ public sealed class AudioMixerTests : IDisposable
 
         Assert.Equal(0.2f, backend.History[^2].Volume, 4);
         Assert.Equal(0.1f, backend.History[^1].Volume, 4);
-        using var next = new HeadlessHost();
+        using var next = new TestHost();
         Assert.Equal(1f, AudioMixer.masterVolume);
         Assert.Equal(1f, AudioMixer.GetGroupVolume(AudioGroup.Music));
     }

@@ -9,7 +9,7 @@ public sealed class GameContentReadingTests
     private const string Broken = "Levels/TractorParking/level-02.json";
 
     private static TestHost StartWith(Func<string, string> readText) =>
-        new(new HostOptions { RegisterContent = () => GameContent.Register(readText) });
+        new TestHost(new HostOptions { RegisterContent = () => GameContent.Register(readText) });
 
     public static TheoryData<string, string?, string> BrokenLevels => new()
     {
@@ -43,8 +43,31 @@ public sealed class GameContentReadingTests
         host.Frame(1f / 60f);
     }
 
+    [Fact]
+    public void ACatalogueEntryThatDoesNotRead_LeavesThatCatalogueOut_AndKeepsTheOthers()
+    {
+        var shipped = ContentFiles.ReadText(GameContent.CatalogueFile);
+        // The second catalogue's name gets an escape that is no character.
+        var second = shipped.IndexOf("\"name\": \"TruckParking\"", StringComparison.Ordinal);
+        Assert.True(second > 0);
+        var broken = shipped.Insert(second + "\"name\": \"Truck".Length, "\\ud800");
+        using var host = StartWith(name => name == GameContent.CatalogueFile ? broken : ContentFiles.ReadText(name));
+        const string message = "A level catalogue could not be read: Levels/catalogues.json: field catalogues[1].name: holds an escape";
+        host.ExpectError(message);
+
+        var error = Assert.Single(host.CapturedLog!.Entries, e => e.Level == LogLevel.Error);
+        Assert.StartsWith(message, error.Message);
+        Assert.EndsWith("That catalogue is left out.", error.Message);
+        var names = GameContent.Catalogues.Select(c => c.name).ToList();
+        Assert.DoesNotContain(names, n => n.StartsWith("Truck", StringComparison.Ordinal));
+        Assert.Contains("TractorParking", names);
+        Assert.True(names.Count >= 2);
+        Assert.All(GameContent.Catalogues.SelectMany(c => c.levels), l => Assert.True(Resources.Exists(l.templateResourcesURL)));
+    }
+
     [Theory]
-    [InlineData("{ \"catalogues\": [ { \"name\": \"A\\ud800\", \"levels\": [] } ] }", "field catalogues[0].name: holds an escape")]
+    [InlineData("{ \"catalogues\": [ { \"name\": \"A\", \"levels\": [] } ], \"x\\ud800\": 1 }", "the name of member 2 holds an escape")]
+    [InlineData("{ \"catalogues\": 7 }", "field catalogues: must be an array")]
     [InlineData(null, "could not be read (UnauthorizedAccessException:")]
     public void ACatalogueListThatDoesNotRead_LeavesEveryLevelOut_AndTheGameStillStarts(string? text, string message)
     {

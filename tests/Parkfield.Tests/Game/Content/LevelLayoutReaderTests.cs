@@ -103,7 +103,7 @@ public sealed class LevelLayoutReaderTests
     [Fact]
     public void EveryShippedLevel_HasAParTime_AndAFileWithoutOneRatesByCrashesOnly()
     {
-        using var host = new GameHost(new HostOptions { RegisterContent = GameContent.Register });
+        using var host = new TestHost(new HostOptions { RegisterContent = GameContent.Register });
         foreach (var level in GameContent.Catalogues.SelectMany(c => c.levels))
         {
             var file = level.templateResourcesURL + ".json";

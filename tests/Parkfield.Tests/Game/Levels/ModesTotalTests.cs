@@ -13,7 +13,7 @@ public sealed class ModesTotalTests
     [InlineData(true)]
     public void TotalLine_KeepsItsCaption_AndShowsThePercentageOnce(bool oneLevelDone)
     {
-        using var host = HeadlessHost.Start(GameContent.MainMenuScene, GameContent.Register);
+        using var host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register);
         if (oneLevelDone)
         {
             var db = GameContent.Catalogue("TractorParking")!;

@@ -16,9 +16,9 @@ public sealed class NeutralPromptTests
     [Fact]
     public void ThePrompt_IsOutOfSightInNeutral_AndBackWhenTheVehicleLeavesNeutralInTheBay()
     {
-        using var host = new GameHost(new HostOptions
+        using var host = new TestHost(new HostOptions
         {
-            RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene, RethrowHookExceptions = true,
+            RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene, 
         });
         // The fourth tractor level's bay wants neutral.
         GameContent.Catalogue("TractorParking")!.LoadLevel(3, LoadSceneMode_LS.LoadLevel);

@@ -14,9 +14,9 @@ public sealed class PlaySceneHudTests
 
     private static GameHost OpenLevel(string catalogue, int index)
     {
-        var host = new GameHost(new HostOptions
+        var host = new TestHost(new HostOptions
         {
-            RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene, RethrowHookExceptions = true,
+            RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene, 
         });
         GameContent.Catalogue(catalogue)!.LoadLevel(index, LoadSceneMode_LS.LoadLevel);
         // Stops on the frame the play scene switched in: what that frame leaves is its first drawn frame.

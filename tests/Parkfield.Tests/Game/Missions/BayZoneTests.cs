@@ -20,7 +20,11 @@ public sealed class BayZoneTests : IDisposable
     private static readonly Vector3 BayAt = new(4f, 0f, 6f);
     private const float BayYaw = 30f;
 
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    // The vehicle marker puts the "Arrow_Parking" model under the vehicle, as in the shipped game.
+    private readonly TestHost _host = new(new HostOptions
+    {
+        RegisterContent = () => Resources.RegisterTemplate(Park_CarArrowAndCollider.ArrowResource, ParkingArrow.Build),
+    });
     private BayZone _zone = null!;
     private ParkingGuideDisplay _guide = null!;
     private Rigidbody _body = null!;
@@ -105,5 +109,19 @@ public sealed class BayZoneTests : IDisposable
         // Past a line by a few centimetres it does not.
         Place(0f, _zone.geometry.margin.Y + 0.05f, 0f);
         Assert.False(ParkGamaManager.Instance!.completionTrigger);
+    }
+
+    /// <summary>The guide is up for as long as the player edges the vehicle in; its frames must make no garbage.</summary>
+    [Fact]
+    public void PartlyIn_AGuideFrameAllocatesNothing()
+    {
+        Build(VehicleKind.Truck);
+        Place(0.9f, 1.6f, 8f);
+        Assert.True(_guide.showing);
+        _host.RunFrames(30, Dt);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RunFrames(60, Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual("", _guide.rowTexts[0]!.text);
     }
 }

@@ -32,13 +32,13 @@ public sealed class KeyboardWinTests : IDisposable
     private const float CloseEnough = 0.3f;
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "parkfield-keys-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host;
+    private readonly TestHost _host;
     private readonly ITestOutputHelper _output;
 
     public KeyboardWinTests(ITestOutputHelper output)
     {
         _output = output;
-        _host = HeadlessHost.Start(GameContent.MainMenuScene, GameContent.Register,
+        _host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register,
             new PreferenceStore(new FilePreferenceBackend(_dataDir)));
     }
 

@@ -50,6 +50,9 @@ public sealed class LevelCheckTests
         Assert.True(won && manager.finish, $"{catalogue} level {index + 1} was not won within {MaxSeconds} s " +
                                            $"(bay {manager.currentPark + 1}, crashes {manager.currentGameOverCrashCount})");
         Assert.True(manager.currentGameOverCrashCount < manager.gameOverCrashCount);
+        // The par time leaves a player room: the autopilot, on its short clean line, needs two thirds of it at most.
+        var par = SceneManager_LS.Instance!.template!.GetComponent<LevelInfo>()!.layout!.parTime;
+        Assert.True(seconds <= par / 1.5f, $"{catalogue} level {index + 1} took the autopilot {seconds:0.0} s: a par of {par} s is too tight");
         // The win went through the level spine: progress is stored.
         Assert.Contains("\"completed\":true", Prefs.GetString("LevelSystemDB_" + catalogue));
         // Nothing went wrong on the way: the drive, the win panel and the reward log no error.

@@ -41,6 +41,27 @@ public sealed class ParkingGuideTests
         Assert.Equal(firstWords, first == ParkingMove.None ? "" : ParkingGuide.Words(first, reading));
     }
 
+    [Fact]
+    public void AVehicleAsLongAsItIsWide_StillHasRoomToPark()
+    {
+        var bay = BayGeometry.For(new Vector2(2.5f, 2.6f));
+        Assert.Equal(ParkingGuideState.Parked, ParkingGuide.Read(bay, new FootprintPose(Vector2.Zero, 0f)).state);
+        Assert.Equal(ParkingGuideState.Parked, ParkingGuide.Read(bay, new FootprintPose(new Vector2(0f, bay.margin.Y * 0.5f), 0f)).state);
+    }
+
+    [Fact]
+    public void NoseFirstIntoABayThatMustBeBackedInto_AsksToTurnRound()
+    {
+        var bay = BayGeometry.For(Truck);
+        var pose = new FootprintPose(new Vector2(0f, 1.2f), 178f);
+        var either = ParkingGuide.Read(bay, pose);
+        var faced = ParkingGuide.Read(bay, pose, mustFaceBay: true);
+
+        Assert.Equal(ParkingMove.Forward, either.moves); // any bay: just pull in
+        Assert.True((faced.moves & ParkingMove.TurnLeft) != 0);
+        Assert.Equal("Turn round: back in", ParkingGuide.Words(ParkingMove.TurnLeft, faced));
+    }
+
     [Theory]
     [InlineData("tractor")]
     [InlineData("truck")]

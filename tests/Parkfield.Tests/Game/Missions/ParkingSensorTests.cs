@@ -12,7 +12,11 @@ public sealed class ParkingSensorTests : IDisposable
 {
     private const float Dt = 0.02f;
     private const float FenceZ = 12f;
-    private readonly GameHost _host = new(new HostOptions { RethrowHookExceptions = true });
+    // The vehicle marker puts the "Arrow_Parking" model under the vehicle, as in the shipped game.
+    private readonly TestHost _host = new(new HostOptions
+    {
+        RegisterContent = () => Resources.RegisterTemplate(Park_CarArrowAndCollider.ArrowResource, ParkingArrow.Build),
+    });
 
     public void Dispose() => _host.Dispose();
 

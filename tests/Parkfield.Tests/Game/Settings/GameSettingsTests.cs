@@ -18,7 +18,7 @@ public sealed class GameSettingsTests
     {
         var store = new PreferenceStore(new MemoryPreferenceBackend());
         store.SetFloat(GameSettings.MasterVolumeKey, stored);
-        using var host = new HeadlessHost(new HostOptions { Store = store });
+        using var host = new TestHost(new HostOptions { Store = store });
 
         GameSettings.ApplyStored();
 
@@ -31,7 +31,7 @@ public sealed class GameSettingsTests
     {
         var store = new PreferenceStore(new MemoryPreferenceBackend());
         store.SetString(GameSettings.MusicVolumeKey, "loud");
-        using var host = new HeadlessHost(new HostOptions { Store = store });
+        using var host = new TestHost(new HostOptions { Store = store });
 
         Assert.Equal(GameSettings.DefaultMusicVolume, GameSettings.musicVolume);
     }
@@ -45,7 +45,7 @@ public sealed class GameSettingsTests
     {
         var store = new PreferenceStore(new MemoryPreferenceBackend());
         if (stored.HasValue) store.SetInt("Parkfield_SensorBeeps", stored.Value);
-        using var host = new HeadlessHost(new HostOptions { Store = store });
+        using var host = new TestHost(new HostOptions { Store = store });
 
         Assert.Equal(on, GameSettings.sensorBeeps);
     }

@@ -15,15 +15,15 @@ namespace Parkfield.Tests.Game.Settings;
 public sealed class SettingsPanelTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "parkfield-settings-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost _host;
+    private TestHost _host;
 
     public SettingsPanelTests()
     {
         _host = StartGame();
     }
 
-    private HeadlessHost StartGame() =>
-        HeadlessHost.Start(GameContent.MainMenuScene, GameContent.Register,
+    private TestHost StartGame() =>
+        TestHost.Start(GameContent.MainMenuScene, GameContent.Register,
             new PreferenceStore(new FilePreferenceBackend(_dataDir)));
 
     public void Dispose()

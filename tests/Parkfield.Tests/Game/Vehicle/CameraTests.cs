@@ -56,7 +56,7 @@ public sealed class CameraTests
     [InlineData(-1, "ChaseCamera")]
     public void Switcher_OpensOnTheStoredCamera_AndOnTheChaseViewForAValueItDoesNotKnow(int? stored, string shown)
     {
-        using var host = new GameHost(new HostOptions { RethrowHookExceptions = true });
+        using var host = new TestHost();
         if (stored.HasValue) Prefs.SetInt(CameraSwitcher.PrefKey, stored.Value);
         CameraRig.Build(null, new SceneObject("Target").transform);
         host.Frame(Dt);
@@ -164,7 +164,8 @@ public sealed class CameraTests
 
     /// <summary>
     /// At the start of a level the bay shows inside the free part of the screen, clear of the top
-    /// bar, the crash count, the menu button, the key hints and the engine button as they are laid out.
+    /// bar, the crash count, the menu button, the key hints, the engine button and the first level's
+    /// hint plate as they are laid out.
     /// </summary>
     [Theory]
     [InlineData("TractorParking", 0, CameraRig.Chase, 1280, 720)]
@@ -185,7 +186,7 @@ public sealed class CameraTests
         var cam = Camera.main!;
         var safe = CameraSafeArea.Pixels(width, height);
         var hud = new List<(string, Rect)>();
-        foreach (var name in new[] { "TopBar", "CrashCounter", "Button_Menu", "KeysHint", "Button_StartEngine", "Button_StopEngine" })
+        foreach (var name in new[] { "TopBar", "CrashCounter", "Button_Menu", "KeysHint", "Button_StartEngine", "Button_StopEngine", "Tutorial" })
         {
             var obj = SceneObject.Find(name);
             if (obj != null && host.Ui.TryGetScreenRect(obj, out var r)) hud.Add((name, r));
@@ -213,6 +214,7 @@ public sealed class CameraTests
     [InlineData(180f, CameraRig.Chase, true, 0f, 1f)]
     [InlineData(90f, CameraRig.Chase, true, -1f, 0f)]
     [InlineData(-90f, CameraRig.Chase, true, 1f, 0f)]
+    [InlineData(135f, CameraRig.Chase, true, -0.7071f, 0.7071f)]
     [InlineData(180f, CameraRig.Cab, true, 0f, 1f)]
     [InlineData(90f, CameraRig.Cab, true, -1f, 0f)]
     [InlineData(180f, CameraRig.TopDown, false, 0f, 0f)]
@@ -245,11 +247,82 @@ public sealed class CameraTests
         var offset = (rect.center - safe.center) / (safe.size * 0.5f);
         Assert.True(Vector2.Dot(offset, expected) > 0.6f, $"marker at {rect.center}, free area {safe}");
         Assert.True(safe.Contains(rect.center));
-        var arrow = DrawnRotation(host, SceneObject.Find("BayPointer/Marker/Arrow")!);
+        var arrow = DrawnRotation(host, SceneObject.Find("BayPointer/Marker/Arrow/Head")!);
         var want = MathF.Atan2(expected.Y, expected.X) * Mathf.Rad2Deg;
         Assert.InRange(MathF.Abs(Mathf.DeltaAngle(want, arrow)), 0f, 37f);
         // The first level's bay lies 36 m up the yard from the start.
         Assert.Equal("36 m", SceneObject.Find("BayPointer/Distance")!.GetComponent<Text>()!.text);
+    }
+
+    /// <summary>
+    /// A whole level driven by the autopilot, bay changes and backing up included: the view never
+    /// jumps from one frame to the next (at 50 frames a second, at most 3 degrees of turn, 150 degrees
+    /// a second, and 0.6 m of travel, 30 m/s, per frame).
+    /// </summary>
+    [Theory]
+    [InlineData("TractorParking", 2, CameraRig.Chase)]
+    [InlineData("TractorParking", 2, CameraRig.TopDown)]
+    [InlineData("TruckParking", 2, CameraRig.Chase)]
+    [InlineData("TruckParking", 2, CameraRig.TopDown)]
+    public void Camera_MovesWithoutJumps_ThroughAWholeLevel(string catalogue, int index, int camera)
+    {
+        using var host = StartGame(null);
+        Prefs.SetInt(CameraSwitcher.PrefKey, camera);
+        OpenLevel(host, catalogue, index);
+        new SceneObject("Autopilot").AddComponent<ParkingAutopilot>();
+        var manager = ParkGamaManager.Instance!;
+        var cam = Camera.main!.transform;
+        var lastPosition = cam.position;
+        var lastRotation = cam.rotation;
+        float worstTurn = 0f, worstStep = 0f;
+        string turnAt = "", stepAt = "";
+        var frames = 0;
+        while (!manager.finish && frames++ < 240 * 50)
+        {
+            host.Frame(Dt);
+            var turn = Rotation.Angle(lastRotation, cam.rotation);
+            var step = Vector3.Distance(lastPosition, cam.position);
+            var state = $"frame {frames}, bay {manager.currentPark + 1}, {PlayerVehicles.activePlayerVehicle!.forwardSpeed:0.0} m/s";
+            if (turn > worstTurn) (worstTurn, turnAt) = (turn, state);
+            if (step > worstStep) (worstStep, stepAt) = (step, state);
+            lastPosition = cam.position;
+            lastRotation = cam.rotation;
+        }
+        Assert.True(manager.finish, "the autopilot won the level");
+        Assert.True(worstTurn <= 3f, $"turned {worstTurn:0.00} degrees in one frame at {turnAt}");
+        Assert.True(worstStep <= 0.6f, $"moved {worstStep:0.00} m in one frame at {stepAt}");
+    }
+
+    /// <summary>Every view, and the pointer it shows, follows a circling tractor without making garbage (which shows as stutter).</summary>
+    [Theory]
+    [InlineData(CameraRig.Chase, true)]
+    [InlineData(CameraRig.Cab, true)]
+    [InlineData(CameraRig.TopDown, false)]
+    public void EveryView_AllocatesNothing_WhileTheVehicleDrivesRound(int camera, bool bayLeavesTheView)
+    {
+        using var host = StartGame(null);
+        Prefs.SetInt(CameraSwitcher.PrefKey, camera);
+        OpenLevel(host, "TractorParking", 0);
+        var vehicle = PlayerVehicles.activePlayerVehicle!;
+        vehicle.SetEngine(true);
+        host.RunSeconds(1.5f, Dt);
+        host.Hold(KeyCode.W);
+        host.RunSeconds(3f, Dt);
+        host.Hold(KeyCode.D);
+        host.RunFrames(120, Dt);
+        var pointer = SceneObject.Find("BayPointer")!.GetComponent<BayPointer>()!;
+        var pointed = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            host.Frame(Dt);
+            pointed |= pointer.showing;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(vehicle.forwardSpeed > 1f, "the tractor kept driving");
+        // Circling, the bay goes behind the chase and cab views; the top-down view keeps it in.
+        Assert.Equal(bayLeavesTheView, pointed);
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 300 frames");
     }
 
     /// <summary>The on-screen rotation (degrees clockwise) the arrow was drawn with in the last layout.</summary>
@@ -261,13 +334,13 @@ public sealed class CameraTests
         throw new InvalidOperationException(image.name + " was not drawn");
     }
 
-    private static HeadlessHost StartGame(string? dataDir, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight) =>
-        new(new HostOptions
+    private static TestHost StartGame(string? dataDir, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight) =>
+        new TestHost(new HostOptions
         {
             FirstScene = GameContent.MainMenuScene,
             RegisterContent = GameContent.Register,
             Store = dataDir != null ? new PreferenceStore(new FilePreferenceBackend(dataDir)) : null,
-            RethrowHookExceptions = true,
+            
             ScreenWidth = width,
             ScreenHeight = height,
         });
