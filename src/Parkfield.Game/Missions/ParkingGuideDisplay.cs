@@ -8,7 +8,8 @@ namespace Parkfield.Game.Missions;
 /// The parking guide on the HUD. While the vehicle stands partly in the active bay it shows a
 /// small plan — the vehicle upright in the middle, the bay around it as it lies, its corners lit
 /// like the paint — and up to three lines of what to do ("Forward 0.8 m", "Left 0.3 m",
-/// "Turn right 9°"), each behind an arrow. Out of the bay, or fully in, it hides.
+/// "Turn right 9°"), each behind an arrow. Out of the bay, fully in, or once the level is won or
+/// lost, it hides.
 /// </summary>
 public sealed class ParkingGuideDisplay : Component
 {
@@ -61,6 +62,8 @@ public sealed class ParkingGuideDisplay : Component
         var manager = ParkGamaManager.Instance;
         var marker = Park_CarArrowAndCollider.Instance;
         if (!manager || manager!.finish || !marker) return false;
+        // Once the crashes have ended the try there is nothing left to steer for.
+        if (manager.currentGameOverCrashCount >= manager.gameOverCrashCount) return false;
         if (manager.currentPark < 0 || manager.currentPark >= manager.parksDesk.Length) return false;
         var bayObject = manager.parksDesk[manager.currentPark];
         if (bayObject == null || !bayObject || !bayObject.activeInHierarchy) return false;

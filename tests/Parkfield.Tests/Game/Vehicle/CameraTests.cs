@@ -186,12 +186,14 @@ public sealed class CameraTests
         var cam = Camera.main!;
         var safe = CameraSafeArea.Pixels(width, height);
         var hud = new List<(string, Rect)>();
-        foreach (var name in new[] { "TopBar", "CrashCounter", "Button_Menu", "KeysHint", "Button_StartEngine", "Button_StopEngine", "Tutorial" })
+        foreach (var name in new[] { "TopBar", "CrashCounter", "Button_Menu", "KeysHint", "Button_StartEngine", "Button_StopEngine", "Tutorial/Plate" })
         {
             var obj = SceneObject.Find(name);
             if (obj != null && host.Ui.TryGetScreenRect(obj, out var r)) hud.Add((name, r));
         }
         Assert.True(hud.Count >= 5, "the HUD was laid out");
+        // The first level guides the player with a hint plate from the start.
+        if (catalogue == "TractorParking" && index == 0) Assert.Contains(hud, h => h.Item1 == "Tutorial/Plate");
 
         Span<Vector3> corners = stackalloc Vector3[4];
         CameraGoal.GroundCorners(CameraGoal.ActiveBay()!, corners);
