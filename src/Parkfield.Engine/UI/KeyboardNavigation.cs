@@ -26,6 +26,9 @@ public sealed class KeyboardNavigation : Component
     private SceneObject? _frame;
     private bool _stickHeld;
 
+    /// <summary>The control that has the focus frame, or null.</summary>
+    public Selectable? focus => _focus;
+
     protected internal override void OnDisable()
     {
         _focus = null;

@@ -47,6 +47,7 @@ public static class MainMenuScene
         menu.panel_Modes.SetActive(false);
         menu.panel_Setting.SetActive(false);
         QuitButton.Build(t, main);
+        MainMenuPromo.Build(t, main);
     }
 
     private static RectTransform BuildMainPanel(Transform parent, UIManager_MainMenu menu)
