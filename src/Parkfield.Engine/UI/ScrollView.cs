@@ -66,7 +66,8 @@ public sealed class ScrollView : Component, IDragHandler
         var own = GetComponent<RectTransform>();
         if (own == null || !own.TryGetScreenRect(out var view)) return;
         var scale = ScreenScale(own, view);
-        if (scale > 0f) ScrollBy(eventData.delta.Y / scale);
+        // Screen y grows downwards: pulling the content up scrolls further down the list.
+        if (scale > 0f) ScrollBy(-eventData.delta.Y / scale);
     }
 
     protected internal override void Update()
