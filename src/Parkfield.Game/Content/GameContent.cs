@@ -49,6 +49,7 @@ public static class GameContent
         MoneyContent.Register();
         UiKitContent.Register();
         Promo.PromoContent.Register();
+        Notifications.ReminderContent.Register();
         RegisterCatalogues(readText);
         Settings.GameSettings.ApplyStored();
     }

@@ -7,7 +7,7 @@ using Parkfield.Game.UI.Kit;
 
 namespace Parkfield.Game.Content.SceneBuilders;
 
-/// <summary>The main menu's way to the publisher's other games: the More games button and the promotion popup.</summary>
+/// <summary>The main menu's ways of bringing players back and outward: More games, the promotion popup, the daily reminders.</summary>
 public static class MainMenuPromo
 {
     public static void Build(Transform canvas, RectTransform mainPanel)
@@ -22,5 +22,10 @@ public static class MainMenuPromo
         reward.crossPromo = trigger;
         trigger.AddComponent<OnEnabled>()._enable.Add(reward.ForceShowPromo);
         canvas.sceneObject.AddComponent<VersionCheckerForAnroid>();
+
+        // Each visit of the menu plans the daily reminders afresh.
+        var reminders = canvas.sceneObject.AddComponent<Notifications.AddNotification>();
+        reminders.title = Notifications.ReminderContent.Title;
+        reminders.Text = Notifications.ReminderContent.Text;
     }
 }
