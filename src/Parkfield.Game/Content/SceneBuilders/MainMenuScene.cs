@@ -49,6 +49,7 @@ public static class MainMenuScene
         QuitButton.Build(t, main);
         MenuAds.Build(t, main);
         ShopScreen.Build(t, main);
+        MainMenuPromo.Build(t, main);
         NickNamePrompt.Build(t);
     }
 
