@@ -49,6 +49,7 @@ public static class MainMenuScene
         QuitButton.Build(t, main);
         MenuAds.Build(t, main);
         ShopScreen.Build(t, main);
+        MainMenuPromo.Build(t, main);
         NickNamePrompt.Build(t);
     }
 
@@ -63,7 +64,7 @@ public static class MainMenuScene
         menu.button_Setting = UiKit.Button(p, "Button_Setting", "Settings", UiAnchor.Center, new Vector2(-235f, -220f),
             new Vector2(420f, 110f), Palette.PanelLight);
         UiKit.Label(p, "Hint", "Finish a level to open the next one and earn coins.", UiAnchor.Bottom,
-            new Vector2(0f, 88f), new Vector2(1600f, 50f), 32f, color: Palette.Text).outline = true;
+            new Vector2(0f, 84f), new Vector2(1600f, 50f), 32f, color: Palette.Text).outline = true;
         return panel;
     }
 

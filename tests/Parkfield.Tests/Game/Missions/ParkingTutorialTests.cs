@@ -197,6 +197,6 @@ public sealed class ParkingTutorialTests : IDisposable
         }
         Assert.False(Guide.guiding);
         Assert.Equal(!vehicle.engineRunningAtStart, engineHintSeen);
-        Assert.NotNull(SceneObject.Find(TutorialHud.RootName));
+        Assert.Null(SceneObject.Find(TutorialHud.RootName)); // switched off whole, so it takes no room on screen
     }
 }
