@@ -1,3 +1,4 @@
+using Parkfield.Tests.Game.Profile;
 using Parkfield.Engine.Ads;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
@@ -25,7 +26,7 @@ public sealed class AdsFlowTests : IDisposable
     {
         RegisterContent = GameContent.Register,
         FirstScene = GameContent.MainMenuScene,
-        Store = new PreferenceStore(new FilePreferenceBackend(_dataDir)),
+        Store = ReturningPlayer.Store(new PreferenceStore(new FilePreferenceBackend(_dataDir))),
         AdsSdk = new DesktopAdNetwork(new DesktopAdSettings
         {
             FillRate = 1, LatencyMs = 100, ShowFailureRate = 0, WaitForNetwork = true, Seed = 3, RewardedLength = 4,
