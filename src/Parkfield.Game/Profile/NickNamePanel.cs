@@ -31,6 +31,18 @@ public sealed class NickNamePanel : Component
 
     public static string GetPlayerName() => Prefs.GetString(prefKeyTest);
 
+    /// <summary>
+    /// The name as tags and greetings show it: trimmed, and no longer than a name may be typed
+    /// (a hand-edited store must not stretch a tag across the yard).
+    /// </summary>
+    public static string DisplayName()
+    {
+        var name = GetPlayerName().Trim();
+        if (name.Length <= MaxNameLength) return name;
+        var cut = char.IsHighSurrogate(name[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength;
+        return name[..cut].TrimEnd();
+    }
+
     /// <summary>The greeting for a name, with the name in yellow and shown exactly as typed.</summary>
     public static string Greeting(string value) => "Hello  <Color=Yellow>" + RichText.Escape(value) + "</Color>  :)";
 

@@ -11,7 +11,7 @@ public sealed class WinGreeting : Component
     protected override void OnEnable()
     {
         if (text == null || !text) return;
-        var name = NickNamePanel.GetPlayerName().Trim();
+        var name = NickNamePanel.DisplayName();
         text.text = name.Length == 0 ? "" : "Well driven,\n<color=yellow>" + RichText.Escape(name) + "</color>!";
     }
 }

@@ -175,6 +175,7 @@ public sealed class NickNamePanelTests
     [InlineData(null, "")]
     [InlineData("Max", "Well driven,\nMax!")]
     [InlineData("<b>Bo</b>", "Well driven,\n<b>Bo</b>!")]
+    [InlineData("  A name someone typed into the file by hand  ", "Well driven,\nA name someone t!")]
     public void TheWinCard_GreetsByName_Literally(string? name, string shown)
     {
         using var host = new TestHost();
