@@ -134,6 +134,8 @@ public static class ShopScreen
             new Vector2(300f, 100f), Palette.Secondary, () =>
             {
                 mainPanel.sceneObject.SetActive(false);
+                // A refusal left open when the shop was closed is old news.
+                refusal.SetActive(false);
                 panel.sceneObject.SetActive(true);
             });
         panel.sceneObject.SetActive(false);
