@@ -267,9 +267,9 @@ public static class ShopScreen
     private static float PreviewScale(CosmeticCategory category) => category.buttonIndex switch
     {
         0 => 1f,
-        1 => 1.9f,
+        1 => 1.5f,
         2 => 1.2f,
-        3 => 1.9f,
-        _ => 2.2f,
+        3 => 1.5f,
+        _ => 1.8f,
     };
 }
