@@ -1,4 +1,3 @@
-using Parkfield.Tests.Game.Profile;
 using Parkfield.Engine.Ads;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
@@ -26,7 +25,7 @@ public sealed class AdsFlowTests : IDisposable
     {
         RegisterContent = GameContent.Register,
         FirstScene = GameContent.MainMenuScene,
-        Store = ReturningPlayer.Store(new PreferenceStore(new FilePreferenceBackend(_dataDir))),
+        Store = Parkfield.Tests.Game.Profile.ReturningPlayer.Store(new PreferenceStore(new FilePreferenceBackend(_dataDir))),
         AdsSdk = new DesktopAdNetwork(new DesktopAdSettings
         {
             FillRate = 1, LatencyMs = 100, ShowFailureRate = 0, WaitForNetwork = true, Seed = 3, RewardedLength = 4,
