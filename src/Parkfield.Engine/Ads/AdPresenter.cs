@@ -315,10 +315,10 @@ public sealed class AdPresenter : Component
             var ctaWidth = Math.Min(w * 0.26f, h * 2.4f);
             var textWidth = w - textLeft - ctaWidth - h * 0.3f;
             var headline = Label(t, "Headline", creative.Headline, UiAnchor.Left, new Vector2(textLeft, h * 0.16f),
-                new Vector2(textWidth, h * 0.44f), h * 0.36f, true, TextAnchor.MiddleLeft);
+                new Vector2(textWidth, h * 0.44f), Fit(creative.Headline, textWidth, h * 0.36f), true, TextAnchor.MiddleLeft);
             headline.rectTransform!.pivot = UiAnchor.Left;
             var body = Label(t, "Body", creative.Body, UiAnchor.Left, new Vector2(textLeft, -h * 0.22f),
-                new Vector2(textWidth, h * 0.34f), h * 0.27f, false, TextAnchor.MiddleLeft);
+                new Vector2(textWidth, h * 0.34f), Fit(creative.Body, textWidth, h * 0.27f), false, TextAnchor.MiddleLeft);
             body.rectTransform!.pivot = UiAnchor.Left;
             body.wrap = false;
             var pill = Panel(t, "CallToAction", UiAnchor.Right, new Vector2(-h * 0.15f, 0f), new Vector2(ctaWidth, h * 0.62f), Ink, Rounded);
@@ -330,6 +330,9 @@ public sealed class AdPresenter : Component
         BadgeLabel(t, "Ad", UiAnchor.TopLeft, new Vector2(3f, -3f), Math.Clamp(h / 180f, 0.3f, 0.5f));
         return rt;
     }
+
+    /// <summary>The largest size up to <paramref name="size"/> at which a line fits the width (with room to spare).</summary>
+    private static float Fit(string text, float width, float size) => MathF.Min(size, width / (Math.Max(1, text.Length) * 0.56f));
 
     private static void BadgeLabel(Transform parent, string text, Vector2 anchor, Vector2 position, float scale)
     {
