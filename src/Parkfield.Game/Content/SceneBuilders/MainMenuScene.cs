@@ -48,6 +48,9 @@ public static class MainMenuScene
         menu.panel_Setting.SetActive(false);
         QuitButton.Build(t, main);
         MenuAds.Build(t, main);
+        ShopScreen.Build(t, main);
+        MainMenuPromo.Build(t, main);
+        NickNamePrompt.Build(t);
     }
 
     private static RectTransform BuildMainPanel(Transform parent, UIManager_MainMenu menu)
