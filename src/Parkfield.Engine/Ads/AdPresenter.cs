@@ -48,6 +48,7 @@ public sealed class AdPresenter : Component
     private bool _reachedEnd;
     private float _scaleBefore;
     private bool _audioPauseBefore;
+    private bool _unblockAtLateUpdate;
 
     /// <summary>True while an interstitial, a rewarded ad or a landing card covers the game.</summary>
     public bool FullScreenShowing => _overlay != null;
@@ -111,7 +112,9 @@ public sealed class AdPresenter : Component
         _progress = null;
         Time.timeScale = _scaleBefore;
         AudioListener.pause = _audioPauseBefore;
-        Input.Input.keysBlocked = false;
+        // The key that closed the ad is spent: the game gets its keys back once this frame's
+        // updates have run, so an Escape that closed the ad does not also pause or quit.
+        _unblockAtLateUpdate = true;
         ad?.ClosedByUser();
         landing?.LandingClosed();
     }
@@ -120,6 +123,16 @@ public sealed class AdPresenter : Component
     {
         if (_overlay == null) return;
         _shownFor += Time.unscaledDeltaTime;
+        Refresh();
+        if (CanClose && (Input.Input.GetKeyDownUnblocked(KeyCode.Escape) || Input.Input.GetKeyDownUnblocked(KeyCode.Return) ||
+                         Input.Input.GetKeyDownUnblocked(KeyCode.JoystickButton0) ||
+                         Input.Input.GetKeyDownUnblocked(KeyCode.JoystickButton1)))
+            Close();
+    }
+
+    /// <summary>Puts the countdown, the progress and the close button in step with the time shown.</summary>
+    private void Refresh()
+    {
         var settings = _network!.Settings;
         if (_ad is DesktopRewardedAd)
         {
@@ -147,14 +160,15 @@ public sealed class AdPresenter : Component
         {
             SetClosable(true, "Back to the game");
         }
-        if (CanClose && (Input.Input.GetKeyDownUnblocked(KeyCode.Escape) || Input.Input.GetKeyDownUnblocked(KeyCode.Return) ||
-                         Input.Input.GetKeyDownUnblocked(KeyCode.JoystickButton0) ||
-                         Input.Input.GetKeyDownUnblocked(KeyCode.JoystickButton1)))
-            Close();
     }
 
     protected internal override void LateUpdate()
     {
+        if (_unblockAtLateUpdate && _overlay == null)
+        {
+            _unblockAtLateUpdate = false;
+            Input.Input.keysBlocked = false;
+        }
         SyncBanners();
         if (_network == null) return;
         _network.Advance(Time.unscaledTimeExact);
@@ -186,6 +200,7 @@ public sealed class AdPresenter : Component
         Time.timeScale = 0f;
         AudioListener.pause = true;
         Input.Input.keysBlocked = true;
+        _unblockAtLateUpdate = false;
 
         var overlay = RectTransform.Create(OverlayName, _root!.transform);
         overlay.SetAnchorsStretch();
@@ -234,7 +249,7 @@ public sealed class AdPresenter : Component
         _closeLabel = Label(closeRect.transform, "Label", "Close", UiAnchor.Center, Vector2.Zero, new Vector2(370f, 86f), 40f, true);
         _closeLabel.rectTransform!.SetAnchorsStretch();
         closeRect.sceneObject.SetActive(false);
-        Update();
+        Refresh();
     }
 
     private void SyncBanners()
