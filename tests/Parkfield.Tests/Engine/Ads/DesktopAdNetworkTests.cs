@@ -172,6 +172,26 @@ public sealed class DesktopAdNetworkTests
         Assert.Null(SceneObject.Find(AdPresenter.BannerObjectName("B0")));
     }
 
+    [Fact]
+    public void ClickingTheBanner_OpensItsCardOverTheGame_AndBackClosesIt_WithTheUnitsOpeningAndClosedLists()
+    {
+        using var host = AdsFixture.Start(Network(), () => AdsFixture.Units(0, 0, 1));
+        var unit = AdmobPRO.Instance.bannerList[0];
+        var events = new List<string>();
+        unit.onAdOpening.Add(() => events.Add("opening"));
+        unit.onAdClosed.Add(() => events.Add("closed"));
+        host.RunSeconds(0.4f, Dt);
+        host.Click(AdPresenter.BannerObjectName("B0"));
+        Assert.True(host.RunUntil(() => Presenter().FullScreenShowing, 0.2f, Dt));
+        Assert.Equal(0f, Time.timeScale);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "opening" }, events);
+        host.Click(AdPresenter.CloseButtonName);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "opening", "closed" }, events);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     [Theory]
     [InlineData(1.5, 200, "the fill rate must be between 0 and 1")]
     [InlineData(0.5, -1, "the latency must be 0 to 60000 ms")]
