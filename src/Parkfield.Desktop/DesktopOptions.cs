@@ -39,6 +39,15 @@ public sealed record DesktopOptions
     /// <summary>Let the level check's autopilot drive whatever level is being played.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>False with "--ads off": no ad network, nothing is ever shown.</summary>
+    public bool Ads { get; init; } = true;
+
+    /// <summary>Share of ad requests the desktop network fills (0 to 1); null keeps its default.</summary>
+    public double? AdsFill { get; init; }
+
+    /// <summary>Milliseconds the desktop network takes to answer a request; null keeps its default.</summary>
+    public int? AdsLatencyMs { get; init; }
+
     /// <summary>Game seconds per frame instead of the wall clock, so two runs give the same frames.</summary>
     public float? FixedDt { get; init; }
 

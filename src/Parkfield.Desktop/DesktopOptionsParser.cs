@@ -49,6 +49,13 @@ public static class DesktopOptionsParser
             (o, v) => o with { PromoServer = WebAddress("--promo-server", v) }),
         new("--autopilot", null, "let the autopilot drive the level being played (watch a level being won)",
             (o, _) => o with { Autopilot = true }),
+        new("--ads", "on|off", "off runs without the ad network: no banner, interstitial or rewarded ad (default on)",
+            (o, v) => o with { Ads = OnOff("--ads", v) }),
+        new("--ads-fill", "RATE", $"share of ad requests that fill, 0 to 1 (default {Parkfield.Engine.Ads.DesktopAdSettings.DefaultFillRate})",
+            (o, v) => o with { AdsFill = Rate("--ads-fill", v) }),
+        new("--ads-latency", "MS", $"milliseconds the ad network takes to answer, 0 to {Parkfield.Engine.Ads.DesktopAdSettings.MaxLatencyMs} " +
+                                   $"(default {Parkfield.Engine.Ads.DesktopAdSettings.DefaultLatencyMs})",
+            (o, v) => o with { AdsLatencyMs = Latency(v) }),
         new("--help", null, "show this text", (o, _) => o with { ShowHelp = true }),
     };
 
@@ -178,6 +185,30 @@ public static class DesktopOptionsParser
             !(s > 0f) || s > DesktopOptions.MaxFixedDt)
             throw new FormatException($"--fixed-dt needs seconds above 0 and up to {DesktopOptions.MaxFixedDt}, not \"{value}\"");
         return s;
+    }
+
+    private static bool OnOff(string name, string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new FormatException($"{name} needs on or off, not \"{value}\""),
+    };
+
+    private static double Rate(string name, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var rate) ||
+            !(rate >= 0 && rate <= 1))
+            throw new FormatException($"{name} needs a share from 0 to 1 (like 0.5), not \"{value}\"");
+        return rate;
+    }
+
+    private static int Latency(string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var ms) ||
+            ms > Parkfield.Engine.Ads.DesktopAdSettings.MaxLatencyMs)
+            throw new FormatException(
+                $"--ads-latency needs whole milliseconds from 0 to {Parkfield.Engine.Ads.DesktopAdSettings.MaxLatencyMs}, not \"{value}\"");
+        return ms;
     }
 
     private static int WindowSize(string name, string value, int min, int max)

@@ -8,7 +8,8 @@ namespace Parkfield.Desktop;
 /// <summary>
 /// Plays the engine's audio sources on the sound device. Each clip is uploaded once; every source
 /// gets its own voice (an alias of the clip's sound) so two sources can play one clip at once.
-/// Looping sources are restarted from <see cref="Update"/> when their voice runs out.
+/// Looping sources are restarted from <see cref="Update"/> when their voice runs out. Volume and
+/// pan follow the source's place against the listener every frame.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -54,7 +55,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             _voices[source] = voice;
         }
         voice.Loop = source.loop;
-        Raylib.SetSoundVolume(voice.Sound, source.effectiveVolume);
+        Place(voice.Sound, source, 1f);
         Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, source.pitch));
         Raylib.PlaySound(voice.Sound);
         voice.Held = false;
@@ -95,7 +96,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         free.Held = false;
         free.IgnoresPause = source.ignoreListenerPause;
-        Raylib.SetSoundVolume(free.Sound, Math.Clamp(source.effectiveVolume * volumeScale, 0f, 1f));
+        Place(free.Sound, source, volumeScale);
         Raylib.SetSoundPitch(free.Sound, Math.Max(0.01f, source.pitch));
         Raylib.PlaySound(free.Sound);
     }
@@ -148,7 +149,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             }
             // Volume and pitch follow the source and the mixer while it plays (an engine hum rises with
             // speed; a settings slider is heard as it moves).
-            Raylib.SetSoundVolume(voice.Sound, source.effectiveVolume);
+            Place(voice.Sound, source, 1f);
             Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, source.pitch));
             if (voice.Loop && !voice.Held && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
         }
@@ -160,6 +161,20 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             _voices.Remove(source);
         }
     }
+
+    /// <summary>Volume from the mixer and the distance to the listener, and the side it comes from.</summary>
+    private static void Place(Sound sound, AudioSource source, float volumeScale)
+    {
+        var (gain, pan) = AudioSpatial.Of(source);
+        Raylib.SetSoundVolume(sound, Math.Clamp(source.effectiveVolume * volumeScale * gain, 0f, 1f));
+        Raylib.SetSoundPan(sound, RaylibPan(pan));
+    }
+
+    /// <summary>
+    /// Our pan (-1 left .. 1 right) in raylib's terms: its value is the left channel's share, so
+    /// 1 is hard left, 0.5 the middle and 0 hard right.
+    /// </summary>
+    internal static float RaylibPan(float pan) => Math.Clamp(0.5f - 0.5f * pan, 0f, 1f);
 
     private Sound SoundOf(AudioClip clip)
     {

@@ -71,6 +71,20 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         frame.mousePosition = ToRenderPixels(Raylib.GetMousePosition());
         frame.scrollDelta = Raylib.GetMouseWheelMove();
         frame.touches.Clear();
+        frame.typed.Clear();
+        // Text input comes after the keyboard layout and shift, and holds several characters when
+        // typing is faster than the frame rate.
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x20 || c == 0x7F) continue;
+            if (c <= 0xFFFF) frame.typed.Add((char)c);
+            else if (c <= 0x10FFFF)
+            {
+                var pair = char.ConvertFromUtf32(c);
+                frame.typed.Add(pair[0]);
+                frame.typed.Add(pair[1]);
+            }
+        }
     }
 
     /// <summary>

@@ -27,6 +27,12 @@ public sealed class AudioSource : Component
     /// <summary>0 plays flat (UI sounds), 1 places the sound at the object.</summary>
     public float spatialBlend;
 
+    /// <summary>Within this many metres of the listener a placed sound is at full strength.</summary>
+    public float minDistance = 1f;
+
+    /// <summary>Beyond this many metres a placed sound gets no quieter.</summary>
+    public float maxDistance = 500f;
+
     /// <summary>Keeps playing while <see cref="AudioListener.pause"/> holds every other sound (menu clicks).</summary>
     public bool ignoreListenerPause;
 

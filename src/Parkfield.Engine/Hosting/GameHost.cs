@@ -39,6 +39,7 @@ public class GameHost : IDisposable
         Prefs.Store = Store;
         InputSource = options.Input ?? new ScriptedInput();
         Input.Input.source = InputSource;
+        if (options.AdsSdk != null) Parkfield.Engine.Ads.MobileAds.Sdk = options.AdsSdk;
         Screen.width = options.ScreenWidth;
         Screen.height = options.ScreenHeight;
 
@@ -162,6 +163,7 @@ public class GameHost : IDisposable
         }
         finally
         {
+            if (Options.AdsSdk is IDisposable ads) ads.Dispose();
             if (CapturedLog != null) Log.RemoveSink(CapturedLog);
             if (_consoleSink != null) Log.RemoveSink(_consoleSink);
             SceneRuntime.Release(Runtime);

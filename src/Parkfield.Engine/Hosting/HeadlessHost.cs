@@ -82,6 +82,13 @@ public class HeadlessHost : GameHost
         Frame(DefaultDt);
     }
 
+    /// <summary>Types <paramref name="characters"/> as one burst of text input and runs that frame.</summary>
+    public void Type(string characters)
+    {
+        Scripted.Type(characters);
+        Frame(DefaultDt);
+    }
+
     /// <summary>Holds a key from the next frame on, until <see cref="Release"/>.</summary>
     public void Hold(KeyCode key) => Scripted.Press(key);
 

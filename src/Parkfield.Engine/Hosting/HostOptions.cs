@@ -15,6 +15,12 @@ public sealed class HostOptions
     /// <summary>The preference store of this run; an in-memory one when not given.</summary>
     public PreferenceStore? Store { get; set; }
 
+    /// <summary>
+    /// The ads SDK of this run; one that answers nothing when not given. The host stops it (when it
+    /// can be disposed) as the run ends, so no callback of one run reaches the next.
+    /// </summary>
+    public Parkfield.Engine.Ads.IAdsSdk? AdsSdk { get; set; }
+
     /// <summary>Where input comes from; a scripted source when not given.</summary>
     public IInputSource? Input { get; set; }
 

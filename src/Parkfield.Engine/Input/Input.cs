@@ -27,13 +27,28 @@ public static class Input
     public static Vector2 mousePosition => _current.mousePosition;
     public static Vector2 mouseDelta { get; private set; }
     public static float mouseScrollDelta => _current.scrollDelta;
-    public static GamepadState gamepad => _current.gamepad;
+    public static GamepadState gamepad => keysBlocked ? default : _current.gamepad;
     public static IReadOnlyList<Touch> touches => _current.touches;
     public static int touchCount => _current.touches.Count;
 
-    public static bool GetKey(KeyCode key) => _current.keys[(int)key];
-    public static bool GetKeyDown(KeyCode key) => _current.keys[(int)key] && !_previous.keys[(int)key];
-    public static bool GetKeyUp(KeyCode key) => !_current.keys[(int)key] && _previous.keys[(int)key];
+    /// <summary>The characters typed this frame, in order; empty on most frames.</summary>
+    public static IReadOnlyList<char> typedCharacters => _current.typed;
+
+    /// <summary>
+    /// While true (a full-screen ad is up), keys and the gamepad read as untouched for the game; the
+    /// mouse buttons still reach the UI, where the covering canvas takes the clicks.
+    /// </summary>
+    public static bool keysBlocked { get; set; }
+
+    public static bool GetKey(KeyCode key) => !Blocked(key) && _current.keys[(int)key];
+    public static bool GetKeyDown(KeyCode key) => !Blocked(key) && _current.keys[(int)key] && !_previous.keys[(int)key];
+    public static bool GetKeyUp(KeyCode key) => !Blocked(key) && !_current.keys[(int)key] && _previous.keys[(int)key];
+
+    /// <summary>"Went down this frame" whatever <see cref="keysBlocked"/> says: for what covers the game itself.</summary>
+    public static bool GetKeyDownUnblocked(KeyCode key) => _current.keys[(int)key] && !_previous.keys[(int)key];
+
+    private static bool Blocked(KeyCode key) =>
+        keysBlocked && key is not (KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2);
 
     public static bool GetMouseButton(int button) => GetKey(MouseKey(button));
     public static bool GetMouseButtonDown(int button) => GetKeyDown(MouseKey(button));
@@ -44,7 +59,7 @@ public static class Input
         get
         {
             for (var i = 1; i < (int)KeyCode.Count; i++)
-                if (_current.keys[i] && !_previous.keys[i]) return true;
+                if (_current.keys[i] && !_previous.keys[i] && !Blocked((KeyCode)i)) return true;
             return false;
         }
     }
@@ -59,10 +74,10 @@ public static class Input
         {
             case "Horizontal":
                 return Combine(GetKey(KeyCode.D) || GetKey(KeyCode.RightArrow), GetKey(KeyCode.A) || GetKey(KeyCode.LeftArrow),
-                    _current.gamepad.leftX);
+                    gamepad.leftX);
             case "Vertical":
                 return Combine(GetKey(KeyCode.W) || GetKey(KeyCode.UpArrow), GetKey(KeyCode.S) || GetKey(KeyCode.DownArrow),
-                    -_current.gamepad.leftY);
+                    -gamepad.leftY);
             case "Mouse X":
                 return mouseDelta.X * MouseAxisScale;
             case "Mouse Y":
@@ -102,6 +117,7 @@ public static class Input
         _current.mousePosition = _previous.mousePosition;
         _current.scrollDelta = 0f;
         Array.Clear(_current.pressed);
+        _current.typed.Clear();
         source?.Poll(_current);
         ApplyPresses(_current, _previous.keys);
         _current.keys[(int)KeyCode.None] = false;
@@ -146,5 +162,6 @@ public static class Input
         _hasMouse = false;
         mouseDelta = Vector2.Zero;
         source = null;
+        keysBlocked = false;
     }
 }

@@ -18,6 +18,9 @@ public sealed class InputFrame
     public GamepadState gamepad;
     public readonly List<Touch> touches = new();
 
+    /// <summary>Characters typed since the last poll, in order (the platform's text input, after layout and shift).</summary>
+    public readonly List<char> typed = new();
+
     public void Clear()
     {
         Array.Clear(keys);
@@ -25,5 +28,6 @@ public sealed class InputFrame
         scrollDelta = 0f;
         gamepad = default;
         touches.Clear();
+        typed.Clear();
     }
 }

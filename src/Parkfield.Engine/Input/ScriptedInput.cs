@@ -13,6 +13,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] _pressedBetweenPolls = new bool[(int)KeyCode.Count];
     private Vector2 _mouse;
     private float _scroll;
+    private readonly List<char> _typed = new();
 
     public GamepadState gamepad;
     public readonly List<Touch> touches = new();
@@ -57,6 +58,9 @@ public sealed class ScriptedInput : IInputSource
         _tapped.Clear();
     }
 
+    /// <summary>Characters arriving at the next poll, as a keyboard's text input would deliver them.</summary>
+    public void Type(string characters) => _typed.AddRange(characters);
+
     public void MoveMouse(Vector2 screenPosition) => _mouse = screenPosition;
     public void Scroll(float delta) => _scroll += delta;
 
@@ -73,5 +77,8 @@ public sealed class ScriptedInput : IInputSource
         frame.gamepad = gamepad;
         frame.touches.Clear();
         frame.touches.AddRange(touches);
+        frame.typed.Clear();
+        frame.typed.AddRange(_typed);
+        _typed.Clear();
     }
 }

@@ -10,9 +10,10 @@ using Input = Parkfield.Engine.Input.Input;
 /// Lets the keyboard and the gamepad work a screen without the mouse: arrow keys, Tab or the left
 /// stick move a focus frame between the usable buttons under this object (spatially, towards the
 /// pressed direction), and Return, Space or the gamepad's A press the focused one. On a focused
-/// slider the arrows along it (or the stick) move its value instead of the focus. It wakes on the
+/// slider the arrows along it (or the stick) move its value instead of the focus, until it is at
+/// that end of its range, when they move the focus on; Tab always moves the focus. It wakes on the
 /// first such key, so mouse players never see the frame. Put it on menus and modal panels only:
-/// while it is active it takes the arrow keys.
+/// while it is active it takes the arrow keys. It stands aside while a text field has the focus.
 /// </summary>
 public sealed class KeyboardNavigation : Component
 {
@@ -25,6 +26,7 @@ public sealed class KeyboardNavigation : Component
     private Selectable? _focus;
     private SceneObject? _frame;
     private bool _stickHeld;
+    private bool _tabbed;
 
     /// <summary>The control that has the focus frame, or null.</summary>
     public Selectable? focus => _focus;
@@ -37,6 +39,8 @@ public sealed class KeyboardNavigation : Component
 
     protected internal override void Update()
     {
+        // Arrows, Tab, Return and Space belong to the text being typed.
+        if (InputField.anyFocused) return;
         var move = ReadMove();
         var press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.JoystickButton0) ||
                     (_focus != null && Input.GetKeyDown(KeyCode.Space));
@@ -54,10 +58,14 @@ public sealed class KeyboardNavigation : Component
             Press(_focus);
             return;
         }
-        if (_focus is Slider slider && SlidesWith(slider, move))
+        if (_focus is Slider slider && !_tabbed && SlidesWith(slider, move))
         {
-            slider.Step(slider.isHorizontal ? (int)move.X : -(int)move.Y);
-            return;
+            var step = slider.isHorizontal ? (int)move.X : -(int)move.Y;
+            if (slider.CanStep(step))
+            {
+                slider.Step(step);
+                return;
+            }
         }
         _focus = Next(_focus, move) ?? _focus;
     }
@@ -66,6 +74,7 @@ public sealed class KeyboardNavigation : Component
 
     private Vector2 ReadMove()
     {
+        _tabbed = false;
         // The stick moves one step per flick: it must come back to the middle before the next.
         var pad = Input.gamepad;
         var stick = new Vector2(pad.leftX, pad.leftY);
@@ -79,7 +88,8 @@ public sealed class KeyboardNavigation : Component
         if (Input.GetKeyDown(KeyCode.DownArrow)) return new Vector2(0f, 1f);
         if (Input.GetKeyDown(KeyCode.LeftArrow)) return new Vector2(-1f, 0f);
         if (Input.GetKeyDown(KeyCode.RightArrow)) return new Vector2(1f, 0f);
-        if (Input.GetKeyDown(KeyCode.Tab))
+        _tabbed = Input.GetKeyDown(KeyCode.Tab);
+        if (_tabbed)
             return Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? new Vector2(-1f, 0f) : new Vector2(1f, 0f);
         return Vector2.Zero;
     }
@@ -110,12 +120,17 @@ public sealed class KeyboardNavigation : Component
         return best;
     }
 
-    /// <summary>The nearest candidate in the pressed direction, preferring those straight ahead.</summary>
+    /// <summary>
+    /// The nearest candidate in the pressed direction. Those in line with the focused one (their
+    /// rects share some of its height for left/right, of its width for up/down) come first, so the
+    /// next control in a row wins over a nearer one below it.
+    /// </summary>
     private Selectable? Next(Selectable from, Vector2 direction)
     {
         var origin = Centre(from);
-        Selectable? best = null;
-        var bestScore = float.MaxValue;
+        var fromRect = ScreenRect(from);
+        Selectable? best = null, bestInLine = null;
+        float bestScore = float.MaxValue, bestInLineScore = float.MaxValue;
         foreach (var s in _candidates)
         {
             if (s == from) continue;
@@ -125,9 +140,16 @@ public sealed class KeyboardNavigation : Component
             var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
             var score = along + across * 2f;
             if (score < bestScore) { bestScore = score; best = s; }
+            if (InLine(fromRect, ScreenRect(s), direction) && score < bestInLineScore) { bestInLineScore = score; bestInLine = s; }
         }
-        return best;
+        return bestInLine ?? best;
     }
+
+    private static bool InLine(Rect a, Rect b, Vector2 direction) =>
+        direction.X != 0f ? a.yMin < b.yMax && b.yMin < a.yMax : a.xMin < b.xMax && b.xMin < a.xMax;
+
+    private static Rect ScreenRect(Selectable s) =>
+        UiSystem.Current != null && UiSystem.Current.TryGetScreenRect(s.sceneObject, out var r) ? r : default;
 
     private static Vector2 Centre(Selectable s) =>
         UiSystem.Current != null && UiSystem.Current.TryGetScreenCenter(s.sceneObject, out var p) ? p : Vector2.Zero;

@@ -9,9 +9,32 @@ namespace Parkfield.Engine.UI;
 /// &lt;size=N&gt;, each closed by its end tag; tag names in any case. A tag that is unknown, has a
 /// bad value or is not properly closed is shown as the characters it is, because a typo in a
 /// translated line must show up on screen rather than swallow the rest of the text.
+/// Text between &lt;noparse&gt; and &lt;/noparse&gt; is shown exactly as written; <see cref="Escape"/>
+/// uses it to put text from a player (a name) into markup without the text's own tags taking effect.
 /// </summary>
 public static class RichText
 {
+    private const string NoParseOpen = "<noparse>";
+    private const string NoParseClose = "</noparse>";
+
+    /// <summary>
+    /// <paramref name="text"/> made safe to place inside markup: it reads on screen exactly as
+    /// given, whatever tags it holds. Every '&lt;' is wrapped on its own, so no tag can begin in it
+    /// and a "&lt;/noparse&gt;" inside it cannot end the wrapping early.
+    /// </summary>
+    public static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        if (!text.Contains('<')) return text;
+        var sb = new StringBuilder(text.Length + 24);
+        foreach (var c in text)
+        {
+            if (c == '<') sb.Append(NoParseOpen).Append('<').Append(NoParseClose);
+            else sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
     /// <summary>Replaces the contents of <paramref name="into"/> with the runs of <paramref name="text"/>.</summary>
     /// <param name="baseFontSize">Font size the &lt;size&gt; values are measured against (run sizeScale = N / base).</param>
     public static void Parse(string? text, Color baseColor, List<TextRun> into, float baseFontSize = Text.DefaultFontSize)
@@ -54,7 +77,16 @@ public static class RichText
         var i = 0;
         while (i < s.Length)
         {
-            if (s[i] == '<' && TryReadTag(s, i, out var tag))
+            if (s[i] == '<' && string.CompareOrdinal(s, i, NoParseOpen, 0, NoParseOpen.Length) == 0 &&
+                s.IndexOf(NoParseClose, i + NoParseOpen.Length, StringComparison.Ordinal) is var end && end >= 0)
+            {
+                if (i > textStart) tokens.Add(new Token { start = textStart, end = i });
+                var inner = i + NoParseOpen.Length;
+                if (end > inner) tokens.Add(new Token { start = inner, end = end });
+                i = end + NoParseClose.Length;
+                textStart = i;
+            }
+            else if (s[i] == '<' && TryReadTag(s, i, out var tag))
             {
                 if (i > textStart) tokens.Add(new Token { start = textStart, end = i });
                 tokens.Add(tag);

@@ -57,6 +57,14 @@ public sealed class Slider : Selectable, IDragHandler
         value = minValue + target * step;
     }
 
+    /// <summary>Whether <see cref="Step"/> in that direction would move the value (false at that end of the range).</summary>
+    public bool CanStep(int direction)
+    {
+        if (direction == 0 || !IsInteractable()) return false;
+        var reversed = this.direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        return Math.Sign(direction) * (reversed ? -1 : 1) > 0 ? value < maxValue : value > minValue;
+    }
+
     /// <summary>True when the slider runs across the screen (left/right keys step it) rather than up and down.</summary>
     public bool isHorizontal => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
 

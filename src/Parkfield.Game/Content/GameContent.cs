@@ -50,6 +50,7 @@ public static class GameContent
         UiKitContent.Register();
         Promo.PromoContent.Register();
         Notifications.ReminderContent.Register();
+        Ads.AdsContent.Register();
         RegisterCatalogues(readText);
         Settings.GameSettings.ApplyStored();
     }

@@ -26,6 +26,9 @@ public readonly struct BayGeometry
     /// </summary>
     public const float AcrossSlack = 0.15f;
 
+    /// <summary>Room every vehicle gets lengthways, however short: with none, even a centred one would not count.</summary>
+    public const float MinMargin = 0.3f;
+
     /// <summary>Side of the square corner volumes.</summary>
     public const float DefaultVolumeSize = 0.5f;
 
@@ -46,7 +49,7 @@ public readonly struct BayGeometry
     public static BayGeometry For(Vector2 footprint)
     {
         var lengthways = MathF.Min(MaxMargin.Y, (footprint.Y - footprint.X) * 0.5f - AcrossSlack);
-        return new BayGeometry(footprint, new Vector2(MaxMargin.X, MathF.Max(lengthways, 0f)));
+        return new BayGeometry(footprint, new Vector2(MaxMargin.X, MathF.Max(lengthways, MinMargin)));
     }
 
     /// <summary>The vehicle's width and length.</summary>

@@ -8,7 +8,8 @@ namespace Parkfield.Game.Missions;
 /// The parking guide on the HUD. While the vehicle stands partly in the active bay it shows a
 /// small plan — the vehicle upright in the middle, the bay around it as it lies, its corners lit
 /// like the paint — and up to three lines of what to do ("Forward 0.8 m", "Left 0.3 m",
-/// "Turn right 9°"), each behind an arrow. Out of the bay, or fully in, it hides.
+/// "Turn right 9°"), each behind an arrow. Out of the bay, fully in, or once the level is won or
+/// lost, it hides.
 /// </summary>
 public sealed class ParkingGuideDisplay : Component
 {
@@ -61,6 +62,8 @@ public sealed class ParkingGuideDisplay : Component
         var manager = ParkGamaManager.Instance;
         var marker = Park_CarArrowAndCollider.Instance;
         if (!manager || manager!.finish || !marker) return false;
+        // Once the crashes have ended the try there is nothing left to steer for.
+        if (manager.currentGameOverCrashCount >= manager.gameOverCrashCount) return false;
         if (manager.currentPark < 0 || manager.currentPark >= manager.parksDesk.Length) return false;
         var bayObject = manager.parksDesk[manager.currentPark];
         if (bayObject == null || !bayObject || !bayObject.activeInHierarchy) return false;
@@ -83,15 +86,17 @@ public sealed class ParkingGuideDisplay : Component
     {
         var r = reading;
         var g = bay.geometry;
-        var scale = planSize * 0.6f / MathF.Max(g.zone.Y, g.zone.X);
+        // The bay's longer side takes three fifths of the plan; further off, the plan zooms out
+        // so vehicle and bay both stay on it as they really lie.
+        var room = planSize * 0.5f - cornerSize;
+        var longest = MathF.Max(g.zone.Y, g.zone.X);
+        var spread = MathF.Max(MathF.Abs(r.right), MathF.Abs(r.ahead)) + longest * 0.5f;
+        var scale = MathF.Min(planSize * 0.6f / longest, room / MathF.Max(spread, 0.01f));
         if (planBay != null)
         {
-            var size = g.zone * scale;
-            planBay.sizeDelta = size;
-            // The bay's middle, seen from the vehicle, is exactly the way the guide asks to go; far
-            // off, the bay stops at the plan's edge.
-            var reach = Vector2.Max(new Vector2(planSize * 0.5f - cornerSize) - size * 0.5f, Vector2.Zero);
-            planBay.anchoredPosition = new Vector2(Math.Clamp(r.right * scale, -reach.X, reach.X), Math.Clamp(r.ahead * scale, -reach.Y, reach.Y));
+            planBay.sizeDelta = g.zone * scale;
+            // The bay's middle, seen from the vehicle, is exactly the way the guide asks to go.
+            planBay.anchoredPosition = new Vector2(r.right, r.ahead) * scale;
             planBay.transform.localEulerAngles = new Vector3(0f, 0f, _yaw);
         }
         if (planVehicle != null) planVehicle.sizeDelta = g.footprint * scale;

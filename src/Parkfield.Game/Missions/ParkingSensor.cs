@@ -101,6 +101,9 @@ public sealed class ParkingSensor : Component
         (-0.4f, -0.5f, 0f, -1f), (0f, -0.5f, 0f, -1f), (0.4f, -0.5f, 0f, -1f),
         (-0.5f, 0.35f, -1f, 0f), (-0.5f, 0f, -1f, 0f), (-0.5f, -0.35f, -1f, 0f),
         (0.5f, 0.35f, 1f, 0f), (0.5f, 0f, 1f, 0f), (0.5f, -0.35f, 1f, 0f),
+        // The corners look out slantwise, for a post just off a corner that the straight rays miss.
+        (-0.5f, 0.5f, -0.7071f, 0.7071f), (0.5f, 0.5f, 0.7071f, 0.7071f),
+        (-0.5f, -0.5f, -0.7071f, -0.7071f), (0.5f, -0.5f, 0.7071f, -0.7071f),
     };
 
     /// <summary>The nearest solid thing within range of the outline, measured along level rays from its edges.</summary>

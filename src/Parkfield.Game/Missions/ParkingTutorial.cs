@@ -4,6 +4,7 @@ using Parkfield.Engine.UI;
 using Parkfield.Engine.Vehicles;
 using Parkfield.Game.Content;
 using Parkfield.Game.Levels;
+using Parkfield.Game.Vehicle;
 
 namespace Parkfield.Game.Missions;
 
@@ -34,6 +35,7 @@ public sealed class ParkingTutorial : Component
 
     private string[] _hints = HintsFor(VehicleKind.Tractor);
     private bool _resolved;
+    private bool _droveEnough;
     private Vector3 _driveFrom;
     private int _bay;
 
@@ -67,7 +69,7 @@ public sealed class ParkingTutorial : Component
         {
             _hints = HintsFor(layout!.vehicle);
             // The first step says what the engine buttons' own hint says; one is enough on screen.
-            var engine = SceneObject.FindObjectOfType<Parkfield.Game.Vehicle.DRV_Mine_EngineStartStop>();
+            var engine = SceneObject.FindObjectOfType<DRV_Mine_EngineStartStop>();
             if (engine != null)
             {
                 engine.SetTutorialObje(false);
@@ -75,6 +77,8 @@ public sealed class ParkingTutorial : Component
             }
         }
         Show();
+        // Other levels have nothing to guide: the whole piece goes, so it takes no room on screen.
+        if (!guiding) sceneObject.SetActive(false);
         return true;
     }
 
@@ -82,21 +86,25 @@ public sealed class ParkingTutorial : Component
     {
         // Parking ends the guide whatever step it showed: a player who got there needs no more hints.
         if (manager.finish || (current >= TutorialStep.Park && manager.currentPark != _bay)) return TutorialStep.Done;
+        // Being in the bay is what counts, however the player got there (the engine may be off by then).
+        if (current < TutorialStep.Hold && manager.completionTrigger) return Holding(manager);
         var engineOn = vehicle.engineRunning || vehicle.engineStarting;
         switch (current)
         {
             case TutorialStep.StartEngine:
                 if (!vehicle.engineRunning) return current;
+                // Driving once is enough: after a restart of the engine the bay is next.
+                if (_droveEnough) return Parking(manager);
                 _driveFrom = vehicle.transform.position;
                 return TutorialStep.Drive;
             case TutorialStep.Drive:
                 if (!engineOn) return TutorialStep.StartEngine;
-                if (manager.completionTrigger) return Holding(manager);
                 var moved = vehicle.transform.position - _driveFrom;
-                return new Vector2(moved.X, moved.Z).Length() >= driveDistance ? Parking(manager) : current;
+                if (new Vector2(moved.X, moved.Z).Length() < driveDistance) return current;
+                _droveEnough = true;
+                return Parking(manager);
             case TutorialStep.Park:
-                if (!engineOn) return TutorialStep.StartEngine;
-                return manager.completionTrigger ? Holding(manager) : current;
+                return engineOn ? current : TutorialStep.StartEngine;
             case TutorialStep.Hold:
                 // Rolled out before the ring filled: back to getting in.
                 return manager.completionTrigger ? current : TutorialStep.Park;

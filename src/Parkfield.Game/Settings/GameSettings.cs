@@ -88,7 +88,10 @@ public static class GameSettings
     private static float ReadVolume(string key, float fallback) =>
         Volume(Prefs.GetFloat(key, fallback), fallback);
 
-    private static float Volume(float v, float fallback) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
+    // Whole percent, as the panel shows it: a slider dragged across its track then writes the store
+    // once per step it passes rather than on every frame's sliver of movement.
+    private static float Volume(float v, float fallback) =>
+        float.IsFinite(v) ? MathF.Round(Math.Clamp(v, 0f, 1f) * 100f) / 100f : fallback;
 
     // Anything but 0 is on, so a hand-edited 2 does not read as off.
     private static bool ReadFlag(string key, bool fallback) => Prefs.GetInt(key, fallback ? 1 : 0) != 0;

@@ -20,6 +20,8 @@ public sealed class KeyButton : Component
     protected override void Update()
     {
         if (button == null || !button) return;
+        // A letter typed into a name is not a shortcut.
+        if (InputField.anyFocused) return;
         if (!Input.GetKeyDown(key) && (gamepadKey == KeyCode.None || !Input.GetKeyDown(gamepadKey))) return;
         if (GamePause.isPaused && !worksWhilePaused) return;
         if (!button.sceneObject.activeInHierarchy || !button.IsInteractable()) return;

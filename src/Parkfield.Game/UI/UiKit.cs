@@ -102,6 +102,9 @@ public static class UiKit
         var image = faceRect.AddComponent<Image>();
         image.color = face;
         image.sprite = Rounded;
+        // The click sounds before the button acts: a button that hides its own panel would
+        // otherwise be switched off before its later click handlers hear the click.
+        Parkfield.Game.Audio.UI_ClickSound.AddTo(rt.sceneObject);
         var button = rt.AddComponent<Button>();
         button.targetGraphic = image;
         if (onClick != null) button.onClick.Add(onClick);

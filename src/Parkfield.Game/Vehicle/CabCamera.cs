@@ -13,8 +13,8 @@ namespace Parkfield.Game.Vehicle;
 /// </summary>
 public sealed class CabCamera : Component
 {
-    /// <summary>The tractor driver's eyes: under the roof, the front pillars at the edges of the view.</summary>
-    public static readonly Vector3 TractorEye = new(-0.1f, 2.6f, -0.55f);
+    /// <summary>The tractor driver's eyes: under the roof, a little left of the exhaust stack, a front pillar at the edge of the view.</summary>
+    public static readonly Vector3 TractorEye = new(-0.15f, 2.65f, -0.55f);
 
     /// <summary>The truck driver's eyes: on the driver's side, right at the windscreen.</summary>
     public static readonly Vector3 TruckEye = new(-0.5f, 2.4f, 3.36f);

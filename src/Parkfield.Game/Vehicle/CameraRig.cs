@@ -47,6 +47,8 @@ public static class CameraRig
         {
             var so = new SceneObject(name, under) { tag = Camera.MainCameraTag };
             var camera = so.AddComponent<Camera>();
+            // Each view hears from where it looks; the main one's ears are the ones used.
+            so.AddComponent<Parkfield.Engine.Audio.AudioListener>();
             camera.fieldOfView = fieldOfView;
             camera.nearClipPlane = nearClip;
             camera.farClipPlane = FarClip;

@@ -6,14 +6,18 @@ namespace Parkfield.Game.Vehicle;
 
 /// <summary>
 /// The part of the screen the play HUD leaves free: below the top bar (level label, crash count,
-/// menu button), above the key-hint line and right of the engine buttons. The cameras frame the
-/// bay inside it and the bay pointer runs along its edge. The insets are in canvas units of the
-/// 1920x1080 reference and scale with the canvas, so the area follows the HUD at any window size.
+/// menu button) and the hint plate under it, above the key hints and right of the engine buttons. The
+/// cameras frame the bay inside it and the bay pointer runs along its edge. The insets are in
+/// canvas units of the 1920x1080 reference and scale with the canvas, so the area follows the HUD
+/// at any window size.
 /// </summary>
 public static class CameraSafeArea
 {
-    /// <summary>The top bar ends 130 units down; a little air below it.</summary>
-    public const float TopInset = 150f;
+    /// <summary>
+    /// The top bar ends 130 units down and the band under it (to 230) holds the first level's
+    /// step-by-step hint plate; a little air below that.
+    /// </summary>
+    public const float TopInset = 240f;
 
     /// <summary>The key-hint line ends 68 units up.</summary>
     public const float BottomInset = 110f;

@@ -136,7 +136,11 @@ public sealed class ChaseCamera : Component
         }
         // How near the bay is, eased, so a bay that appears or goes (done, or the next one) is swung to.
         var rise = CameraFollow.Ramp(RiseFrom, RiseFull, bayDistance);
-        if (bay != null) _nearBay = _placed && _near > 0f ? CameraFollow.Ease(_nearBay, CameraGoal.Centre(bay), aimSharpness, MaxLookSpeed, dt) : CameraGoal.Centre(bay);
+        if (bay != null)
+        {
+            var centre = CameraGoal.Centre(bay);
+            _nearBay = _placed && _near > 0f ? CameraFollow.Ease(_nearBay, centre, aimSharpness, MaxLookSpeed, dt) : centre;
+        }
         _near = _placed ? CameraFollow.Ease(_near, rise, NearSharpness, MaxNearRate, dt) : rise;
         rise = _near;
         var place = focus - heading * _distance + Rotation.Up * (_height + NearRise * rise);

@@ -56,7 +56,8 @@ public sealed class DesktopSmokeTest : IDisposable
     public void ALevelStartsAndDrivesInTheWindow_WithoutAnErrorInTheLog()
     {
         var shot = Path.Combine(_dir, "level.png");
-        var result = RunWindowed("--data-dir", _dir, "--level", "TractorParking:1", "--autopilot",
+        // Every ad fills, so the house network's stated no-fill error line cannot turn up by chance.
+        var result = RunWindowed("--data-dir", _dir, "--level", "TractorParking:1", "--autopilot", "--ads-fill", "1",
                 "--screenshot", shot, "--frames", "240");
 
         Assert.True(result.exitCode == 0, result.Describe());

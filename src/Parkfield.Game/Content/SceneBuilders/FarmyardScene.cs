@@ -85,6 +85,7 @@ public static class FarmyardScene
         var listener = canvas.AddComponent<Event_SceneManager_LS>();
         listener.onLevelCompleted.Add(hud.ShowWin);
         listener.onTotalLevelCompleted.Add(hud.ShowSeriesDone);
+        PlayAds.Build(t);
     }
 
     private static void BuildEngineButtons(Transform parent)
@@ -191,6 +192,7 @@ public static class FarmyardScene
         hud.winDetail = UiKit.Label(c, "Detail", "", UiAnchor.Top, new Vector2(0f, -340f), new Vector2(900f, 50f), 34f,
             color: Palette.TextDim);
         BuildReward(c);
+        PlayAds.BuildWin(root.sceneObject, c);
 
         var next = UiKit.Button(c, "Button_Next", "Next level", UiAnchor.Bottom, new Vector2(230f, 150f),
             new Vector2(380f, 120f), Palette.Primary);
@@ -212,10 +214,11 @@ public static class FarmyardScene
     /// <summary>The reward line: a coin and a counter that counts up to the level's pay when the panel shows.</summary>
     private static void BuildReward(Transform card)
     {
-        var row = UiKit.Group(card, "Reward", UiAnchor.Top, new Vector2(0f, -405f), new Vector2(600f, 90f));
-        UiKit.Icon(row.transform, "Coin", UiKit.CoinIcon, UiAnchor.Left, new Vector2(120f, 0f), 76f, Palette.Gold);
-        var label = UiKit.Label(row.transform, "RewardCount", "0", UiAnchor.Left, new Vector2(220f, 0f),
-            new Vector2(360f, 90f), 72f, TextAnchor.MiddleLeft, bold: true);
+        // The left half of the line: the right half is the offer of coins for an ad.
+        var row = UiKit.Group(card, "Reward", UiAnchor.Top, new Vector2(-230f, -405f), new Vector2(440f, 90f));
+        UiKit.Icon(row.transform, "Coin", UiKit.CoinIcon, UiAnchor.Left, new Vector2(50f, 0f), 76f, Palette.Gold);
+        var label = UiKit.Label(row.transform, "RewardCount", "0", UiAnchor.Left, new Vector2(140f, 0f),
+            new Vector2(290f, 90f), 72f, TextAnchor.MiddleLeft, bold: true);
         label.rectTransform!.pivot = UiAnchor.Left;
         label.outline = true;
         var counter = label.AddComponent<MoneyLinerText>();

@@ -40,5 +40,6 @@ public static class MenuBackdrop
         cam.transform.LookAt(new Vector3(0f, 3.2f, 8f));
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 50f;
+        cam.AddComponent<Parkfield.Engine.Audio.AudioListener>();
     }
 }

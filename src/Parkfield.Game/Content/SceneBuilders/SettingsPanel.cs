@@ -11,23 +11,28 @@ namespace Parkfield.Game.Content.SceneBuilders;
 
 /// <summary>
 /// The settings panel, the same wherever it is opened (the main menu, the pause panel): three
-/// volume sliders, full screen, the parking-sensor beeps, a reminder of the keys, and Back. Its
-/// <see cref="SettingsMenu"/> stores and applies each change at once; Back (or Escape, or the
-/// gamepad's B) hides the panel and runs the menu's <c>onClose</c>, so the opener shows itself again.
+/// volume sliders beside the game switches (full screen, parking-sensor beeps, remove ads), a
+/// reminder of the keys, and Back. Its <see cref="SettingsMenu"/> stores and applies each change
+/// at once; Back (or Escape, or the gamepad's B) hides the panel and runs the menu's
+/// <c>onClose</c>, so the opener shows itself again.
 /// </summary>
 public static class SettingsPanel
 {
     public const string PanelName = "Panel_Setting";
     public const string BackButtonName = "Button_Setting_Back";
 
-    private const float CardWidth = 1100f;
-    private const float CardHeight = 690f;
-    private const float RowWidth = 960f;
-    private const float RowHeight = 66f;
-    private const float LabelWidth = 380f;
-    private const float ControlLeft = 390f;
-    private const float SliderWidth = 430f;
-    private const float ValueWidth = 130f;
+    // Two columns side by side (sound, game) keep the card low enough for wide, short windows,
+    // between the menu's title and the desktop's notices at the bottom.
+    private const float CardWidth = 1520f;
+    private const float CardHeight = 470f;
+    private const float ColumnWidth = 680f;
+    private const float ColumnGap = 60f;
+    private const float ColumnTop = -86f;
+    private const float SectionHeight = 44f;
+    private const float RowHeight = 60f;
+    private const float LabelSize = 32f;
+    private const float ValueWidth = 100f;
+    private const float SliderWidth = 280f;
     private const float SwitchWidth = 116f;
 
     private static readonly Color TrackColor = Color.Rgb255(8, 12, 10, 210);
@@ -39,31 +44,32 @@ public static class SettingsPanel
     {
         var panel = UiKit.Fill(parent, PanelName);
         var menu = panel.AddComponent<SettingsMenu>();
-        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -105f),
+        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -60f),
             new Vector2(CardWidth, CardHeight), Palette.Panel);
         var c = card.transform;
-        UiKit.Label(c, "Heading", "Settings", UiAnchor.Top, new Vector2(0f, -20f), new Vector2(1000f, 70f), 54f, bold: true);
+        UiKit.Label(c, "Heading", "Settings", UiAnchor.Top, new Vector2(0f, -16f), new Vector2(1000f, 64f), 52f, bold: true);
 
-        Section(c, "Sound", -98f);
-        var y = -140f;
-        (menu.masterSlider, menu.masterValue) = VolumeRow(c, "Master", "Master volume", y);
-        (menu.musicSlider, menu.musicValue) = VolumeRow(c, "Music", "Music", y - RowHeight);
-        (menu.effectsSlider, menu.effectsValue) = VolumeRow(c, "Effects", "Sound effects", y - 2f * RowHeight);
+        var sound = Column(c, "Sound", -(ColumnWidth + ColumnGap) * 0.5f);
+        (menu.masterSlider, menu.masterValue) = VolumeRow(sound, "Master", "Master volume", 0);
+        (menu.musicSlider, menu.musicValue) = VolumeRow(sound, "Music", "Music", 1);
+        (menu.effectsSlider, menu.effectsValue) = VolumeRow(sound, "Effects", "Sound effects", 2);
         menu.masterSlider.onValueChanged.Add(menu.SetMasterVolume);
         menu.musicSlider.onValueChanged.Add(menu.SetMusicVolume);
         menu.effectsSlider.onValueChanged.Add(menu.SetEffectsVolume);
 
-        Section(c, "Game", -352f);
-        y = -400f;
-        (menu.fullScreenToggle, menu.fullScreenValue) = ToggleRow(c, "FullScreen", "Full screen", y);
-        (menu.sensorBeepsToggle, menu.sensorBeepsValue) = ToggleRow(c, "SensorBeeps", "Parking-sensor beeps", y - RowHeight);
+        var game = Column(c, "Game", (ColumnWidth + ColumnGap) * 0.5f);
+        (menu.fullScreenToggle, menu.fullScreenValue) = ToggleRow(game, "FullScreen", "Full screen", 0);
+        (menu.sensorBeepsToggle, menu.sensorBeepsValue) = ToggleRow(game, "SensorBeeps", "Parking-sensor beeps", 1);
         menu.fullScreenToggle.onValueChanged.Add(menu.SetFullScreen);
         menu.sensorBeepsToggle.onValueChanged.Add(menu.SetSensorBeeps);
+        var (removeAds, removeAdsValue) = ToggleRow(game, "RemoveAds", "Remove ads", 2);
+        Ads.RemoveAdsSwitch.Attach(panel.sceneObject, removeAds, removeAdsValue);
 
-        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C",
-            UiAnchor.Top, new Vector2(0f, -538f), new Vector2(1040f, 36f), 26f, color: Palette.TextDim);
+        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C   Pause Esc   Restart R",
+            UiAnchor.Top, new Vector2(0f, ColumnTop - SectionHeight - 3f * RowHeight - 14f), new Vector2(CardWidth - 80f, 36f), 26f,
+            color: Palette.TextDim);
 
-        var back = UiKit.Button(c, BackButtonName, "Back", UiAnchor.Bottom, new Vector2(0f, 24f), new Vector2(300f, 86f),
+        var back = UiKit.Button(c, BackButtonName, "Back", UiAnchor.Bottom, new Vector2(0f, 22f), new Vector2(300f, 80f),
             Palette.Primary);
         back.onClick.Add(menu.Close);
         var key = back.AddComponent<KeyButton>();
@@ -84,26 +90,36 @@ public static class SettingsPanel
         return panel.sceneObject;
     }
 
-    private static void Section(Transform card, string title, float y) =>
-        UiKit.Label(card, "Section_" + title, title, UiAnchor.Top, new Vector2(0f, y), new Vector2(RowWidth, 46f), 36f,
-            TextAnchor.MiddleLeft, color: Palette.Gold, bold: true);
-
-    private static RectTransform Row(Transform card, string name, string caption, float y, out Text value)
+    /// <summary>A titled column of rows, <paramref name="x"/> from the card's middle to its own.</summary>
+    private static Transform Column(Transform card, string title, float x)
     {
-        var row = UiKit.Group(card, "Row_" + name, UiAnchor.Top, new Vector2(0f, y), new Vector2(RowWidth, RowHeight));
-        UiKit.Label(row.transform, "Label", caption, UiAnchor.Left, new Vector2(0f, 0f), new Vector2(LabelWidth, RowHeight), 36f,
-            TextAnchor.MiddleLeft);
-        value = UiKit.Label(row.transform, "Value", "", UiAnchor.Right, new Vector2(0f, 0f), new Vector2(ValueWidth, RowHeight), 36f,
+        var column = UiKit.Group(card, "Column_" + title, UiAnchor.Top, new Vector2(x, ColumnTop),
+            new Vector2(ColumnWidth, SectionHeight + 3f * RowHeight));
+        UiKit.Label(column.transform, "Section_" + title, title, UiAnchor.Top, Vector2.Zero, new Vector2(ColumnWidth, SectionHeight),
+            34f, TextAnchor.MiddleLeft, color: Palette.Gold, bold: true);
+        return column.transform;
+    }
+
+    private static RectTransform Row(Transform column, string name, string caption, int index, float controlWidth, out Text value)
+    {
+        var row = UiKit.Group(column, "Row_" + name, UiAnchor.Top, new Vector2(0f, -SectionHeight - index * RowHeight),
+            new Vector2(ColumnWidth, RowHeight));
+        UiKit.Label(row.transform, "Label", caption, UiAnchor.Left, Vector2.Zero, new Vector2(ColumnWidth - controlWidth - ControlRight - 16f, RowHeight),
+            LabelSize, TextAnchor.MiddleLeft);
+        value = UiKit.Label(row.transform, "Value", "", UiAnchor.Right, Vector2.Zero, new Vector2(ValueWidth, RowHeight), LabelSize,
             TextAnchor.MiddleRight, bold: true);
         return row;
     }
 
-    private static (Slider, Text) VolumeRow(Transform card, string name, string caption, float y)
+    // The control sits between the label and the value, its right end just before the value.
+    private static float ControlRight => ValueWidth + 16f;
+
+    private static (Slider, Text) VolumeRow(Transform column, string name, string caption, int index)
     {
-        var row = Row(card, name, caption, y, out var value);
+        var row = Row(column, name, caption, index, SliderWidth, out var value);
         // The hit area is taller than the track, so the mouse need not find a thin line.
         var root = RectTransform.Create("Slider_" + name, row.transform)
-            .Place(UiAnchor.Left, new Vector2(ControlLeft, 0f), new Vector2(SliderWidth, 64f));
+            .Place(UiAnchor.Right, new Vector2(-ControlRight, 0f), new Vector2(SliderWidth, 56f));
         root.AddComponent<Image>().color = Clear;
 
         var track = UiKit.Panel(root.transform, "Track", UiAnchor.Center, Vector2.Zero, new Vector2(SliderWidth, 16f), TrackColor, Pill);
@@ -134,15 +150,16 @@ public static class SettingsPanel
         return (slider, value);
     }
 
-    private static (Toggle, Text) ToggleRow(Transform card, string name, string caption, float y)
+    private static (Toggle, Text) ToggleRow(Transform column, string name, string caption, int index)
     {
-        var row = Row(card, name, caption, y, out var value);
+        var row = Row(column, name, caption, index, SwitchWidth, out var value);
         var root = RectTransform.Create("Toggle_" + name, row.transform)
-            .Place(UiAnchor.Left, new Vector2(ControlLeft + SliderWidth - SwitchWidth, 0f), new Vector2(SwitchWidth, 60f));
+            .Place(UiAnchor.Right, new Vector2(-ControlRight, 0f), new Vector2(SwitchWidth, 56f));
         root.AddComponent<Image>().color = Clear;
         var off = Switch(root.transform, "Off", Palette.Locked, knobRight: false);
         var on = Switch(root.transform, "On", Palette.Secondary, knobRight: true);
         var toggle = root.AddComponent<Toggle>();
+        Parkfield.Game.Audio.UI_ClickSound.AddTo(root.sceneObject);
         toggle.targetGraphic = off;
         toggle.graphic = on.sceneObject;
         return (toggle, value);

@@ -55,14 +55,14 @@ public sealed class ButtonPressAnim : Component, IPointerDownHandler, IPointerUp
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!CheckButtonInteractable() || FilterKeyDown()) return;
-        KitSound.PlayAt(downClip, KitSound.ListenerPosition(), valume);
+        if (!ClickServiceSounds()) KitSound.PlayAt(downClip, KitSound.ListenerPosition(), valume);
         targetScale = defaultScale * setScale;
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
         if (!CheckButtonInteractable() || FilterKeyUp()) return;
-        if (hover) KitSound.PlayAt(upClip, KitSound.ListenerPosition(), valume);
+        if (hover && !ClickServiceSounds()) KitSound.PlayAt(upClip, KitSound.ListenerPosition(), valume);
         targetScale = defaultScale;
     }
 
@@ -103,6 +103,10 @@ public sealed class ButtonPressAnim : Component, IPointerDownHandler, IPointerUp
         GetDefaultValue();
         if (isActiveAndEnabled) targetScale = defaultScale;
     }
+
+    // A button that clicks through the click service already sounds once per click; its own press
+    // and release sounds on top would make every press click twice.
+    private bool ClickServiceSounds() => GetComponent<Parkfield.Game.Audio.UI_ClickSound>() is { } click && click.enabled;
 
     private bool CheckButtonInteractable() => button == null || button.interactable;
 

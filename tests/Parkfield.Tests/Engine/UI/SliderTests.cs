@@ -115,10 +115,12 @@ public sealed class SliderTests
         slider.direction = direction;
         slider.value = start;
 
+        Assert.Equal(expected != start, slider.CanStep(key));
         slider.Step(key);
 
         Assert.Equal(expected, slider.value, 4);
         slider.interactable = false;
+        Assert.False(slider.CanStep(key));
         slider.Step(key);
         Assert.Equal(expected, slider.value, 4);
     }

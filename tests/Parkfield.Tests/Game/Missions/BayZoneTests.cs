@@ -124,4 +124,19 @@ public sealed class BayZoneTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEqual("", _guide.rowTexts[0]!.text);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PartlyIn_TheGuideHides_OnceTheLevelIsLostOrWon(bool won)
+    {
+        Build(VehicleKind.Tractor);
+        Place(0f, 1.5f, 0f);
+        Assert.True(_guide.showing);
+        var manager = ParkGamaManager.Instance!;
+        if (won) manager.finish = true;
+        else manager.currentGameOverCrashCount = manager.gameOverCrashCount;
+        _host.Frame(Dt);
+        Assert.False(_guide.panel!.activeSelf);
+    }
 }

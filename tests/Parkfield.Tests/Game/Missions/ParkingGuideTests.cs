@@ -42,6 +42,14 @@ public sealed class ParkingGuideTests
     }
 
     [Fact]
+    public void AVehicleAsLongAsItIsWide_StillHasRoomToPark()
+    {
+        var bay = BayGeometry.For(new Vector2(2.5f, 2.6f));
+        Assert.Equal(ParkingGuideState.Parked, ParkingGuide.Read(bay, new FootprintPose(Vector2.Zero, 0f)).state);
+        Assert.Equal(ParkingGuideState.Parked, ParkingGuide.Read(bay, new FootprintPose(new Vector2(0f, bay.margin.Y * 0.5f), 0f)).state);
+    }
+
+    [Fact]
     public void NoseFirstIntoABayThatMustBeBackedInto_AsksToTurnRound()
     {
         var bay = BayGeometry.For(Truck);

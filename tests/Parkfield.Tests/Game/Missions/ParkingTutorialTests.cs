@@ -1,3 +1,4 @@
+using Parkfield.Tests.Game.Profile;
 using System.Numerics;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
@@ -22,7 +23,7 @@ public sealed class ParkingTutorialTests : IDisposable
     private const float PlannedDeceleration = 1.2f;
     private const float CloseEnough = 0.3f;
 
-    private readonly TestHost _host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register);
+    private readonly TestHost _host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register, ReturningPlayer.Store());
 
     public void Dispose() => _host.Dispose();
 
@@ -143,7 +144,7 @@ public sealed class ParkingTutorialTests : IDisposable
     }
 
     [Fact]
-    public void RollingOutOfTheBay_BringsBackTheParkHint_AndStoppingTheEngine_TheEngineHint()
+    public void RollingOutOfTheBay_BringsBackTheParkHint_StoppingTheEngine_TheEngineHint_AndARestartSkipsDriving()
     {
         Open("TractorParking", 0);
         var guide = Guide;
@@ -166,6 +167,16 @@ public sealed class ParkingTutorialTests : IDisposable
         Assert.True(_host.RunUntil(() => guide.step == TutorialStep.StartEngine, 2f, Dt), "a stopped engine kept the park hint");
         Assert.True(Plate.activeInHierarchy);
         Assert.Contains("Start the engine", Hint);
+
+        _host.RunSeconds(1f, Dt); // the start button comes back after the stop has settled
+        var steps = new List<TutorialStep>();
+        for (var frame = 0; frame < 5f / Dt && guide.step == TutorialStep.StartEngine; frame++)
+        {
+            StartEngineFrame(vehicle, frame);
+            steps.Add(guide.step);
+        }
+        Assert.Equal(TutorialStep.Park, guide.step);
+        Assert.DoesNotContain(TutorialStep.Drive, steps);
     }
 
     [Theory]
@@ -186,6 +197,6 @@ public sealed class ParkingTutorialTests : IDisposable
         }
         Assert.False(Guide.guiding);
         Assert.Equal(!vehicle.engineRunningAtStart, engineHintSeen);
-        Assert.NotNull(SceneObject.Find(TutorialHud.RootName));
+        Assert.Null(SceneObject.Find(TutorialHud.RootName)); // switched off whole, so it takes no room on screen
     }
 }

@@ -10,6 +10,7 @@ public sealed class GameSettingsTests
     [Theory]
     // what an earlier run (or a hand-edited file) left under the master key, and what the game uses
     [InlineData(0.35f, 0.35f)]
+    [InlineData(0.20930247f, 0.21f)]
     [InlineData(7f, 1f)]
     [InlineData(-1f, 0f)]
     [InlineData(float.NaN, GameSettings.DefaultMasterVolume)]

@@ -1,3 +1,4 @@
+using Parkfield.Tests.Game.Profile;
 using System.Numerics;
 using Parkfield.Engine.Audio;
 using Parkfield.Engine.Core;
@@ -24,7 +25,7 @@ public sealed class SettingsPanelTests : IDisposable
 
     private TestHost StartGame() =>
         TestHost.Start(GameContent.MainMenuScene, GameContent.Register,
-            new PreferenceStore(new FilePreferenceBackend(_dataDir)));
+            ReturningPlayer.Store(new PreferenceStore(new FilePreferenceBackend(_dataDir))));
 
     public void Dispose()
     {
@@ -132,7 +133,7 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheKeyboardWorksThePanel_ArrowsAlongAFocusedSliderMoveIt_ReturnFlipsASwitch_EscapeGoesBack()
+    public void TheKeyboardAndStickWorkThePanel_ArrowsAlongAFocusedSliderMoveIt_PastItsEndTheFocus_ReturnFlipsASwitch_EscapeGoesBack()
     {
         OpenSettings();
         Press(KeyCode.DownArrow); // wakes the focus on the first control, the master slider
@@ -141,13 +142,23 @@ public sealed class SettingsPanelTests : IDisposable
         Press(KeyCode.RightArrow);
         Assert.Equal(0.8f, GameSettings.masterVolume, 3);
         Assert.Equal(0.8f, AudioMixer.masterVolume, 3);
+        // A flick of the gamepad's stick does the same, one step per flick.
+        _host.Script!.gamepad = new GamepadState { connected = true, leftX = -1f };
+        _host.RunFrames(3);
+        _host.Script.gamepad = new GamepadState { connected = true };
+        _host.RunFrames(1);
+        Assert.Equal(0.7f, GameSettings.masterVolume, 3);
 
         Press(KeyCode.DownArrow); // music
         Press(KeyCode.LeftArrow);
         Assert.Equal(GameSettings.DefaultMusicVolume - 0.1f, GameSettings.musicVolume, 3);
+        Assert.Equal(0.7f, GameSettings.masterVolume, 3);
 
-        Press(KeyCode.DownArrow); // effects
-        Press(KeyCode.DownArrow); // full screen
+        Press(KeyCode.DownArrow); // effects, already at 100%
+        Press(KeyCode.RightArrow); // so the arrow moves on, across to the switch in the same row
+        Assert.Equal(1f, GameSettings.effectsVolume);
+        Press(KeyCode.UpArrow); // sensor beeps
+        Press(KeyCode.UpArrow); // full screen
         Press(KeyCode.Return);
         Assert.True(Screen.fullScreen);
         Assert.Equal(1, Prefs.GetInt(GameSettings.FullScreenKey));
@@ -156,6 +167,7 @@ public sealed class SettingsPanelTests : IDisposable
         _host.RunFrames(1);
         Assert.Null(SceneObject.Find(SettingsPanel.PanelName));
         Assert.NotNull(SceneObject.Find("Panel_MainMenu"));
+        Assert.Null(SceneObject.Find("QuitConfirm")); // the Escape that closed the panel does not also ask to quit
     }
 
     [Fact]

@@ -164,7 +164,8 @@ public sealed class CameraTests
 
     /// <summary>
     /// At the start of a level the bay shows inside the free part of the screen, clear of the top
-    /// bar, the crash count, the menu button, the key hints and the engine button as they are laid out.
+    /// bar, the crash count, the menu button, the key hints, the engine button and the first level's
+    /// hint plate as they are laid out.
     /// </summary>
     [Theory]
     [InlineData("TractorParking", 0, CameraRig.Chase, 1280, 720)]
@@ -185,12 +186,14 @@ public sealed class CameraTests
         var cam = Camera.main!;
         var safe = CameraSafeArea.Pixels(width, height);
         var hud = new List<(string, Rect)>();
-        foreach (var name in new[] { "TopBar", "CrashCounter", "Button_Menu", "KeysHint", "Button_StartEngine", "Button_StopEngine" })
+        foreach (var name in new[] { "TopBar", "CrashCounter", "Button_Menu", "KeysHint", "Button_StartEngine", "Button_StopEngine", "Tutorial/Plate" })
         {
             var obj = SceneObject.Find(name);
             if (obj != null && host.Ui.TryGetScreenRect(obj, out var r)) hud.Add((name, r));
         }
         Assert.True(hud.Count >= 5, "the HUD was laid out");
+        // The first level guides the player with a hint plate from the start.
+        if (catalogue == "TractorParking" && index == 0) Assert.Contains(hud, h => h.Item1 == "Tutorial/Plate");
 
         Span<Vector3> corners = stackalloc Vector3[4];
         CameraGoal.GroundCorners(CameraGoal.ActiveBay()!, corners);

@@ -1,0 +1,7 @@
+namespace Parkfield.Game.Ads;
+
+public enum EnableBannerActionType
+{
+    Show = 0,
+    Hide = 1,
+}

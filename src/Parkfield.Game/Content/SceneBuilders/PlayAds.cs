@@ -1,0 +1,34 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.UI;
+using Parkfield.Game.Ads;
+
+namespace Parkfield.Game.Content.SceneBuilders;
+
+/// <summary>
+/// The play scene's ads: the menu's banner goes away in a level, and the win panel shows an
+/// interstitial after a moment and offers coins for a rewarded ad. The game-over panel has none,
+/// so a retry never meets an ad.
+/// </summary>
+public static class PlayAds
+{
+    public const string WinRewardName = "WinReward";
+    public const float InterstitialDelay = 1.5f;
+
+    public static void Build(Transform hudCanvas)
+    {
+        var banner = hudCanvas.sceneObject.AddComponent<EnableBanner>();
+        banner.bannerIndex = AdsContent.MenuBannerIndex;
+        banner.actionType = EnableBannerActionType.Hide;
+        banner.delay = 0f;
+    }
+
+    public static void BuildWin(SceneObject winPanel, Transform card)
+    {
+        var interstitial = winPanel.AddComponent<EnableInterstitial>();
+        interstitial.interstitialIndex = AdsContent.WinInterstitialIndex;
+        interstitial.delay = InterstitialDelay;
+        RewardedCoinsButton.Build(card, WinRewardName, $"+{AdsContent.RewardCoins} coins — watch an ad", AdsContent.WinRewardEvent,
+            UiAnchor.Top, new Vector2(230f, -410f), new Vector2(460f, 80f), 30f);
+    }
+}
