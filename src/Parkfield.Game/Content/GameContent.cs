@@ -48,9 +48,9 @@ public static class GameContent
 
         MoneyContent.Register();
         UiKitContent.Register();
+        Ads.AdsContent.Register();
         Promo.PromoContent.Register();
         Notifications.ReminderContent.Register();
-        Ads.AdsContent.Register();
         RegisterCatalogues(readText);
         Settings.GameSettings.ApplyStored();
     }

@@ -47,9 +47,9 @@ public static class MainMenuScene
         menu.panel_Modes.SetActive(false);
         menu.panel_Setting.SetActive(false);
         QuitButton.Build(t, main);
-        MainMenuPromo.Build(t, main);
         MenuAds.Build(t, main);
         ShopScreen.Build(t, main);
+        MainMenuPromo.Build(t, main);
         NickNamePrompt.Build(t);
     }
 

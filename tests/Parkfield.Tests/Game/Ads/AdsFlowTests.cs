@@ -25,7 +25,7 @@ public sealed class AdsFlowTests : IDisposable
     {
         RegisterContent = GameContent.Register,
         FirstScene = GameContent.MainMenuScene,
-        Store = new PreferenceStore(new FilePreferenceBackend(_dataDir)),
+        Store = Parkfield.Tests.Game.Profile.ReturningPlayer.Store(new PreferenceStore(new FilePreferenceBackend(_dataDir))),
         AdsSdk = new DesktopAdNetwork(new DesktopAdSettings
         {
             FillRate = 1, LatencyMs = 100, ShowFailureRate = 0, WaitForNetwork = true, Seed = 3, RewardedLength = 4,
