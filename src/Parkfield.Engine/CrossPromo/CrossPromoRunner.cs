@@ -49,7 +49,7 @@ public sealed class CrossPromoRunner : Component
         var card = RectTransform.Create("Card", root.transform).Place(UiAnchor.Center, Vector2.Zero, new Vector2(760f, 700f));
         var cardImage = card.AddComponent<Image>();
         cardImage.sprite = RoundedCard;
-        cardImage.color = Color.Rgb255(30, 40, 34, 245);
+        cardImage.color = Color.Rgb255(30, 40, 34, 255);
 
         Label(card.transform, "Heading", "You might also like", new Vector2(0f, -60f), new Vector2(700f, 60f), 44f, true);
 

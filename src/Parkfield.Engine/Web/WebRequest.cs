@@ -94,6 +94,12 @@ public sealed class WebRequest : IRoutineWait
         {
             await Finish(null, LogText.Clean(e.Message)).ConfigureAwait(false);
         }
+        // Anything else (a decoder's own exception, a refused address) must still end the request:
+        // a routine waits on it, and a request that never finishes would hold its screen for ever.
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            await Finish(null, LogText.Clean(e.Message)).ConfigureAwait(false);
+        }
     }
 
     private Task Finish(string? text, string? error)

@@ -91,7 +91,7 @@ public static class MoreGamesScene
 
     private static void BuildMarkers(Transform parent, AppSystemX list)
     {
-        var plate = UiKit.Panel(parent, "TryGames", UiAnchor.Top, new Vector2(0f, -142f), new Vector2(760f, 74f), Palette.Panel);
+        var plate = UiKit.Panel(parent, "TryGames", UiAnchor.Top, new Vector2(120f, -110f), new Vector2(760f, 70f), Palette.Panel);
         plate.raycastTarget = false;
         UiKit.Label(plate.transform, "Caption", "Try our games", UiAnchor.Left, new Vector2(26f, 0f), new Vector2(300f, 70f), 36f,
             TextAnchor.MiddleLeft, bold: true);
