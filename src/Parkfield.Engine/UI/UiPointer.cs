@@ -19,6 +19,9 @@ internal sealed class UiPointer
 {
     public const int MousePointerId = -1;
 
+    /// <summary>Screen pixels the pointer may move between press and release for it to stay a click.</summary>
+    public const float DragThreshold = 12f;
+
     private sealed class PointerState
     {
         public readonly PointerEventData data = new();
@@ -159,11 +162,14 @@ internal sealed class UiPointer
 
         if (up)
         {
+            var dragTarget = s.dragTarget;
             var wasPressed = s.pressed;
             var clickTarget = s.clickTarget;
             Clear(s);
             Send<IPointerUpHandler>(wasPressed, data, static (h, d) => h.OnPointerUp(d), nameof(IPointerUpHandler.OnPointerUp));
-            if (clickTarget != null && FindTarget<IPointerClickHandler>(hit) == clickTarget)
+            // A press that turned into a drag (scrolling a list) is not also a click on the item under it.
+            var dragged = dragTarget != null && Vector2.Distance(position, data.pressPosition) > DragThreshold;
+            if (!dragged && clickTarget != null && FindTarget<IPointerClickHandler>(hit) == clickTarget)
                 PointerClick.Send(clickTarget, data);
             data.pointerPress = null;
         }

@@ -63,7 +63,7 @@ public sealed class ControlSchemeTests : IDisposable
     [Fact]
     public void ChosenScheme_IsStored_AndALaterRunStartsWithIt()
     {
-        using (var host = Menu(new PreferenceStore(new FilePreferenceBackend(_dataDir))))
+        using (var host = Menu(Parkfield.Tests.Game.Profile.ReturningPlayer.Store(new PreferenceStore(new FilePreferenceBackend(_dataDir)))))
         {
             host.RunFrames(30, Dt);
             host.Click("Button_Setting");
