@@ -65,6 +65,15 @@ public sealed class PromoPopupTests
         Assert.Equal(new[] { false, false, true, false, false, true }, shown);
     }
 
+    [Fact]
+    public void MainMenu_OnTheDesktop_SaysPlainlyThatThereIsNoAndroidVersionToRead()
+    {
+        using var host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register);
+        host.RunFrames(2);
+        Assert.True(host.LogContains(VersionCheckerForAnroid.NotAndroidLine));
+        Assert.Equal(0, SceneObject.FindObjectOfType<VersionCheckerForAnroid>()!.GetSDKLevel());
+    }
+
     private static TestHost StartMenu(RunningPromoServer server, PreferenceStore store) =>
         TestHost.Start(GameContent.MainMenuScene, () =>
         {
