@@ -105,6 +105,34 @@ public sealed class PromoPopupTests
     }
 
     [Fact]
+    public void Popup_TakesTheKeyboard_AndGivesItBackWhenClosed()
+    {
+        using var server = new RunningPromoServer();
+        var store = new PreferenceStore(new MemoryPreferenceBackend());
+        store.SetInt(RewardAD.PromoKey, 2);
+        // A returning player: the first start's name card (and its text field) is not up.
+        store.SetString(Parkfield.Game.Profile.NickNamePanel.prefKeyTest, "Sam");
+        using var host = StartMenu(server, store);
+        Assert.True(RunningPromoServer.RunUntil(host, () => CrossPromoPackage.Instance.isShowing));
+        var menuNav = SceneObject.Find("Canvas_MainMenu")!.GetComponent<Parkfield.Engine.UI.KeyboardNavigation>()!;
+        Assert.False(menuNav.enabled);
+
+        host.PressKey(Parkfield.Engine.Input.KeyCode.DownArrow); // the focus wakes on the popup's picture
+        host.PressKey(Parkfield.Engine.Input.KeyCode.DownArrow);
+        host.PressKey(Parkfield.Engine.Input.KeyCode.RightArrow); // Not now
+        var popupNav = SceneObject.FindObjectOfType<CrossPromoRunner>()!.view!.GetComponent<Parkfield.Engine.UI.KeyboardNavigation>()!;
+        Assert.Equal("Button_PromoClose", popupNav.focus?.name);
+        host.PressKey(Parkfield.Engine.Input.KeyCode.Return);
+        host.RunFrames(2);
+
+        Assert.False(CrossPromoPackage.Instance.isShowing);
+        Assert.Empty(UrlOpener.opened);
+        Assert.True(menuNav.enabled);
+        Assert.True(SceneObject.Find("Panel_MainMenu")!.activeSelf); // nothing behind the popup was pressed
+        Assert.Equal(0, Prefs.GetInt(RewardAD.PromoClickKey));
+    }
+
+    [Fact]
     public void AnAnswerAfterTheMenuWasLeft_IsIgnored()
     {
         using var server = new RunningPromoServer(Misbehaviour.Slow);
