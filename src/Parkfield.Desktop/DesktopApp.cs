@@ -127,7 +127,7 @@ internal sealed class DesktopApp
             },
             FirstScene = _options.Scene,
             Store = store,
-            AdsSdk = HouseAds.Network(_options),
+            AdsSdk = HouseAds.Network(_options, store),
             Input = input,
             ScreenWidth = Raylib.GetRenderWidth(),
             ScreenHeight = Raylib.GetRenderHeight(),

@@ -81,7 +81,7 @@ public sealed class DesktopOptionsParserTests
     public void AdOptions_ReachTheNetworksSettings(string line, bool on, double fill, int latency)
     {
         Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
-        Assert.Equal(on, o.Ads);
+        Assert.Equal(on, HouseAds.Enabled(o));
         var settings = HouseAds.Settings(o);
         Assert.Equal(fill, settings.FillRate);
         Assert.Equal(latency, settings.LatencyMs);
