@@ -58,6 +58,17 @@ public static class LevelLimits
             Position(root, $"bays[{b}].position", bay.position, half);
             for (var p = 0; p < bay.route.Count; p++) Point(root, $"bays[{b}].route[{p}]", bay.route[p], half);
         }
+        for (var i = 0; i < layout.items.Count; i++)
+        {
+            Position(root, $"items[{i}].position", layout.items[i].position, half);
+            for (var p = 0; p < layout.items[i].route.Count; p++) Point(root, $"items[{i}].route[{p}]", layout.items[i].route[p], half);
+        }
+        for (var b = 0; b < layout.boxes.Count; b++) Position(root, $"boxes[{b}].position", layout.boxes[b].position, half);
+        for (var g = 0; g < layout.gates.Count; g++) Position(root, $"gates[{g}].position", layout.gates[g].position, half);
+        for (var a = 0; a < layout.arrows.Count; a++)
+        for (var p = 0; p < layout.arrows[a].points.Count; p++) Point(root, $"arrows[{a}].points[{p}]", layout.arrows[a].points[p], half);
+        for (var l = 0; l < layout.loops.Count; l++)
+        for (var p = 0; p < layout.loops[l].points.Count; p++) Point(root, $"loops[{l}].points[{p}]", layout.loops[l].points[p], half);
         for (var f = 0; f < layout.fences.Count; f++)
         {
             Point(root, $"fences[{f}].from", layout.fences[f].from, half);
@@ -75,7 +86,7 @@ public static class LevelLimits
 
     private static bool InScale(float s) => s is >= MinPropScale and <= MaxPropScale;
 
-    private static void Count(JsonFields root, string field, int max)
+    internal static void Count(JsonFields root, string field, int max)
     {
         if (root.Element.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.Array && v.GetArrayLength() > max)
             throw root.Fail(field, $"has {v.GetArrayLength()} entries; at most {max} are allowed");

@@ -74,11 +74,13 @@ public static class MainMenuScene
 
         var catalogues = GameContent.Catalogues;
         var regular = new List<LevelSystemDB?>();
+        var opensBonus = new List<LevelSystemDB?>();
         CatalogueDefinition? bonus = null;
         foreach (var def in catalogues)
         {
             if (def.bonus) bonus = def;
             else regular.Add(GameContent.Catalogue(def.name));
+            if (!def.bonus && def.opensBonus) opensBonus.Add(GameContent.Catalogue(def.name));
         }
 
         var cardCount = regular.Count + (bonus != null ? 1 : 0);
@@ -92,7 +94,7 @@ public static class MainMenuScene
             index++;
         }
         if (bonus != null && GameContent.Catalogue(bonus.name) is { } bonusDb)
-            BuildBonusCard(p, bonus, bonusDb, regular, new Vector2(left + index * (CardWidth + CardGap), -100f));
+            BuildBonusCard(p, bonus, bonusDb, opensBonus, new Vector2(left + index * (CardWidth + CardGap), -100f));
 
         var totalText = UiKit.Label(p, "TotalPercent", "", UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(800f, 60f),
             44f, bold: true, color: Palette.Gold);
