@@ -97,7 +97,7 @@ public sealed class CargoBoxLayout
     public float yaw;
 
     /// <summary>Inside width (x) and depth (z) in metres.</summary>
-    public Vector2 size = new(2.1f, 2.2f);
+    public Vector2 size = new(2.4f, 2.2f);
 
     /// <summary>Trigger volumes an item must cover at once: 1, 2 or 4.</summary>
     public int volumes = 4;

@@ -21,6 +21,9 @@ public static class LevelLimits
     public const float MinPropScale = 0.05f;
     public const float MaxPropScale = 20f;
 
+    /// <summary>How far past the yard's edge the grass reaches, where background vehicles may drive.</summary>
+    public const float LoopGrass = 75f;
+
     public const int MaxBays = 50;
     public const int MaxRoutePoints = 200;
     public const int MaxFences = 200;
@@ -68,7 +71,9 @@ public static class LevelLimits
         for (var a = 0; a < layout.arrows.Count; a++)
         for (var p = 0; p < layout.arrows[a].points.Count; p++) Point(root, $"arrows[{a}].points[{p}]", layout.arrows[a].points[p], half);
         for (var l = 0; l < layout.loops.Count; l++)
-        for (var p = 0; p < layout.loops[l].points.Count; p++) Point(root, $"loops[{l}].points[{p}]", layout.loops[l].points[p], half);
+        for (var p = 0; p < layout.loops[l].points.Count; p++)
+            // Background loops run on the grass round the yard, which reaches this far beyond it.
+            Point(root, $"loops[{l}].points[{p}]", layout.loops[l].points[p], half + new Vector2(LoopGrass));
         for (var f = 0; f < layout.fences.Count; f++)
         {
             Point(root, $"fences[{f}].from", layout.fences[f].from, half);

@@ -16,9 +16,14 @@ namespace Parkfield.Game.Content.SceneBuilders;
 /// </summary>
 public static class MainMenuScene
 {
-    private const float CardWidth = 560f;
+    private const float FullCardWidth = 560f;
+
+    // Four or more series share the width: the cards narrow and their level grids go to three across.
+    private static float CardWidth = FullCardWidth;
+    private static int GridColumns = 4;
     private const float CardGap = 40f;
-    private const float Cell = 116f;
+    private const float FullCell = 116f;
+    private static float Cell = FullCell;
 
     public static void Build()
     {
@@ -84,6 +89,9 @@ public static class MainMenuScene
         }
 
         var cardCount = regular.Count + (bonus != null ? 1 : 0);
+        CardWidth = MathF.Min(FullCardWidth, (1840f - CardGap * (cardCount - 1)) / Math.Max(1, cardCount));
+        GridColumns = CardWidth >= FullCardWidth ? 4 : 3;
+        Cell = MathF.Min(FullCell, (CardWidth - 60f - 22f * (GridColumns - 1)) / GridColumns);
         var left = -(cardCount - 1) * (CardWidth + CardGap) * 0.5f;
         var index = 0;
         foreach (var def in catalogues)
@@ -147,7 +155,7 @@ public static class MainMenuScene
         var look = UiKit.Fill(c, "LookPanel");
         var l = look.transform;
         UiKit.Icon(l, "BigLock", UiKit.LockIcon, UiAnchor.Center, new Vector2(0f, 90f), 150f, Palette.TextDim);
-        UiKit.Label(l, "Why", "Finish every series\nto open the bonus yard", UiAnchor.Center, new Vector2(0f, -46f),
+        UiKit.Label(l, "Why", "Finish the parking series\nto open the bonus yard", UiAnchor.Center, new Vector2(0f, -46f),
             new Vector2(CardWidth - 60f, 96f), 34f);
         var groupPercent = UiKit.Label(l, "GroupPercent", "% 0", UiAnchor.Center, new Vector2(0f, -116f),
             new Vector2(CardWidth - 60f, 40f), 34f, color: Palette.Gold);
@@ -194,7 +202,7 @@ public static class MainMenuScene
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(Cell, Cell);
         layout.spacing = new Vector2(22f, 22f);
-        layout.constraintCount = 4;
+        layout.constraintCount = GridColumns;
         var manager = grid.AddComponent<UIManager_LS>();
         manager.levelSystemDB = db;
 

@@ -104,28 +104,36 @@ public sealed class CargoAutopilot : Component
         {
             case Phase.Around:
                 if (Vector2.Distance(pos, _detour) < Reach * 1.5f || !_useDetour) phase = Phase.RunUp;
-                else Drive(vehicle, _detour, Cruise, reverse: false);
+                else DriveTo(vehicle, _detour);
                 break;
             case Phase.RunUp:
             {
-                var runUp = itemPos - push * (RunUp + _nose + _itemHalf);
+                var runUp = itemPos - push * ((_shortRunUp ? 3.5f : RunUp) + _nose + _itemHalf);
                 var local = _body.InverseTransformPoint(new Vector3(runUp.X, _body.position.Y, runUp.Y));
                 if (Vector2.Distance(pos, runUp) < Reach) phase = Phase.Line;
-                else
-                {
-                    // Backing is the way to reach a point behind the vehicle or sharply to its side.
-                    var behind = local.Z < 0f || MathF.Abs(MathF.Atan2(local.X, local.Z)) > 1.1f;
-                    Drive(vehicle, runUp, behind ? 2.5f : Cruise, reverse: behind);
-                }
+                else DriveTo(vehicle, runUp);
                 break;
             }
             case Phase.Line:
             {
-                // Along the push line up to the item, aiming ahead on the line so the nose meets it square.
+                // Along the push line up to the item, aiming ahead on the line so the nose meets it
+                // square; when it comes up crooked it backs along the line and tries again.
                 var staging = itemPos - push * (StagingGap + _nose + _itemHalf);
                 var remaining = Vector2.Dot(staging - pos, push);
-                if (remaining < 0.3f) { phase = Phase.Push; break; }
                 var onLine = staging - push * remaining;
+                var side = Cross(push, pos - onLine);
+                var heading = Flat(_body.forward);
+                var headErr = MathF.Abs(MathF.Atan2(Cross(push, heading), Vector2.Dot(heading, push))) * Mathf.Rad2Deg;
+                if (_shunting)
+                {
+                    var backing = MathF.Abs(_body.InverseTransformDirection(_rb != null ? _rb.velocity : Vector3.Zero).Z);
+                    _stuck = backing < 0.15f ? _stuck + Time.deltaTime : 0f;
+                    // Backed into something: come forward from here instead.
+                    if (remaining > 7f || _stuck > 1.5f) { _shunting = false; _stuck = 0f; }
+                    else { Drive(vehicle, onLine - push * 5f, 2.2f, reverse: true); break; }
+                }
+                if (remaining < 2.5f && (MathF.Abs(side) > 0.7f || headErr > 15f)) { _shunting = true; break; }
+                if (remaining < 0.3f) { phase = Phase.Push; break; }
                 Drive(vehicle, onLine + push * 5f, MathF.Min(Cruise, 1.2f + remaining * 0.5f), reverse: false);
                 break;
             }
@@ -134,16 +142,23 @@ public sealed class CargoAutopilot : Component
                 if (box.finishTrigger || box.finishStatus) { phase = Phase.Hold; Hold(vehicle); break; }
                 var local = _body.InverseTransformPoint(item.transform.position);
                 var gap = local.Z - _nose - _itemHalf;
-                if (gap > LostContact + 2f || MathF.Abs(local.X) > SideSlip || local.Z < 0f)
+                var moving = MathF.Abs(_body.InverseTransformDirection(_rb != null ? _rb.velocity : Vector3.Zero).Z);
+                _stuck = moving < 0.15f ? _stuck + Time.deltaTime : 0f;
+                if (gap > LostContact + 2f || MathF.Abs(local.X) > SideSlip || local.Z < 0f || _stuck > 2f)
                 {
-                    Restage(pos, itemPos, push);
+                    // Jammed or slipped off the nose: back along the line and come at it again.
+                    _stuck = 0f;
+                    restages++;
+                    phase = Phase.Line;
+                    _shunting = true;
                     break;
                 }
                 var heading = Flat(_body.forward);
                 var err = MathF.Atan2(Cross(push, heading), Vector2.Dot(heading, push)) * Mathf.Rad2Deg;
-                var steerDeg = Math.Clamp(err * 1.2f + local.X * 28f, -MaxSteerDegrees, MaxSteerDegrees);
+                // Mostly the heading the item must take; a little towards the item so it stays on the nose.
+                var steerDeg = Math.Clamp(err * 1.4f + local.X * 14f, -MaxSteerDegrees, MaxSteerDegrees);
                 var toBox = Vector2.Distance(itemPos, Flat(box.transform.position));
-                var speed = toBox < 5f ? 1.1f : PushSpeed;
+                var speed = toBox < 5f ? 1.2f : PushSpeed;
                 DriveSteer(vehicle, steerDeg / MaxSteerDegrees, speed, reverse: false);
                 break;
             }
@@ -157,10 +172,16 @@ public sealed class CargoAutopilot : Component
                 else if (!box.finishTrigger) phase = Phase.Push;
                 break;
             case Phase.BackOut:
-                if (Vector2.Distance(pos, _backFrom) > BackOut)
+                if (Vector2.Distance(pos, _backFrom) > (_restageAfterBackOut ? 3.5f : BackOut))
                 {
                     Hold(vehicle);
-                    if (!NextItem()) Hold(vehicle);
+                    if (_restageAfterBackOut)
+                    {
+                        _restageAfterBackOut = false;
+                        Restage(pos, itemPos, push);
+                        _shortRunUp = true;
+                    }
+                    else if (!NextItem()) Hold(vehicle);
                     break;
                 }
                 DriveSteer(vehicle, 0f, 2f, reverse: true);
@@ -168,11 +189,28 @@ public sealed class CargoAutopilot : Component
         }
     }
 
+    /// <summary>
+    /// Where the item should head: a point a few metres on along the current leg of its way
+    /// (route, then the box's axis), so an item off the line is brought back onto it.
+    /// </summary>
     private Vector2 CurrentGoal(Vector2 itemPos)
     {
         while (waypoint < _goals.Count - 1 && Vector2.Distance(itemPos, _goals[waypoint]) < 1.5f) waypoint++;
-        return _goals[Math.Min(waypoint, _goals.Count - 1)];
+        var to = _goals[Math.Min(waypoint, _goals.Count - 1)];
+        var from = waypoint == 0 ? _legStart : _goals[waypoint - 1];
+        var seg = to - from;
+        var len = seg.Length();
+        if (len < 0.01f) return to;
+        var dir = seg / len;
+        var along = Math.Clamp(Vector2.Dot(itemPos - from, dir), 0f, len);
+        // Past the end of a leg the aim is its end; the last leg runs on into the box.
+        var aim = from + dir * MathF.Min(along + ItemLookahead, len);
+        if (Vector2.DistanceSquared(aim, itemPos) < 0.25f) aim = itemPos + dir;
+        return aim;
     }
+
+    private const float ItemLookahead = 3f;
+    private Vector2 _legStart;
 
     private bool NextItem()
     {
@@ -191,8 +229,10 @@ public sealed class CargoAutopilot : Component
             _goals.Add(centre + axis * box.size.Y);
             _itemHalf = (layoutItem.kind == CargoKind.Crate ? 1.26f : 1.5f) * 0.5f;
             var itemPos = Flat(_items[i].transform.position);
+            _legStart = itemPos;
             var push = Vector2.Normalize(CurrentGoal(itemPos) - itemPos);
             Restage(Flat(_body!.position), itemPos, push);
+            _shortRunUp = false;
             return true;
         }
         phase = Phase.Done;
@@ -214,6 +254,32 @@ public sealed class CargoAutopilot : Component
     private bool Delivered(int i) => _items[i].completed;
 
     private int BoxOf(int i) => _layout!.BoxFor(i);
+
+    /// <summary>Forward to a point ahead; backing to one behind or sharply to the side; the other way for a moment when stuck.</summary>
+    private void DriveTo(VehicleController vehicle, Vector2 target)
+    {
+        var local = _body!.InverseTransformPoint(new Vector3(target.X, _body.position.Y, target.Y));
+        var behind = local.Z < 0f || MathF.Abs(MathF.Atan2(local.X, local.Z)) > 1.1f;
+        var speed = MathF.Abs(_body.InverseTransformDirection(_rb != null ? _rb.velocity : Vector3.Zero).Z);
+        _stuck = speed < 0.15f ? _stuck + Time.deltaTime : 0f;
+        if (_stuck > 1.5f)
+        {
+            _unstickFor = 1.5f;
+            _stuck = 0f;
+        }
+        if (_unstickFor > 0f)
+        {
+            _unstickFor -= Time.deltaTime;
+            behind = !behind;
+        }
+        Drive(vehicle, target, behind ? 2.5f : Cruise, reverse: behind);
+    }
+
+    private float _stuck;
+    private bool _restageAfterBackOut;
+    private bool _shortRunUp;
+    private bool _shunting;
+    private float _unstickFor;
 
     private void Drive(VehicleController vehicle, Vector2 target, float targetSpeed, bool reverse)
     {
