@@ -49,6 +49,7 @@ internal static class GuidanceReader
                 var bay = layout.bays[b];
                 run.points.AddRange(bay.route);
                 run.points.Add(new System.Numerics.Vector2(bay.position.X, bay.position.Z));
+                run.endGap = 5f;
                 if (run.points.Count < 2) run.points.Insert(0, new System.Numerics.Vector2(layout.startPosition.X, layout.startPosition.Z));
             }
             else
@@ -60,6 +61,8 @@ internal static class GuidanceReader
                 run.points.AddRange(item.route);
                 var box = layout.BoxFor(i);
                 if (box >= 0) run.points.Add(new System.Numerics.Vector2(layout.boxes[box].position.X, layout.boxes[box].position.Z));
+                run.endGap = 2.5f;
+                run.startGap = 1.6f;
             }
             if (run.points.Count < 2) throw a.Fail(a.PathOf("points"), "an arrow run needs at least two points");
             if (run.points.Count > LevelLimits.MaxRoutePoints) throw a.Fail(a.PathOf("points"), $"at most {LevelLimits.MaxRoutePoints} points");

@@ -126,6 +126,12 @@ public sealed class ArrowRun
 {
     public readonly List<Vector2> points = new();
     public float spacing = 3f;
+
+    /// <summary>Metres before the last point where the chevrons stop (a bay run ends at the bay's middle).</summary>
+    public float endGap = 1f;
+
+    /// <summary>Metres after the first point where they begin (an item's run starts under the item).</summary>
+    public float startGap;
 }
 
 /// <summary>A farm vehicle that drives a closed loop of ground points in the background, at a steady speed.</summary>

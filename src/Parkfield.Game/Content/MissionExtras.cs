@@ -109,7 +109,12 @@ public static class MissionExtras
         template.SetActive(false);
         designer.template = template;
         designer.gizmos = false;
-        var carry = 0f;
+        var carry = run.startGap;
+        var total = 0f;
+        for (var i = 0; i + 1 < run.points.Count; i++) total += Vector2.Distance(run.points[i], run.points[i + 1]);
+        // The row stops short of the goal, so the chevrons lead to a bay or stall and never sit in it.
+        var stopAt = total - run.endGap;
+        var travelled = 0f;
         for (var i = 0; i + 1 < run.points.Count; i++)
         {
             var from = run.points[i];
@@ -121,6 +126,8 @@ public static class MissionExtras
             // A chevron every spacing metres, carried over corners so the row stays even.
             for (var d = carry; d < length; d += run.spacing)
             {
+                carry = d + run.spacing - length;
+                if (travelled + d > stopAt) continue;
                 var at = from + dir * d;
                 designer.dataList.Add(new ArrowDesignerToolsData
                 {
@@ -128,8 +135,8 @@ public static class MissionExtras
                     localScale = Vector3.One,
                     localRotation = Rotation.Euler(90f, yaw, 0f),
                 });
-                carry = d + run.spacing - length;
             }
+            travelled += length;
         }
         return designer;
     }

@@ -160,7 +160,7 @@ public static class MainMenuScene
         var groupPercent = UiKit.Label(l, "GroupPercent", "% 0", UiAnchor.Center, new Vector2(0f, -116f),
             new Vector2(CardWidth - 60f, 40f), 34f, color: Palette.Gold);
         var buy = UiKit.Button(l, "Button_BuyBonus", "Open now", UiAnchor.Bottom, new Vector2(0f, 22f),
-            new Vector2(460f, 96f), Palette.Primary, fontSize: 38f);
+            new Vector2(MathF.Min(460f, CardWidth - 40f), 96f), Palette.Primary, fontSize: 38f);
         var price = buy.transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
         price.text = $"Open now  <color=#FFD240>{Prices.BonusPass}</color>";
         price.rectTransform!.SetAnchorsStretch(0f, 0f, 70f, 0f);
