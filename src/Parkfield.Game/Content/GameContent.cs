@@ -108,7 +108,9 @@ public static class GameContent
             return;
         }
         var catalogueName = def.name;
-        Resources.RegisterTemplate(path, () => ParkingTemplate.Build(layout, Catalogue(catalogueName)));
+        Resources.RegisterTemplate(path, layout.mission == MissionKind.Cargo
+            ? () => CargoTemplate.Build(layout, Catalogue(catalogueName))
+            : () => ParkingTemplate.Build(layout, Catalogue(catalogueName)));
     }
 
     // Whatever goes wrong inside one file costs that file only, never the start of the game;
