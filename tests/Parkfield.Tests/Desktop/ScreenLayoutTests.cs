@@ -48,7 +48,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "modes", "settings", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won" })
+        foreach (var screen in new[] { "menu", "modes", "settings", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won" })
         foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440) })
             data.Add(screen, w, h);
         return data;
@@ -73,6 +73,17 @@ public sealed class ScreenLayoutTests
             case "settings":
                 host.Click("Button_Setting");
                 host.RunFrames(90);
+                break;
+            case "more games":
+                using (var server = new Parkfield.Tests.PromoServer.RunningPromoServer())
+                {
+                    host.ExpectError("aq: ").ExpectError("aq2: ");
+                    Parkfield.Game.Promo.PromoSettings.serverOverride = server.Address;
+                    Scenes.Load(Parkfield.Game.Content.SceneBuilders.MoreGamesScene.Name);
+                    Assert.True(Parkfield.Tests.PromoServer.RunningPromoServer.RunUntil(host,
+                        () => SceneObject.FindObjectOfType<Parkfield.Game.Promo.AppSystemX>()?.loadedIcons.Count == 12));
+                    host.RunFrames(30);
+                }
                 break;
             case "play":
             case "play with prompts":

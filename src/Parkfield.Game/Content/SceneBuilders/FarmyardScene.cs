@@ -87,6 +87,7 @@ public static class FarmyardScene
         listener.onLevelCompleted.Add(hud.ShowWin);
         listener.onTotalLevelCompleted.Add(hud.ShowSeriesDone);
         PlayAds.Build(t);
+        CargoHud.Build(t, crashes.sceneObject, t.Find("ParkingGuide")?.sceneObject, t.Find("BayPointer")?.sceneObject);
     }
 
     private static void BuildEngineButtons(Transform parent)
