@@ -4,6 +4,7 @@ using Parkfield.Game.Levels;
 using Parkfield.Game.Missions;
 using Parkfield.Game.Money;
 using Parkfield.Game.UI.Kit;
+using Parkfield.Game.Vehicle;
 
 namespace Parkfield.Game.Content;
 
@@ -39,6 +40,9 @@ public static class GameContent
         Scenes.Register(Loading.LoadingSceneName, LoadingScene.Build);
         Scenes.Register(MainMenuScene, SceneBuilders.MainMenuScene.Build);
         Scenes.Register(PlayScene, FarmyardScene.Build);
+        Scenes.Register(SceneBuilders.MoreGamesScene.Name, SceneBuilders.MoreGamesScene.Build);
+        Scenes.Register(GarageScene.SceneName, GarageScene.Build);
+        Resources.RegisterRecord(VehicleTransitionAB_Data.ResourceName, () => new VehicleTransitionAB_Data { id_List = new List<string>(VehicleEquipment.Ids) });
 
         Resources.RegisterRecord(SceneOpenner.ResourceName, () => new SceneOpenner());
         Resources.RegisterRecord(LevelSystemDBFocuser.ResourceName, () => new LevelSystemDBFocuser());
@@ -48,6 +52,8 @@ public static class GameContent
         MoneyContent.Register();
         UiKitContent.Register();
         Ads.AdsContent.Register();
+        Promo.PromoContent.Register();
+        Notifications.ReminderContent.Register();
         RegisterCatalogues(readText);
         Settings.GameSettings.ApplyStored();
     }

@@ -65,6 +65,7 @@ public static class FarmyardScene
 
         BayPointerHud.Build(t);
         BuildEngineButtons(t);
+        DrivingControlsHud.Build(t);
         TutorialHud.Build(t);
         BuildWaitingTimer(t, park);
         ParkingGuidePanel.Build(t);
