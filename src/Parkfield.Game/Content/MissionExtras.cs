@@ -148,8 +148,6 @@ public static class MissionExtras
         sprite.sprite = ChevronSprite;
         sprite.size = new Vector2(1.5f, 1.2f);
         sprite.color = ChevronA;
-        // The sprite's tip is its top edge; laid flat, that edge must lead along the run.
-        sprite.flipY = true;
         var pulse = so.AddComponent<ArrowColorAB>();
         pulse.spriteRenderer = sprite;
         pulse.a = ChevronA;
