@@ -15,9 +15,9 @@ namespace Parkfield.Game.Content.SceneBuilders;
 /// </summary>
 public static class MiniMapHud
 {
-    public const int TextureSize = 512;
+    public const int TextureSize = 1024;
     public const float SmallSize = 300f;
-    public const float BigSize = 940f;
+    public const float BigSize = 880f;
     public const float CameraHeight = 80f;
 
     private static readonly Sprite Arrow = new("MapArrow", null, SpriteShape.TriangleUp);
@@ -87,7 +87,7 @@ public static class MiniMapHud
         zoom.minZoom = 1f;
         zoom.maxZoom = 5f;
         UiKit.Label(panel.transform, "Hint", "Wheel: zoom at the cursor    Drag: move    M: close", UiAnchor.Bottom,
-            new Vector2(0f, 40f), new Vector2(1400f, 50f), 32f, color: Palette.Text).outline = true;
+            new Vector2(0f, 14f), new Vector2(1400f, 44f), 30f, color: Palette.Text).outline = true;
         var close = UiKit.Button(panel.transform, "Button_OpenSmall", "Close", UiAnchor.TopRight, new Vector2(-40f, -40f),
             new Vector2(200f, 80f), Palette.PanelLight);
         panel.sceneObject.SetActive(false);
