@@ -121,10 +121,14 @@ internal sealed class DesktopApp
         using var input = new RaylibInput();
         using var host = new GameHost(new HostOptions
         {
-            RegisterContent = RegisterContent,
+            RegisterContent = () =>
+            {
+                RegisterContent();
+                DesktopPlatform.Apply(_options, dataDir);
+            },
             FirstScene = _options.Scene,
             Store = store,
-            AdsSdk = HouseAds.Network(_options),
+            AdsSdk = HouseAds.Network(_options, store),
             Input = input,
             ScreenWidth = Raylib.GetRenderWidth(),
             ScreenHeight = Raylib.GetRenderHeight(),

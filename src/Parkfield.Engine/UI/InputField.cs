@@ -28,13 +28,17 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     static InputField()
     {
-        RunStatics.Register("InputField.focused", () => _focused = null);
+        RunStatics.Register("InputField.focused", () =>
+        {
+            _focused = null;
+            _endedOnFrame = -1;
+        });
     }
 
     /// <summary>The label that shows the value (and the caret while focused).</summary>
     public Text? textComponent;
 
-    /// <summary>Shown instead while the value is empty and the field is not being edited.</summary>
+    /// <summary>Shown behind the caret while the value is empty.</summary>
     public Text? placeholder;
 
     /// <summary>Most UTF-16 code units the value may hold; 0 for no limit.</summary>
@@ -55,6 +59,14 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public static InputField? focused => _focused != null && _focused && _focused.isActiveAndEnabled ? _focused : null;
 
     public static bool anyFocused => focused != null;
+
+    /// <summary>
+    /// Whether this frame's keys belong to text editing: a field has the focus, or lost it to a key
+    /// this very frame (the Return or Escape that ended an edit must not also act on the menu).
+    /// </summary>
+    public static bool keyboardTaken => anyFocused || _endedOnFrame == Time.frameCount;
+
+    private static int _endedOnFrame = -1;
 
     public bool isFocused => focused == this;
 
@@ -95,6 +107,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (_focused != this) return;
         _focused = null;
+        _endedOnFrame = Time.frameCount;
         _repeating = KeyCode.None;
         Refresh();
         onEndEdit.Invoke(_text);
@@ -131,7 +144,19 @@ public sealed class InputField : Selectable, IPointerClickHandler
             return;
         }
         var typed = Input.typedCharacters;
-        for (var i = 0; i < typed.Count; i++) Insert(typed[i]);
+        for (var i = 0; i < typed.Count; i++)
+        {
+            var c = typed[i];
+            if (char.IsHighSurrogate(c) && i + 1 < typed.Count && char.IsLowSurrogate(typed[i + 1]))
+            {
+                Insert(c, typed[i + 1]);
+                i++;
+            }
+            else if (!char.IsSurrogate(c))
+            {
+                Insert(c, null);
+            }
+        }
 
         if (Input.GetKeyDown(KeyCode.LeftArrow)) MoveCaret(-1);
         if (Input.GetKeyDown(KeyCode.RightArrow)) MoveCaret(1);
@@ -167,15 +192,15 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
     }
 
-    private void Insert(char c)
+    /// <summary>One character: a single code unit, or a pair (never half of one, which would show as garbage).</summary>
+    private void Insert(char c, char? low)
     {
         if (char.IsControl(c)) return;
-        if (characterLimit > 0 && _text.Length >= characterLimit) return;
-        // Half of a pair would leave a broken character at the limit.
-        if (char.IsHighSurrogate(c) && characterLimit > 0 && _text.Length + 2 > characterLimit) return;
+        var units = low.HasValue ? 2 : 1;
+        if (characterLimit > 0 && _text.Length + units > characterLimit) return;
         var caret = Math.Clamp(_caret, 0, _text.Length);
-        var value = _text.Insert(caret, c.ToString());
-        _caret = caret + 1;
+        var value = _text.Insert(caret, low.HasValue ? new string(new[] { c, low.Value }) : c.ToString());
+        _caret = caret + units;
         Set(value, true);
         _blinkFrom = Time.unscaledTimeExact;
     }
@@ -236,7 +261,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private void Refresh()
     {
         var editing = isFocused;
-        if (placeholder != null && placeholder) placeholder.sceneObject.SetActive(_text.Length == 0 && !editing);
+        if (placeholder != null && placeholder) placeholder.sceneObject.SetActive(_text.Length == 0);
         if (textComponent == null || !textComponent) return;
         if (!editing)
         {

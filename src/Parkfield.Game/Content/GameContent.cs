@@ -40,6 +40,7 @@ public static class GameContent
         Scenes.Register(Loading.LoadingSceneName, LoadingScene.Build);
         Scenes.Register(MainMenuScene, SceneBuilders.MainMenuScene.Build);
         Scenes.Register(PlayScene, FarmyardScene.Build);
+        Scenes.Register(SceneBuilders.MoreGamesScene.Name, SceneBuilders.MoreGamesScene.Build);
         Scenes.Register(GarageScene.SceneName, GarageScene.Build);
         Resources.RegisterRecord(VehicleTransitionAB_Data.ResourceName, () => new VehicleTransitionAB_Data { id_List = new List<string>(VehicleEquipment.Ids) });
 
@@ -51,6 +52,8 @@ public static class GameContent
         MoneyContent.Register();
         UiKitContent.Register();
         Ads.AdsContent.Register();
+        Promo.PromoContent.Register();
+        Notifications.ReminderContent.Register();
         RegisterCatalogues(readText);
         Settings.GameSettings.ApplyStored();
     }
@@ -108,7 +111,9 @@ public static class GameContent
             return;
         }
         var catalogueName = def.name;
-        Resources.RegisterTemplate(path, () => ParkingTemplate.Build(layout, Catalogue(catalogueName)));
+        Resources.RegisterTemplate(path, layout.mission == MissionKind.Cargo
+            ? () => CargoTemplate.Build(layout, Catalogue(catalogueName))
+            : () => ParkingTemplate.Build(layout, Catalogue(catalogueName)));
     }
 
     // Whatever goes wrong inside one file costs that file only, never the start of the game;

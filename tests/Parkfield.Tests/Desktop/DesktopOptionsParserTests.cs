@@ -46,10 +46,49 @@ public sealed class DesktopOptionsParserTests
     [InlineData("--fixed-dt 0.5", "--fixed-dt needs seconds above 0")]
     [InlineData("--fixed-dt NaN", "--fixed-dt needs seconds above 0")]
     [InlineData("--fixed-dt 1e-3", "--fixed-dt needs seconds above 0")]
+    [InlineData("--ads no", "--ads needs on or off")]
+    [InlineData("--ads", "--ads needs a value")]
+    [InlineData("--ads-fill 1.5", "--ads-fill needs a share from 0 to 1")]
+    [InlineData("--ads-fill -0.1", "--ads-fill needs a share from 0 to 1")]
+    [InlineData("--ads-fill NaN", "--ads-fill needs a share from 0 to 1")]
+    [InlineData("--ads-latency -5", "--ads-latency needs whole milliseconds from 0 to 60000")]
+    [InlineData("--ads-latency 60001", "--ads-latency needs whole milliseconds from 0 to 60000")]
+    [InlineData("--ads-latency 0.5", "--ads-latency needs whole milliseconds")]
+    [InlineData("--promo-server localhost:5080", "--promo-server needs an http:// or https:// address")]
+    [InlineData("--promo-server file:///etc", "--promo-server needs an http:// or https:// address")]
+    [InlineData("--promo-server http://user@host/", "--promo-server needs an http:// or https:// address")]
+    [InlineData("--promo-server", "--promo-server needs a value")]
     public void TryParse_RejectsWhatItCannotUse_WithAReason(string line, string reason)
     {
         Assert.False(DesktopOptionsParser.TryParse(Split(line), out _, out var error));
         Assert.StartsWith(reason, error);
+    }
+
+    [Theory]
+    [InlineData("--promo-server http://127.0.0.1:5080", "http://127.0.0.1:5080/")]
+    [InlineData("--promo-server=https://promo.example/games/", "https://promo.example/games/")]
+    public void PromoServer_TakesAWebAddress(string line, string address)
+    {
+        Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
+        Assert.Equal(address, o.PromoServer);
+    }
+
+    [Theory]
+    [InlineData("", true, 0.9, 800)]
+    [InlineData("--ads off", false, 0.9, 800)]
+    [InlineData("--ads on --ads-fill 0.25 --ads-latency 0", true, 0.25, 0)]
+    [InlineData("--ads-fill=1 --ads-latency=2500", true, 1.0, 2500)]
+    public void AdOptions_ReachTheNetworksSettings(string line, bool on, double fill, int latency)
+    {
+        Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
+        Assert.Equal(on, HouseAds.Enabled(o));
+        var settings = HouseAds.Settings(o);
+        Assert.Equal(fill, settings.FillRate);
+        Assert.Equal(latency, settings.LatencyMs);
+        Assert.Same(HouseAds.Creatives, settings.Creatives);
+        Assert.Null(settings.Problem());
+        using var network = HouseAds.Network(o);
+        Assert.Equal(on, network != null);
     }
 
     [Theory]
