@@ -43,6 +43,7 @@ public static class MiniMapHud
         camera.clearColor = MapClear;
         camera.depth = -10f;
         camera.targetTexture = texture;
+        camera.useFog = false;
 
         var root = UiKit.Group(canvas, "MiniMap", UiAnchor.TopRight, new Vector2(-30f, -150f), new Vector2(SmallSize + 16f, SmallSize + 16f));
         root.pivot = UiAnchor.TopRight;
@@ -70,7 +71,7 @@ public static class MiniMapHud
             m.graphic = arrow;
         }
 
-        var open = UiKit.Button(root.transform, "Button_OpenBig", "Map (M)", UiAnchor.Bottom, new Vector2(0f, -44f),
+        var open = UiKit.Button(root.transform, "Button_OpenBig", "Map (M)", UiAnchor.Bottom, new Vector2(0f, -64f),
             new Vector2(200f, 60f), Palette.PanelLight, fontSize: 28f);
 
         // The big map: a dimmed screen, the zoom window in the middle and a close button.
