@@ -120,7 +120,11 @@ internal sealed class DesktopApp
         using var input = new RaylibInput();
         using var host = new GameHost(new HostOptions
         {
-            RegisterContent = RegisterContent,
+            RegisterContent = () =>
+            {
+                RegisterContent();
+                DesktopPlatform.Apply(_options, dataDir);
+            },
             FirstScene = _options.Scene,
             Store = store,
             AdsSdk = HouseAds.Network(_options),

@@ -33,6 +33,9 @@ public sealed record DesktopOptions
 
     public const int PressInterval = 15;
 
+    /// <summary>The promotion server's base address for this run (More games and the promotion popup).</summary>
+    public string? PromoServer { get; init; }
+
     /// <summary>Let the level check's autopilot drive whatever level is being played.</summary>
     public bool Autopilot { get; init; }
 

@@ -44,6 +44,9 @@ public static class DesktopOptionsParser
         new("--press", "NAME", $"press the button named NAME (a name or a slash path), one every {DesktopOptions.PressInterval} frames;\n" +
                                "                      repeat it to press several (for screenshots of other screens)",
             (o, _) => o, Repeats: true),
+        new("--promo-server", "URL", "the promotion server for More games, e.g. http://127.0.0.1:5080/\n" +
+                                     "                      (default: the stored setting Parkfield_PromoServer; none means no list)",
+            (o, v) => o with { PromoServer = WebAddress("--promo-server", v) }),
         new("--autopilot", null, "let the autopilot drive the level being played (watch a level being won)",
             (o, _) => o with { Autopilot = true }),
         new("--ads", "on|off", "off runs without the ad network: no banner, interstitial or rewarded ad (default on)",
@@ -127,6 +130,14 @@ public static class DesktopOptionsParser
         }
         if (presses.Count > 0) options = options with { Press = presses.ToArray() };
         return true;
+    }
+
+    private static string WebAddress(string option, string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(uri.Host) || uri.UserInfo.Length > 0 || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+            throw new FormatException($"{option} needs an http:// or https:// address (got {value})");
+        return uri.AbsoluteUri;
     }
 
     private static (string?, int) LevelRef(string value)

@@ -37,14 +37,38 @@ internal sealed class UiPainter
     public void Paint(UiDrawList list)
     {
         Begin();
+        var clipped = false;
+        var clip = default(Vector4);
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
+            if (c.hasClip != clipped || (c.hasClip && c.clip != clip))
+            {
+                // The batch so far was drawn under the old scissor; what follows gets the new one.
+                Rlgl.DrawRenderBatchActive();
+                if (c.hasClip)
+                    Raylib.BeginScissorMode((int)MathF.Floor(c.clip.X), (int)MathF.Floor(c.clip.Y),
+                        (int)MathF.Ceiling(c.clip.Z), (int)MathF.Ceiling(c.clip.W));
+                else
+                    Raylib.EndScissorMode();
+                clipped = c.hasClip;
+                clip = c.clip;
+            }
+            if (c.hasClip && (c.clip.Z <= 0f || c.clip.W <= 0f || !Overlaps(c.rect, c.clip))) continue;
             if (c.kind == UiDrawKind.Text) PaintText(c);
             else PaintImage(c);
         }
+        if (clipped)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndScissorMode();
+        }
         End();
     }
+
+    // Rotated commands are rare inside lists; their unrotated box is close enough for skipping.
+    private static bool Overlaps(Vector4 a, Vector4 b) =>
+        a.X < b.X + b.Z && b.X < a.X + a.Z && a.Y < b.Y + b.W && b.Y < a.Y + a.W;
 
     /// <summary>
     /// Screen-space drawing needs no depth and both windings: shapes are fanned without caring which

@@ -29,7 +29,7 @@ public sealed class AdPresenter : Component
     private static readonly Sprite Rounded = new("AdRounded", null, SpriteShape.RoundedRectangle) { roundness = 0.3f };
     private static readonly Sprite CardShape = new("AdCard", null, SpriteShape.RoundedRectangle) { roundness = 0.06f };
     private static readonly Color Ink = Color.Rgb255(250, 248, 240);
-    private static readonly Color Dim = Color.Rgb255(12, 14, 12, 235);
+    private static readonly Color Dim = Color.Rgb255(12, 14, 12, 205);
     private static readonly Color Badge = Color.Rgb255(250, 200, 40);
 
     private readonly List<BannerSlot> _banners = new();
@@ -207,6 +207,8 @@ public sealed class AdPresenter : Component
             .color = creative.Accent.WithAlpha(1f);
         BadgeLabel(o, badge, UiAnchor.TopLeft, new Vector2(40f, -40f), 1f);
 
+        Label(o, "AdPaused", "The game is paused under the ad", UiAnchor.Bottom, new Vector2(0f, 100f), new Vector2(900f, 44f), 30f, false)
+            .color = Color.Rgb255(210, 214, 204);
         _countdown = Label(o, "AdCountdown", "", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(800f, 70f), 44f, true);
         if (_ad is DesktopRewardedAd)
         {
@@ -258,6 +260,9 @@ public sealed class AdPresenter : Component
         }
     }
 
+    /// <summary>The name of a banner's object: unit ids hold a slash, which object paths use.</summary>
+    public static string BannerObjectName(string adUnitId) => BannerPrefix + adUnitId.Replace('/', '_');
+
     /// <summary>Where a banner of this size sits at this position, in reference pixels.</summary>
     public static (Vector2 anchor, Vector2 size, bool stretch) BannerPlacement(AdSize size, AdPosition position)
     {
@@ -281,7 +286,7 @@ public sealed class AdPresenter : Component
     private RectTransform BuildBanner(DesktopBannerView view, HouseAdCreative creative)
     {
         var (anchor, size, stretch) = BannerPlacement(view.Size, view.Position);
-        var rt = RectTransform.Create(BannerPrefix + view.AdUnitId, _root!.transform).Place(anchor, Vector2.Zero, size);
+        var rt = RectTransform.Create(BannerObjectName(view.AdUnitId), _root!.transform).Place(anchor, Vector2.Zero, size);
         rt.pivot = anchor;
         if (stretch) rt.SetAnchorsStretchHorizontal(anchor.Y, size.Y);
         var back = rt.AddComponent<Image>();

@@ -20,6 +20,31 @@ public sealed class GridLayoutGroup : Component
 
     protected internal override void LateUpdate() => Arrange();
 
+    /// <summary>
+    /// The height the active children need in rows at the rect's current width (cells and the
+    /// spacing between rows), so a scrolling content can be sized to hold them; 0 with none.
+    /// </summary>
+    public float minHeight
+    {
+        get
+        {
+            var own = GetComponent<RectTransform>();
+            if (own == null) return 0f;
+            var count = 0;
+            var kids = transform.children;
+            for (var i = 0; i < kids.Count; i++)
+                if (kids[i].sceneObject.activeSelf && kids[i].sceneObject.GetComponent<RectTransform>() != null) count++;
+            if (count == 0) return 0f;
+            var columns = Math.Min(ColumnsFor(own.rect.width), count);
+            var rows = (count + columns - 1) / columns;
+            return rows * cellSize.Y + (rows - 1) * spacing.Y;
+        }
+    }
+
+    private int ColumnsFor(float width) => constraintCount > 0
+        ? constraintCount
+        : Math.Max(1, (int)((width + spacing.X) / (cellSize.X + spacing.X)));
+
     public void Arrange()
     {
         var own = GetComponent<RectTransform>();
@@ -37,9 +62,7 @@ public sealed class GridLayoutGroup : Component
         if (_children.Count == 0) return;
 
         var width = own.rect.width;
-        var columns = constraintCount > 0
-            ? constraintCount
-            : Math.Max(1, (int)((width + spacing.X) / (cellSize.X + spacing.X)));
+        var columns = ColumnsFor(width);
         columns = Math.Min(columns, _children.Count);
         var rows = (_children.Count + columns - 1) / columns;
         var totalW = columns * cellSize.X + (columns - 1) * spacing.X;

@@ -34,7 +34,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>The label that shows the value (and the caret while focused).</summary>
     public Text? textComponent;
 
-    /// <summary>Shown instead while the value is empty and the field is not being edited.</summary>
+    /// <summary>Shown behind the caret while the value is empty.</summary>
     public Text? placeholder;
 
     /// <summary>Most UTF-16 code units the value may hold; 0 for no limit.</summary>
@@ -131,7 +131,19 @@ public sealed class InputField : Selectable, IPointerClickHandler
             return;
         }
         var typed = Input.typedCharacters;
-        for (var i = 0; i < typed.Count; i++) Insert(typed[i]);
+        for (var i = 0; i < typed.Count; i++)
+        {
+            var c = typed[i];
+            if (char.IsHighSurrogate(c) && i + 1 < typed.Count && char.IsLowSurrogate(typed[i + 1]))
+            {
+                Insert(c, typed[i + 1]);
+                i++;
+            }
+            else if (!char.IsSurrogate(c))
+            {
+                Insert(c, null);
+            }
+        }
 
         if (Input.GetKeyDown(KeyCode.LeftArrow)) MoveCaret(-1);
         if (Input.GetKeyDown(KeyCode.RightArrow)) MoveCaret(1);
@@ -167,15 +179,15 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
     }
 
-    private void Insert(char c)
+    /// <summary>One character: a single code unit, or a pair (never half of one, which would show as garbage).</summary>
+    private void Insert(char c, char? low)
     {
         if (char.IsControl(c)) return;
-        if (characterLimit > 0 && _text.Length >= characterLimit) return;
-        // Half of a pair would leave a broken character at the limit.
-        if (char.IsHighSurrogate(c) && characterLimit > 0 && _text.Length + 2 > characterLimit) return;
+        var units = low.HasValue ? 2 : 1;
+        if (characterLimit > 0 && _text.Length + units > characterLimit) return;
         var caret = Math.Clamp(_caret, 0, _text.Length);
-        var value = _text.Insert(caret, c.ToString());
-        _caret = caret + 1;
+        var value = _text.Insert(caret, low.HasValue ? new string(new[] { c, low.Value }) : c.ToString());
+        _caret = caret + units;
         Set(value, true);
         _blinkFrom = Time.unscaledTimeExact;
     }
@@ -236,7 +248,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private void Refresh()
     {
         var editing = isFocused;
-        if (placeholder != null && placeholder) placeholder.sceneObject.SetActive(_text.Length == 0 && !editing);
+        if (placeholder != null && placeholder) placeholder.sceneObject.SetActive(_text.Length == 0);
         if (textComponent == null || !textComponent) return;
         if (!editing)
         {

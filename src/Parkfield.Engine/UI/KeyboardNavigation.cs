@@ -28,6 +28,9 @@ public sealed class KeyboardNavigation : Component
     private bool _stickHeld;
     private bool _tabbed;
 
+    /// <summary>The control that has the focus frame, or null.</summary>
+    public Selectable? focus => _focus;
+
     protected internal override void OnDisable()
     {
         _focus = null;

@@ -51,6 +51,10 @@ public sealed class UiDrawCommand
     public float rotation;
     public Vector2 pivot;
 
+    /// <summary>When set, only the part inside <see cref="clip"/> (screen pixels: x, y, width, height) is drawn and hit.</summary>
+    public bool hasClip;
+    public Vector4 clip;
+
     /// <summary>Colour with the canvas groups' alpha already applied.</summary>
     public Color color;
 

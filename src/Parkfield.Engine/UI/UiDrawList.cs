@@ -40,6 +40,8 @@ public sealed class UiDrawList
         c.outlineColor = Parkfield.Engine.Core.Color.black;
         c.source = null;
         c.raycastTarget = false;
+        c.hasClip = false;
+        c.clip = default;
         return c;
     }
 }

@@ -20,6 +20,9 @@ internal sealed class UiPointer
     private bool _touchHeld;
     private bool _hasPosition;
 
+    /// <summary>Screen pixels the pointer may move between press and release for it to stay a click.</summary>
+    public const float DragThreshold = 12f;
+
     public UiPointer(UiSystem ui) => _ui = ui;
 
     public SceneObject? hovered { get; private set; }
@@ -55,13 +58,16 @@ internal sealed class UiPointer
 
         if (up)
         {
+            var dragTarget = _dragTarget;
             var wasPressed = pressed;
             var clickTarget = _clickTarget;
             pressed = null;
             _clickTarget = null;
             _dragTarget = null;
             Send<IPointerUpHandler>(wasPressed, static (h, d) => h.OnPointerUp(d), nameof(IPointerUpHandler.OnPointerUp));
-            if (clickTarget != null && FindTarget<IPointerClickHandler>(hit) == clickTarget)
+            // A press that turned into a drag (scrolling a list) is not also a click on the item under it.
+            var dragged = dragTarget != null && Vector2.Distance(position, _data.pressPosition) > DragThreshold;
+            if (!dragged && clickTarget != null && FindTarget<IPointerClickHandler>(hit) == clickTarget)
                 PointerClick.Send(clickTarget, _data);
             _data.pointerPress = null;
         }

@@ -65,6 +65,7 @@ public sealed class UiSystem : IFrameSystem
         {
             var c = DrawList[i];
             if (!c.raycastTarget || !EngineObject.Exists(c.source)) continue;
+            if (c.hasClip && !new Rect(c.clip.X, c.clip.Y, c.clip.Z, c.clip.W).Contains(point)) continue;
             var r = new Rect(c.rect.X, c.rect.Y, c.rect.Z, c.rect.W);
             if (!UiLayout.Contains(r, c.rotation, c.pivot, point)) continue;
             // Content may switch things off between frames; those must not take the pointer.
@@ -118,6 +119,7 @@ public sealed class UiSystem : IFrameSystem
     {
         RectTransform? rt = null;
         UiGradient? gradient = null;
+        var masks = false;
         var comps = so.components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -135,6 +137,9 @@ public sealed class UiSystem : IFrameSystem
                     break;
                 case Canvas c when !isCanvasRoot && !c.enabled:
                     return;
+                case RectMask m when m.isActiveAndEnabled:
+                    masks = true;
+                    break;
             }
         }
 
@@ -150,6 +155,12 @@ public sealed class UiSystem : IFrameSystem
             rt.layoutPass = pass;
             rt.lastRect = rect;
             rt.lastToScreen = toScreen;
+        }
+
+        if (masks)
+        {
+            UiLayout.ToScreen(rect, toScreen, out var maskRect, out _, out _);
+            group.Clip(maskRect);
         }
 
         var placed = false;
@@ -175,6 +186,8 @@ public sealed class UiSystem : IFrameSystem
             cmd.color = g.color * multiplier;
             cmd.source = so;
             cmd.raycastTarget = g.raycastTarget && group.blocksRaycasts;
+            cmd.hasClip = group.hasClip;
+            cmd.clip = group.clip;
             g.FillCommand(cmd, multiplier, pixelsPerUnit);
             if (gradient != null && cmd.kind == UiDrawKind.Image) gradient.Apply(cmd);
         }
@@ -191,6 +204,23 @@ public sealed class UiSystem : IFrameSystem
     {
         public float alpha;
         public bool blocksRaycasts;
+        public bool hasClip;
+        public Vector4 clip;
+
+        public void Clip(Rect r)
+        {
+            if (!hasClip)
+            {
+                hasClip = true;
+                clip = new Vector4(r.x, r.y, r.width, r.height);
+                return;
+            }
+            var x0 = MathF.Max(clip.X, r.x);
+            var y0 = MathF.Max(clip.Y, r.y);
+            var x1 = MathF.Min(clip.X + clip.Z, r.x + r.width);
+            var y1 = MathF.Min(clip.Y + clip.W, r.y + r.height);
+            clip = new Vector4(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        }
 
         public static GroupState Open => new() { alpha = 1f, blocksRaycasts = true };
     }

@@ -39,6 +39,7 @@ public static class GameContent
         Scenes.Register(Loading.LoadingSceneName, LoadingScene.Build);
         Scenes.Register(MainMenuScene, SceneBuilders.MainMenuScene.Build);
         Scenes.Register(PlayScene, FarmyardScene.Build);
+        Scenes.Register(SceneBuilders.MoreGamesScene.Name, SceneBuilders.MoreGamesScene.Build);
 
         Resources.RegisterRecord(SceneOpenner.ResourceName, () => new SceneOpenner());
         Resources.RegisterRecord(LevelSystemDBFocuser.ResourceName, () => new LevelSystemDBFocuser());
@@ -48,6 +49,8 @@ public static class GameContent
         MoneyContent.Register();
         UiKitContent.Register();
         Ads.AdsContent.Register();
+        Promo.PromoContent.Register();
+        Notifications.ReminderContent.Register();
         RegisterCatalogues(readText);
         Settings.GameSettings.ApplyStored();
     }

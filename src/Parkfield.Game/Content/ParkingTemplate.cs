@@ -59,6 +59,7 @@ public static class ParkingTemplate
         info.vehicleFootprint = vehicle.footprint;
         AddParkingSensor(vehicle);
         Parkfield.Game.Audio.MissionSounds.Build(t, vehicle.root.transform);
+        Parkfield.Game.Cosmetics.VehicleDress.Apply(t, vehicle.root);
 
         var manager = root.AddComponent<ParkGamaManager>();
         manager.parkedWaitingTime = layout.waitingTime;

@@ -25,11 +25,6 @@ public sealed class ParkingTutorial : Component
     /// <summary>The hint plate (a child, so this component keeps running while it is hidden); shown while a step is open.</summary>
     public SceneObject? panel;
 
-    /// <summary>Where the plate sits for each step; the hold has its own place, clear of the ring that shows then.</summary>
-    public RectTransform? plateRect;
-    public Vector2 platePosition;
-    public Vector2 holdPlatePosition;
-
     public Text? stepText;
     public Text? hintText;
 
@@ -56,7 +51,6 @@ public sealed class ParkingTutorial : Component
         if (vehicle == null || !vehicle || manager == null || !manager) return;
         var before = step;
         step = Next(step, vehicle, manager);
-        PlacePlate();
         if (step == before) return;
         // Off and on again, so a pop-in on the plate marks the new step.
         if (panel != null && panel) panel.SetActive(false);
@@ -83,6 +77,8 @@ public sealed class ParkingTutorial : Component
             }
         }
         Show();
+        // Other levels have nothing to guide: the whole piece goes, so it takes no room on screen.
+        if (!guiding) sceneObject.SetActive(false);
         return true;
     }
 
@@ -141,21 +137,11 @@ public sealed class ParkingTutorial : Component
         };
     }
 
-    /// <summary>Under the top bar, or under the ring whenever the ring is up (it can count with any hint showing).</summary>
-    private void PlacePlate()
-    {
-        if (plateRect == null) return;
-        var ring = ParkUIManager.Instance is { } ui && ui ? ui.parkedWaitingTimeImagePanel : null;
-        var ringUp = step == TutorialStep.Hold || (ring != null && ring && ring.activeInHierarchy);
-        plateRect.anchoredPosition = ringUp ? holdPlatePosition : platePosition;
-    }
-
     private void Show()
     {
         var open = guiding && step != TutorialStep.Done;
         if (panel != null && panel) panel.SetActive(open);
         if (!open) return;
-        PlacePlate();
         var index = (int)step;
         if (stepText != null) stepText.text = $"{index + 1}/{Steps}";
         if (hintText != null) hintText.text = _hints[index];

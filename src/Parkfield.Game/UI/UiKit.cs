@@ -102,11 +102,13 @@ public static class UiKit
         var image = faceRect.AddComponent<Image>();
         image.color = face;
         image.sprite = Rounded;
+        // The click sounds before the button acts: a button that hides its own panel would
+        // otherwise be switched off before its later click handlers hear the click.
+        Parkfield.Game.Audio.UI_ClickSound.AddTo(rt.sceneObject);
         var button = rt.AddComponent<Button>();
         button.targetGraphic = image;
         if (onClick != null) button.onClick.Add(onClick);
         ButtonPressAnim.AddTo(rt.sceneObject);
-        Parkfield.Game.Audio.UI_ClickSound.AddTo(rt.sceneObject);
 
         var label = Label(rt.transform, "Label", caption, UiAnchor.Center, Vector2.Zero, size, fontSize, bold: true);
         label.rectTransform!.SetAnchorsStretch();

@@ -46,10 +46,36 @@ public sealed class DesktopOptionsParserTests
     [InlineData("--fixed-dt 0.5", "--fixed-dt needs seconds above 0")]
     [InlineData("--fixed-dt NaN", "--fixed-dt needs seconds above 0")]
     [InlineData("--fixed-dt 1e-3", "--fixed-dt needs seconds above 0")]
+    [InlineData("--ads no", "--ads needs on or off")]
+    [InlineData("--ads", "--ads needs a value")]
+    [InlineData("--ads-fill 1.5", "--ads-fill needs a share from 0 to 1")]
+    [InlineData("--ads-fill -0.1", "--ads-fill needs a share from 0 to 1")]
+    [InlineData("--ads-fill NaN", "--ads-fill needs a share from 0 to 1")]
+    [InlineData("--ads-latency -5", "--ads-latency needs whole milliseconds from 0 to 60000")]
+    [InlineData("--ads-latency 60001", "--ads-latency needs whole milliseconds from 0 to 60000")]
+    [InlineData("--ads-latency 0.5", "--ads-latency needs whole milliseconds")]
     public void TryParse_RejectsWhatItCannotUse_WithAReason(string line, string reason)
     {
         Assert.False(DesktopOptionsParser.TryParse(Split(line), out _, out var error));
         Assert.StartsWith(reason, error);
+    }
+
+    [Theory]
+    [InlineData("", true, 0.9, 800)]
+    [InlineData("--ads off", false, 0.9, 800)]
+    [InlineData("--ads on --ads-fill 0.25 --ads-latency 0", true, 0.25, 0)]
+    [InlineData("--ads-fill=1 --ads-latency=2500", true, 1.0, 2500)]
+    public void AdOptions_ReachTheNetworksSettings(string line, bool on, double fill, int latency)
+    {
+        Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
+        Assert.Equal(on, o.Ads);
+        var settings = HouseAds.Settings(o);
+        Assert.Equal(fill, settings.FillRate);
+        Assert.Equal(latency, settings.LatencyMs);
+        Assert.Same(HouseAds.Creatives, settings.Creatives);
+        Assert.Null(settings.Problem());
+        using var network = HouseAds.Network(o);
+        Assert.Equal(on, network != null);
     }
 
     [Theory]

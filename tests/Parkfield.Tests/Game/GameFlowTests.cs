@@ -1,3 +1,4 @@
+using Parkfield.Tests.Game.Profile;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
 using Parkfield.Engine.UI;
@@ -19,7 +20,7 @@ public sealed class GameFlowTests : IDisposable
 
     private TestHost StartGame() =>
         TestHost.Start(GameContent.MainMenuScene, GameContent.Register,
-            new PreferenceStore(new FilePreferenceBackend(_dataDir)));
+            ReturningPlayer.Store(new PreferenceStore(new FilePreferenceBackend(_dataDir))));
 
     public void Dispose()
     {

@@ -1,3 +1,4 @@
+using Parkfield.Tests.Game.Profile;
 using System.Numerics;
 using Parkfield.Engine.Audio;
 using Parkfield.Engine.Core;
@@ -17,7 +18,7 @@ namespace Parkfield.Tests.Game;
 /// <summary>The flow around a level, headless: pause, restart, leaving, quitting, and the win's stars and reward.</summary>
 public sealed class PauseFlowTests : IDisposable
 {
-    private readonly TestHost _host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register);
+    private readonly TestHost _host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register, ReturningPlayer.Store());
 
     public void Dispose() => _host.Dispose();
 

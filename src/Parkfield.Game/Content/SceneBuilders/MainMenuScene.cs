@@ -48,6 +48,9 @@ public static class MainMenuScene
         menu.panel_Setting.SetActive(false);
         QuitButton.Build(t, main);
         MenuAds.Build(t, main);
+        ShopScreen.Build(t, main);
+        MainMenuPromo.Build(t, main);
+        NickNamePrompt.Build(t);
     }
 
     private static RectTransform BuildMainPanel(Transform parent, UIManager_MainMenu menu)
@@ -61,7 +64,7 @@ public static class MainMenuScene
         menu.button_Setting = UiKit.Button(p, "Button_Setting", "Settings", UiAnchor.Center, new Vector2(-235f, -220f),
             new Vector2(420f, 110f), Palette.PanelLight);
         UiKit.Label(p, "Hint", "Finish a level to open the next one and earn coins.", UiAnchor.Bottom,
-            new Vector2(0f, 88f), new Vector2(1600f, 50f), 32f, color: Palette.Text).outline = true;
+            new Vector2(0f, 84f), new Vector2(1600f, 50f), 32f, color: Palette.Text).outline = true;
         return panel;
     }
 

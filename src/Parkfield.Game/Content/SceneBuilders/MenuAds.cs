@@ -19,6 +19,6 @@ public static class MenuAds
         banner.actionType = EnableBannerActionType.Show;
         banner.delay = BannerDelay;
         RewardedCoinsButton.Build(mainPanel.transform, FreeCoinsName, $"Free coins: +{AdsContent.RewardCoins}",
-            AdsContent.MenuRewardEvent, UiAnchor.Center, new Vector2(0f, -350f), new Vector2(520f, 100f), 40f);
+            AdsContent.MenuRewardEvent, UiAnchor.TopLeft, new Vector2(40f, -40f), new Vector2(420f, 90f), 34f);
     }
 }

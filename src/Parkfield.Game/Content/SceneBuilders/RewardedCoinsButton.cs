@@ -15,6 +15,7 @@ namespace Parkfield.Game.Content.SceneBuilders;
 public static class RewardedCoinsButton
 {
     public const string NotReadyText = "Ad not ready yet…";
+    public const float PaidSeconds = 2.5f;
 
     public static SceneObject Build(Transform parent, string name, string caption, int eventIndex, Vector2 anchor,
         Vector2 position, Vector2 size, float fontSize)
@@ -33,7 +34,7 @@ public static class RewardedCoinsButton
         var waiting = UiKit.Panel(g, "NotReady_" + name, UiAnchor.Center, Vector2.Zero, size, Palette.Locked, UiKit.Rounded);
         waiting.rectTransform!.SetAnchorsStretch();
         waiting.raycastTarget = false;
-        UiKit.Label(waiting.transform, "Label", NotReadyText, UiAnchor.Center, Vector2.Zero, size, fontSize * 0.9f,
+        UiKit.Label(waiting.transform, "Label", NotReadyText, UiAnchor.Center, Vector2.Zero, size, fontSize,
             color: Palette.TextDim).rectTransform!.SetAnchorsStretch();
 
         var rewarded = button.AddComponent<ButtonRewarded>();
@@ -46,11 +47,13 @@ public static class RewardedCoinsButton
         pay.count = AdsContent.RewardCoins;
         rewarded.onUserEarnedReward.Add(pay.Change);
 
-        // The thanks sits beside the pair, so it stays up while the button waits for the next ad.
-        var paid = UiKit.Label(g, "Paid_" + name, $"+{AdsContent.RewardCoins} coins!", UiAnchor.Top, new Vector2(0f, 54f),
-            new Vector2(size.X, 50f), 40f, bold: true, color: Palette.Gold);
-        paid.outline = true;
-        paid.AddComponent<AutoHide>().seconds = 2.5f;
+        // The thanks covers the pair for a moment, while the button waits for the next ad.
+        var paid = UiKit.Panel(g, "Paid_" + name, UiAnchor.Center, Vector2.Zero, size, Palette.Gold, UiKit.Rounded);
+        paid.rectTransform!.SetAnchorsStretch();
+        paid.raycastTarget = false;
+        UiKit.Label(paid.transform, "Label", $"+{AdsContent.RewardCoins} coins!", UiAnchor.Center, Vector2.Zero, size, fontSize,
+            bold: true, color: Palette.Panel).rectTransform!.SetAnchorsStretch();
+        paid.AddComponent<AutoHide>().seconds = PaidSeconds;
         paid.sceneObject.SetActive(false);
         pay.onCompleted.Add(() => paid.sceneObject.SetActive(true));
 

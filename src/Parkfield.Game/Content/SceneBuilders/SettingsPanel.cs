@@ -11,9 +11,10 @@ namespace Parkfield.Game.Content.SceneBuilders;
 
 /// <summary>
 /// The settings panel, the same wherever it is opened (the main menu, the pause panel): three
-/// volume sliders, full screen, the parking-sensor beeps, a reminder of the keys, and Back. Its
-/// <see cref="SettingsMenu"/> stores and applies each change at once; Back (or Escape, or the
-/// gamepad's B) hides the panel and runs the menu's <c>onClose</c>, so the opener shows itself again.
+/// volume sliders beside the game switches (full screen, parking-sensor beeps, remove ads), a
+/// reminder of the keys, and Back. Its <see cref="SettingsMenu"/> stores and applies each change
+/// at once; Back (or Escape, or the gamepad's B) hides the panel and runs the menu's
+/// <c>onClose</c>, so the opener shows itself again.
 /// </summary>
 public static class SettingsPanel
 {

@@ -7,27 +7,25 @@ using Parkfield.Game.UI;
 namespace Parkfield.Game.Content.SceneBuilders;
 
 /// <summary>
-/// The guided level's hint plate: in the band under the top bar, above where the chase view shows
-/// the bay and clear of the vehicle; while the ring counts the hold, just under the ring.
+/// The guided level's hint plate: bottom centre, just above the key hints and right of the engine
+/// buttons. The cameras keep the bay clear of this band (see CameraSafeArea), and the top bar and
+/// the waiting ring are far from it.
 /// </summary>
 public static class TutorialHud
 {
     public const string RootName = "Tutorial";
 
-    private const float Width = 1000f;
+    private const float Width = 980f;
 
-    // The top bar ends 130 units down; the waiting ring 260.
-    private static readonly Vector2 Below = new(0f, -150f);
-    private static readonly Vector2 BelowRing = new(0f, -280f);
+    // Above the key hints (which end 68 units up), shifted right like them, clear of the engine buttons.
+    private static readonly Vector2 Place = new(180f, 74f);
 
     public static ParkingTutorial Build(Transform parent)
     {
-        var root = UiKit.Fill(parent, RootName);
+        // The root keeps the guide running while the plate inside it comes and goes.
+        var root = UiKit.Group(parent, RootName, UiAnchor.Bottom, Place, new Vector2(Width, 80f));
         var guide = root.AddComponent<ParkingTutorial>();
-        var plate = UiKit.Panel(root.transform, "Plate", UiAnchor.Top, Below, new Vector2(Width, 80f), Palette.Panel);
-        guide.plateRect = plate.rectTransform;
-        guide.platePosition = Below;
-        guide.holdPlatePosition = BelowRing;
+        var plate = UiKit.Panel(root.transform, "Plate", UiAnchor.Center, Vector2.Zero, new Vector2(Width, 80f), Palette.Panel);
         plate.raycastTarget = false;
         var p = plate.transform;
         UiKit.Icon(p, "Badge", UiKit.Circle, UiAnchor.Left, new Vector2(12f, 0f), 62f, Palette.Gold);

@@ -1,3 +1,4 @@
+using Parkfield.Tests.Game.Profile;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
 using Parkfield.Engine.UI;
@@ -13,7 +14,7 @@ public sealed class ModesTotalTests
     [InlineData(true)]
     public void TotalLine_KeepsItsCaption_AndShowsThePercentageOnce(bool oneLevelDone)
     {
-        using var host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register);
+        using var host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register, ReturningPlayer.Store());
         if (oneLevelDone)
         {
             var db = GameContent.Catalogue("TractorParking")!;

@@ -1,3 +1,4 @@
+using Parkfield.Tests.Game.Profile;
 using System.Numerics;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
@@ -39,7 +40,7 @@ public sealed class KeyboardWinTests : IDisposable
     {
         _output = output;
         _host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register,
-            new PreferenceStore(new FilePreferenceBackend(_dataDir)));
+            ReturningPlayer.Store(new PreferenceStore(new FilePreferenceBackend(_dataDir))));
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using Parkfield.Tests.Game.Profile;
 using System.Numerics;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
@@ -22,7 +23,7 @@ public sealed class ParkingTutorialTests : IDisposable
     private const float PlannedDeceleration = 1.2f;
     private const float CloseEnough = 0.3f;
 
-    private readonly TestHost _host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register);
+    private readonly TestHost _host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register, ReturningPlayer.Store());
 
     public void Dispose() => _host.Dispose();
 
@@ -196,6 +197,6 @@ public sealed class ParkingTutorialTests : IDisposable
         }
         Assert.False(Guide.guiding);
         Assert.Equal(!vehicle.engineRunningAtStart, engineHintSeen);
-        Assert.NotNull(SceneObject.Find(TutorialHud.RootName));
+        Assert.Null(SceneObject.Find(TutorialHud.RootName)); // switched off whole, so it takes no room on screen
     }
 }

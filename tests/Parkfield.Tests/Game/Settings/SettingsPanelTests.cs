@@ -1,3 +1,4 @@
+using Parkfield.Tests.Game.Profile;
 using System.Numerics;
 using Parkfield.Engine.Audio;
 using Parkfield.Engine.Core;
@@ -24,7 +25,7 @@ public sealed class SettingsPanelTests : IDisposable
 
     private TestHost StartGame() =>
         TestHost.Start(GameContent.MainMenuScene, GameContent.Register,
-            new PreferenceStore(new FilePreferenceBackend(_dataDir)));
+            ReturningPlayer.Store(new PreferenceStore(new FilePreferenceBackend(_dataDir))));
 
     public void Dispose()
     {

@@ -1,0 +1,126 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Parkfield.Engine.Core;
+
+namespace Parkfield.Engine.Notifications;
+
+/// <summary>
+/// The planned notifications, kept in one JSON file in the data directory ("notifications.json")
+/// so that a plan outlives the run that made it. Written by temp file and rename; a file that
+/// cannot be read starts an empty plan and is moved aside, never deleted.
+/// </summary>
+public sealed class NotificationSchedule
+{
+    public const string FileName = "notifications.json";
+    private const long MaxFileBytes = 1024 * 1024;
+
+    private readonly string? _path;
+    private readonly List<ScheduledNotification> _entries = new();
+
+    private NotificationSchedule(string? path) => _path = path;
+
+    public string? path => _path;
+    public IReadOnlyList<ScheduledNotification> entries => _entries;
+    public int nextId { get; private set; } = 1;
+
+    public static NotificationSchedule InMemory() => new(null);
+
+    public static NotificationSchedule Open(string directory)
+    {
+        var schedule = new NotificationSchedule(Path.Combine(directory, FileName));
+        schedule.Load();
+        return schedule;
+    }
+
+    public int Add(string channel, string title, string text, string smallIcon, string largeIcon, DateTime fireUtc)
+    {
+        var id = nextId++;
+        _entries.Add(new ScheduledNotification(id, channel, title, text, smallIcon, largeIcon, fireUtc));
+        _entries.Sort(static (a, b) => a.fireUtc != b.fireUtc ? a.fireUtc.CompareTo(b.fireUtc) : a.id.CompareTo(b.id));
+        Save();
+        return id;
+    }
+
+    public void Remove(int id)
+    {
+        if (_entries.RemoveAll(e => e.id == id) > 0) Save();
+    }
+
+    public void Clear()
+    {
+        if (_entries.Count == 0) return;
+        _entries.Clear();
+        Save();
+    }
+
+    /// <summary>Takes out every entry due at <paramref name="nowUtc"/>, earliest first.</summary>
+    public List<ScheduledNotification> TakeDue(DateTime nowUtc)
+    {
+        var due = new List<ScheduledNotification>();
+        while (_entries.Count > 0 && _entries[0].fireUtc <= nowUtc)
+        {
+            due.Add(_entries[0]);
+            _entries.RemoveAt(0);
+        }
+        if (due.Count > 0) Save();
+        return due;
+    }
+
+    /// <summary>The earliest fire time, or null with nothing planned.</summary>
+    public DateTime? nextFireUtc => _entries.Count > 0 ? _entries[0].fireUtc : null;
+
+    private sealed record FileForm(int nextId, List<ScheduledNotification> entries);
+
+    private static readonly JsonSerializerOptions Json = new() { DefaultIgnoreCondition = JsonIgnoreCondition.Never };
+
+    private void Load()
+    {
+        if (_path == null) return;
+        try
+        {
+            var result = SafeFiles.TryReadRegular(_path, MaxFileBytes, out var bytes, out _);
+            if (result == FileReadResult.Missing) return;
+            if (result != FileReadResult.Read) throw new InvalidDataException("not a plain file of a sensible size");
+            var form = JsonSerializer.Deserialize<FileForm>(bytes, Json) ?? throw new InvalidDataException("empty");
+            foreach (var e in form.entries ?? new List<ScheduledNotification>())
+                if (e != null && e.title != null && e.text != null)
+                    _entries.Add(e with { fireUtc = DateTime.SpecifyKind(e.fireUtc, DateTimeKind.Utc) });
+            _entries.Sort(static (a, b) => a.fireUtc.CompareTo(b.fireUtc));
+            nextId = Math.Max(form.nextId, _entries.Count == 0 ? 1 : _entries.Max(e => e.id) + 1);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The reminder plan ({FileName}) could not be read ({e.Message}); it starts empty.");
+            _entries.Clear();
+            try
+            {
+                if (File.Exists(_path)) File.Move(_path, _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss"), true);
+            }
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private void Save()
+    {
+        if (_path == null) return;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(_path))!;
+            Directory.CreateDirectory(dir);
+            var temp = _path + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            {
+                JsonSerializer.Serialize(stream, new FileForm(nextId, _entries), Json);
+                stream.Flush(true);
+            }
+            File.Move(temp, _path, true);
+            SafeFiles.FlushDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The reminder plan could not be saved ({e.Message}); reminders of this run may not outlive it.");
+        }
+    }
+}

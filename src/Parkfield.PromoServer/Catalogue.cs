@@ -1,0 +1,61 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Parkfield.PromoServer;
+
+/// <summary>One promoted game: its store package id, the name shown, and its icon file in the catalogue folder.</summary>
+public sealed record CatalogueGame(string package, string name, string icon);
+
+/// <summary>
+/// The games the server promotes, read from "catalogue.json" in the catalogue folder; icons are
+/// files beside it in "icons/". An entry with a bad package id or icon name is left out with a
+/// warning rather than served.
+/// </summary>
+public sealed class Catalogue
+{
+    public const string FileName = "catalogue.json";
+    public const string IconFolder = "icons";
+
+    private static readonly Regex PackagePattern = new(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+$", RegexOptions.CultureInvariant);
+    private static readonly Regex IconPattern = new(@"^[A-Za-z0-9_-]+\.(png|jpg|jpeg)$", RegexOptions.CultureInvariant);
+
+    public Catalogue(string folder, IReadOnlyList<CatalogueGame> games)
+    {
+        Folder = folder;
+        Games = games;
+    }
+
+    public string Folder { get; }
+    public IReadOnlyList<CatalogueGame> Games { get; }
+
+    public static bool IsPackageId(string? id) => id != null && id.Length <= 150 && PackagePattern.IsMatch(id);
+    public static bool IsIconName(string? name) => name != null && name.Length <= 80 && IconPattern.IsMatch(name);
+
+    public static Catalogue Load(string folder, Action<string> warn)
+    {
+        var path = Path.Combine(folder, FileName);
+        var games = new List<CatalogueGame>();
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        if (!doc.RootElement.TryGetProperty("games", out var list) || list.ValueKind != JsonValueKind.Array)
+            throw new InvalidDataException($"{path} has no \"games\" list");
+        foreach (var item in list.EnumerateArray())
+        {
+            var package = Str(item, "package");
+            var name = Str(item, "name");
+            var icon = Str(item, "icon");
+            if (!IsPackageId(package) || string.IsNullOrWhiteSpace(name) || !IsIconName(icon)
+                || name!.Contains("<->", StringComparison.Ordinal))
+            {
+                warn($"catalogue entry left out: {package ?? "(no package)"}");
+                continue;
+            }
+            games.Add(new CatalogueGame(package!, name, icon!));
+        }
+        return new Catalogue(folder, games);
+    }
+
+    public string IconPath(string name) => Path.Combine(Folder, IconFolder, name);
+
+    private static string? Str(JsonElement e, string name) =>
+        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+}
