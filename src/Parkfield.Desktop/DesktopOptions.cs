@@ -39,8 +39,8 @@ public sealed record DesktopOptions
     /// <summary>Let the level check's autopilot drive whatever level is being played.</summary>
     public bool Autopilot { get; init; }
 
-    /// <summary>False with "--ads off": no ad network, nothing is ever shown.</summary>
-    public bool Ads { get; init; } = true;
+    /// <summary>"--ads on" or "--ads off" (no ad network, nothing is ever shown); null leaves it to the stored setting.</summary>
+    public bool? Ads { get; init; }
 
     /// <summary>Share of ad requests the desktop network fills (0 to 1); null keeps its default.</summary>
     public double? AdsFill { get; init; }

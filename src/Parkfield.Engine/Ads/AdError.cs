@@ -10,6 +10,7 @@ public sealed class AdError : EventArgs
     public const int FrequencyCapped = 4;
     public const int NotReady = 5;
     public const int ShowFailed = 6;
+    public const int AnotherAdShowing = 7;
 
     public AdError(int code, string message)
     {

@@ -48,6 +48,7 @@ public sealed class AdPresenter : Component
     private bool _reachedEnd;
     private float _scaleBefore;
     private bool _audioPauseBefore;
+    private bool _unblockAtLateUpdate;
 
     /// <summary>True while an interstitial, a rewarded ad or a landing card covers the game.</summary>
     public bool FullScreenShowing => _overlay != null;
@@ -111,7 +112,9 @@ public sealed class AdPresenter : Component
         _progress = null;
         Time.timeScale = _scaleBefore;
         AudioListener.pause = _audioPauseBefore;
-        Input.Input.keysBlocked = false;
+        // The key that closed the ad is spent: the game gets its keys back once this frame's
+        // updates have run, so an Escape that closed the ad does not also pause or quit.
+        _unblockAtLateUpdate = true;
         ad?.ClosedByUser();
         landing?.LandingClosed();
     }
@@ -120,6 +123,16 @@ public sealed class AdPresenter : Component
     {
         if (_overlay == null) return;
         _shownFor += Time.unscaledDeltaTime;
+        Refresh();
+        if (CanClose && (Input.Input.GetKeyDownUnblocked(KeyCode.Escape) || Input.Input.GetKeyDownUnblocked(KeyCode.Return) ||
+                         Input.Input.GetKeyDownUnblocked(KeyCode.JoystickButton0) ||
+                         Input.Input.GetKeyDownUnblocked(KeyCode.JoystickButton1)))
+            Close();
+    }
+
+    /// <summary>Puts the countdown, the progress and the close button in step with the time shown.</summary>
+    private void Refresh()
+    {
         var settings = _network!.Settings;
         if (_ad is DesktopRewardedAd)
         {
@@ -147,14 +160,15 @@ public sealed class AdPresenter : Component
         {
             SetClosable(true, "Back to the game");
         }
-        if (CanClose && (Input.Input.GetKeyDownUnblocked(KeyCode.Escape) || Input.Input.GetKeyDownUnblocked(KeyCode.Return) ||
-                         Input.Input.GetKeyDownUnblocked(KeyCode.JoystickButton0) ||
-                         Input.Input.GetKeyDownUnblocked(KeyCode.JoystickButton1)))
-            Close();
     }
 
     protected internal override void LateUpdate()
     {
+        if (_unblockAtLateUpdate && _overlay == null)
+        {
+            _unblockAtLateUpdate = false;
+            Input.Input.keysBlocked = false;
+        }
         SyncBanners();
         if (_network == null) return;
         _network.Advance(Time.unscaledTimeExact);
@@ -186,6 +200,7 @@ public sealed class AdPresenter : Component
         Time.timeScale = 0f;
         AudioListener.pause = true;
         Input.Input.keysBlocked = true;
+        _unblockAtLateUpdate = false;
 
         var overlay = RectTransform.Create(OverlayName, _root!.transform);
         overlay.SetAnchorsStretch();
@@ -234,7 +249,7 @@ public sealed class AdPresenter : Component
         _closeLabel = Label(closeRect.transform, "Label", "Close", UiAnchor.Center, Vector2.Zero, new Vector2(370f, 86f), 40f, true);
         _closeLabel.rectTransform!.SetAnchorsStretch();
         closeRect.sceneObject.SetActive(false);
-        Update();
+        Refresh();
     }
 
     private void SyncBanners()
@@ -315,10 +330,10 @@ public sealed class AdPresenter : Component
             var ctaWidth = Math.Min(w * 0.26f, h * 2.4f);
             var textWidth = w - textLeft - ctaWidth - h * 0.3f;
             var headline = Label(t, "Headline", creative.Headline, UiAnchor.Left, new Vector2(textLeft, h * 0.16f),
-                new Vector2(textWidth, h * 0.44f), h * 0.36f, true, TextAnchor.MiddleLeft);
+                new Vector2(textWidth, h * 0.44f), Fit(creative.Headline, textWidth, h * 0.36f), true, TextAnchor.MiddleLeft);
             headline.rectTransform!.pivot = UiAnchor.Left;
             var body = Label(t, "Body", creative.Body, UiAnchor.Left, new Vector2(textLeft, -h * 0.22f),
-                new Vector2(textWidth, h * 0.34f), h * 0.27f, false, TextAnchor.MiddleLeft);
+                new Vector2(textWidth, h * 0.34f), Fit(creative.Body, textWidth, h * 0.27f), false, TextAnchor.MiddleLeft);
             body.rectTransform!.pivot = UiAnchor.Left;
             body.wrap = false;
             var pill = Panel(t, "CallToAction", UiAnchor.Right, new Vector2(-h * 0.15f, 0f), new Vector2(ctaWidth, h * 0.62f), Ink, Rounded);
@@ -330,6 +345,9 @@ public sealed class AdPresenter : Component
         BadgeLabel(t, "Ad", UiAnchor.TopLeft, new Vector2(3f, -3f), Math.Clamp(h / 180f, 0.3f, 0.5f));
         return rt;
     }
+
+    /// <summary>The largest size up to <paramref name="size"/> at which a line fits the width (with room to spare).</summary>
+    private static float Fit(string text, float width, float size) => MathF.Min(size, width / (Math.Max(1, text.Length) * 0.56f));
 
     private static void BadgeLabel(Transform parent, string text, Vector2 anchor, Vector2 position, float scale)
     {

@@ -176,7 +176,7 @@ public sealed class DesktopAdNetwork : IAdsSdk, IDisposable
     /// <summary>Whether a loaded full-screen ad may go on the screen now; an error when not.</summary>
     internal AdError? ShowDecision(DesktopAd ad, bool interstitial)
     {
-        if (_onScreen != null) return new AdError(AdError.ShowFailed, "Another ad is on the screen.");
+        if (_onScreen != null) return new AdError(AdError.AnotherAdShowing, "Another ad is on the screen.");
         if (interstitial && _clock - _lastInterstitialImpression < Settings.InterstitialCapSeconds)
             return new AdError(AdError.FrequencyCapped, "Frequency cap reached for this ad unit.");
         if (Roll() < Settings.ShowFailureRate) return new AdError(AdError.ShowFailed, "The ad could not be shown.");

@@ -25,7 +25,7 @@ internal abstract class DesktopFullScreenAd : DesktopAd
             if (error != null)
             {
                 // A failed show spends the ad; a refusal because of the cap or another ad keeps it.
-                if (error.Code == AdError.ShowFailed && error.Message != "Another ad is on the screen.") State = Used;
+                if (error.Code == AdError.ShowFailed) State = Used;
                 RaiseFailedToShow(error);
                 return;
             }

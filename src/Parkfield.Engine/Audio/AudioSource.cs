@@ -27,8 +27,12 @@ public sealed class AudioSource : Component
     /// <summary>0 plays flat (UI sounds), 1 places the sound at the object.</summary>
     public float spatialBlend;
 
-    /// <summary>Within this many metres of the listener a placed sound is at full strength.</summary>
-    public float minDistance = 1f;
+    /// <summary>
+    /// Within this many metres of the listener a placed sound is at full strength. The default is
+    /// about as far as the chase view sits from the vehicle, so the player's own vehicle sounds
+    /// full from there and fades only when the camera is further off.
+    /// </summary>
+    public float minDistance = 10f;
 
     /// <summary>Beyond this many metres a placed sound gets no quieter.</summary>
     public float maxDistance = 500f;

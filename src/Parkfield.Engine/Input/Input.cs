@@ -31,6 +31,12 @@ public static class Input
     public static IReadOnlyList<Touch> touches => _current.touches;
     public static int touchCount => _current.touches.Count;
 
+    /// <summary>False while the window has lost the focus: every key, button and touch then reads as let go.</summary>
+    public static bool hasFocus => _current.focused;
+
+    /// <summary>False while the mouse is outside the window.</summary>
+    public static bool mouseInWindow => _current.mouseInWindow;
+
     /// <summary>The characters typed this frame, in order; empty on most frames.</summary>
     public static IReadOnlyList<char> typedCharacters => _current.typed;
 
@@ -119,6 +125,15 @@ public static class Input
         Array.Clear(_current.pressed);
         _current.typed.Clear();
         source?.Poll(_current);
+        if (!_current.focused)
+        {
+            // Releases made while another window had the focus never reach us; nothing may stay held.
+            Array.Clear(_current.keys);
+            Array.Clear(_current.pressed);
+            Array.Clear(_pendingPress);
+            _current.touches.Clear();
+            _current.gamepad = default;
+        }
         ApplyPresses(_current, _previous.keys);
         _current.keys[(int)KeyCode.None] = false;
         mouseDelta = _hasMouse ? _current.mousePosition - _lastMouse : Vector2.Zero;

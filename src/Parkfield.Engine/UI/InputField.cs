@@ -28,7 +28,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     static InputField()
     {
-        RunStatics.Register("InputField.focused", () => _focused = null);
+        RunStatics.Register("InputField.focused", () =>
+        {
+            _focused = null;
+            _endedOnFrame = -1;
+        });
     }
 
     /// <summary>The label that shows the value (and the caret while focused).</summary>
@@ -55,6 +59,14 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public static InputField? focused => _focused != null && _focused && _focused.isActiveAndEnabled ? _focused : null;
 
     public static bool anyFocused => focused != null;
+
+    /// <summary>
+    /// Whether this frame's keys belong to text editing: a field has the focus, or lost it to a key
+    /// this very frame (the Return or Escape that ended an edit must not also act on the menu).
+    /// </summary>
+    public static bool keyboardTaken => anyFocused || _endedOnFrame == Time.frameCount;
+
+    private static int _endedOnFrame = -1;
 
     public bool isFocused => focused == this;
 
@@ -95,6 +107,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (_focused != this) return;
         _focused = null;
+        _endedOnFrame = Time.frameCount;
         _repeating = KeyCode.None;
         Refresh();
         onEndEdit.Invoke(_text);

@@ -40,7 +40,7 @@ public sealed class KeyboardNavigation : Component
     protected internal override void Update()
     {
         // Arrows, Tab, Return and Space belong to the text being typed.
-        if (InputField.anyFocused) return;
+        if (InputField.keyboardTaken) return;
         var move = ReadMove();
         var press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.JoystickButton0) ||
                     (_focus != null && Input.GetKeyDown(KeyCode.Space));

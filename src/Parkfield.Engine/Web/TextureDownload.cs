@@ -36,8 +36,6 @@ public sealed class TextureDownload : IRoutineWait
     void IRoutineWait.Begin() { }
     bool IRoutineWait.KeepWaiting => !_done;
 
-    public bool Wait(TimeSpan limit) => _task.Wait(limit);
-
     /// <summary>
     /// The downloaded image as a new texture of its own size; <paramref name="fallback"/> as it
     /// is when the download failed (or has not finished).
@@ -77,6 +75,12 @@ public sealed class TextureDownload : IRoutineWait
         {
             await Fail(LogText.Clean(e.Message)).ConfigureAwait(false);
         }
+        // Anything else (a decoder's own exception, a refused address) must still end the request:
+        // a routine waits on it, and a request that never finishes would hold its screen for ever.
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            await Fail(LogText.Clean(e.Message)).ConfigureAwait(false);
+        }
     }
 
     /// <summary>Decodes an image to RGBA, refusing one wider or taller than <paramref name="maxSide"/>; null when it worked.</summary>
@@ -90,7 +94,7 @@ public sealed class TextureDownload : IRoutineWait
             using var header = new MemoryStream(bytes, false);
             info = ImageInfo.FromStream(header);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or IndexOutOfRangeException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             info = null;
         }
@@ -107,7 +111,7 @@ public sealed class TextureDownload : IRoutineWait
             height = image.Height;
             return null;
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or IndexOutOfRangeException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             return "the image could not be decoded";
         }

@@ -61,9 +61,6 @@ public sealed class WebRequest : IRoutineWait
     void IRoutineWait.Begin() { }
     bool IRoutineWait.KeepWaiting => !_done;
 
-    /// <summary>Blocks until done; for tools and tests outside the frame loop.</summary>
-    public bool Wait(TimeSpan limit) => _task.Wait(limit);
-
     private async Task Run(Uri uri, IReadOnlyList<KeyValuePair<string, string>> fields)
     {
         using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(WebLimits.timeoutSeconds));
@@ -91,6 +88,12 @@ public sealed class WebRequest : IRoutineWait
             await Finish(null, e.Message).ConfigureAwait(false);
         }
         catch (HttpRequestException e)
+        {
+            await Finish(null, LogText.Clean(e.Message)).ConfigureAwait(false);
+        }
+        // Anything else (a decoder's own exception, a refused address) must still end the request:
+        // a routine waits on it, and a request that never finishes would hold its screen for ever.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             await Finish(null, LogText.Clean(e.Message)).ConfigureAwait(false);
         }

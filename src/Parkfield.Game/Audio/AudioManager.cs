@@ -15,7 +15,7 @@ public sealed class AudioManager : Component
     public const string ObjectName = "AudioManager";
 
     /// <summary>Placed sounds are at full strength this close to the listener (a vehicle seen from its chase view).</summary>
-    public const float PlacedMinDistance = 6f;
+    public const float PlacedMinDistance = 8f;
 
     public const float PlacedMaxDistance = 120f;
 

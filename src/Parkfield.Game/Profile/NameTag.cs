@@ -15,8 +15,8 @@ public static class NameTag
     /// <summary>Adds the tag <paramref name="height"/> metres over the vehicle's origin; none while no name is kept.</summary>
     public static SceneObject? Build(Transform vehicle, float height)
     {
-        var name = NickNamePanel.GetPlayerName();
-        if (string.IsNullOrWhiteSpace(name)) return null;
+        var name = NickNamePanel.DisplayName();
+        if (name.Length == 0) return null;
         var tag = new SceneObject(ObjectName, vehicle);
         tag.transform.localPosition = new Vector3(0f, height, 0f);
         tag.AddComponent<LookAtCameraMain>();
@@ -25,7 +25,7 @@ public static class NameTag
         var words = new SceneObject("Text", tag.transform);
         words.transform.localEulerAngles = new Vector3(0f, 180f, 0f);
         var text = words.AddComponent<TextMesh>();
-        text.text = name.Trim();
+        text.text = name;
         text.color = TagColour;
         text.characterSize = CharacterSize;
         text.anchor = Parkfield.Engine.UI.TextAnchor.MiddleCenter;

@@ -31,6 +31,18 @@ public sealed class NickNamePanel : Component
 
     public static string GetPlayerName() => Prefs.GetString(prefKeyTest);
 
+    /// <summary>
+    /// The name as tags and greetings show it: trimmed, and no longer than a name may be typed
+    /// (a hand-edited store must not stretch a tag across the yard).
+    /// </summary>
+    public static string DisplayName()
+    {
+        var name = GetPlayerName().Trim();
+        if (name.Length <= MaxNameLength) return name;
+        var cut = char.IsHighSurrogate(name[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength;
+        return name[..cut].TrimEnd();
+    }
+
     /// <summary>The greeting for a name, with the name in yellow and shown exactly as typed.</summary>
     public static string Greeting(string value) => "Hello  <Color=Yellow>" + RichText.Escape(value) + "</Color>  :)";
 
@@ -75,8 +87,12 @@ public sealed class NickNamePanel : Component
 
     protected override void Update()
     {
-        // Return confirms an acceptable name, as the Continue button would.
         if (nickNamePanel == null || !nickNamePanel || !nickNamePanel.activeInHierarchy) return;
+        // The card is the only thing to do on a first start: the keys stay with the name, so the
+        // menu behind it cannot be worked blind from the keyboard.
+        if (nickNameinputField != null && nickNameinputField.isActiveAndEnabled && !nickNameinputField.isFocused &&
+            !InputField.keyboardTaken && !Input.GetMouseButton(0)) nickNameinputField.ActivateInputField();
+        // Return confirms an acceptable name, as the Continue button would.
         if (!Input.GetKeyDown(KeyCode.Return) || continueButton == null || !continueButton.sceneObject.activeInHierarchy) return;
         Button_Continue();
     }

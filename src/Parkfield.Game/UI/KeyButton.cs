@@ -21,7 +21,7 @@ public sealed class KeyButton : Component
     {
         if (button == null || !button) return;
         // A letter typed into a name is not a shortcut.
-        if (InputField.anyFocused) return;
+        if (InputField.keyboardTaken) return;
         if (!Input.GetKeyDown(key) && (gamepadKey == KeyCode.None || !Input.GetKeyDown(gamepadKey))) return;
         if (GamePause.isPaused && !worksWhilePaused) return;
         if (!button.sceneObject.activeInHierarchy || !button.IsInteractable()) return;

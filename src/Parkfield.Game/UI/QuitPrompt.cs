@@ -20,6 +20,8 @@ public sealed class QuitPrompt : Component
         // Only a panel that was already open at the last frame: the Escape that just backed out of
         // a sub-panel (and so opened the main one) must not also ask to quit.
         if (!_mainWasOpen || !mainPanel.activeSelf) return;
+        // Escape while typing a name ends the typing, not the game.
+        if (Parkfield.Engine.UI.InputField.keyboardTaken) return;
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(ConfirmDialog.GamepadBack)) Ask();
     }
 

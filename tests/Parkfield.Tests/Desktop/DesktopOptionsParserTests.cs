@@ -54,10 +54,23 @@ public sealed class DesktopOptionsParserTests
     [InlineData("--ads-latency -5", "--ads-latency needs whole milliseconds from 0 to 60000")]
     [InlineData("--ads-latency 60001", "--ads-latency needs whole milliseconds from 0 to 60000")]
     [InlineData("--ads-latency 0.5", "--ads-latency needs whole milliseconds")]
+    [InlineData("--promo-server localhost:5080", "--promo-server needs an http:// or https:// address")]
+    [InlineData("--promo-server file:///etc", "--promo-server needs an http:// or https:// address")]
+    [InlineData("--promo-server http://user@host/", "--promo-server needs an http:// or https:// address")]
+    [InlineData("--promo-server", "--promo-server needs a value")]
     public void TryParse_RejectsWhatItCannotUse_WithAReason(string line, string reason)
     {
         Assert.False(DesktopOptionsParser.TryParse(Split(line), out _, out var error));
         Assert.StartsWith(reason, error);
+    }
+
+    [Theory]
+    [InlineData("--promo-server http://127.0.0.1:5080", "http://127.0.0.1:5080/")]
+    [InlineData("--promo-server=https://promo.example/games/", "https://promo.example/games/")]
+    public void PromoServer_TakesAWebAddress(string line, string address)
+    {
+        Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
+        Assert.Equal(address, o.PromoServer);
     }
 
     [Theory]
@@ -68,7 +81,7 @@ public sealed class DesktopOptionsParserTests
     public void AdOptions_ReachTheNetworksSettings(string line, bool on, double fill, int latency)
     {
         Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
-        Assert.Equal(on, o.Ads);
+        Assert.Equal(on, HouseAds.Enabled(o));
         var settings = HouseAds.Settings(o);
         Assert.Equal(fill, settings.FillRate);
         Assert.Equal(latency, settings.LatencyMs);

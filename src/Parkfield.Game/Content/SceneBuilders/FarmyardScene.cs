@@ -65,6 +65,7 @@ public static class FarmyardScene
 
         BayPointerHud.Build(t);
         BuildEngineButtons(t);
+        DrivingControlsHud.Build(t);
         TutorialHud.Build(t);
         BuildWaitingTimer(t, park);
         ParkingGuidePanel.Build(t);
@@ -86,6 +87,7 @@ public static class FarmyardScene
         listener.onLevelCompleted.Add(hud.ShowWin);
         listener.onTotalLevelCompleted.Add(hud.ShowSeriesDone);
         PlayAds.Build(t);
+        CargoHud.Build(t, crashes.sceneObject, t.Find("ParkingGuide")?.sceneObject, t.Find("BayPointer")?.sceneObject);
     }
 
     private static void BuildEngineButtons(Transform parent)

@@ -27,9 +27,12 @@ public static class RewardedCoinsButton
             fontSize: fontSize);
         button.GetComponent<RectTransform>()!.SetAnchorsStretch();
         var label = button.transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
-        label.rectTransform!.SetAnchorsStretch(size.Y * 0.9f, 0f, 10f, 0f);
-        UiKit.Icon(button.transform, "Coin", UiKit.CoinIcon, UiAnchor.Left, new Vector2(size.Y * 0.5f, 0f), size.Y * 0.6f,
-            Palette.Gold);
+        var coin = size.Y * 0.5f;
+        var textLeft = size.Y * 0.3f + coin + 8f;
+        label.rectTransform!.SetAnchorsStretch(textLeft, 0f, 12f, 0f);
+        label.wrap = false;
+        label.fontSize = Fit(caption, size.X - textLeft - 12f, fontSize);
+        UiKit.Icon(button.transform, "Coin", UiKit.CoinIcon, UiAnchor.Left, new Vector2(size.Y * 0.3f, 0f), coin, Palette.Gold);
 
         var waiting = UiKit.Panel(g, "NotReady_" + name, UiAnchor.Center, Vector2.Zero, size, Palette.Locked, UiKit.Rounded);
         waiting.rectTransform!.SetAnchorsStretch();
@@ -65,4 +68,8 @@ public static class RewardedCoinsButton
         button.sceneObject.SetActive(false);
         return group.sceneObject;
     }
+
+    /// <summary>The largest size up to <paramref name="fontSize"/> at which a bold caption fits the width (with room to spare).</summary>
+    private static float Fit(string caption, float width, float fontSize) =>
+        MathF.Min(fontSize, width / (caption.Length * 0.56f));
 }

@@ -134,6 +134,8 @@ public static class ShopScreen
             new Vector2(300f, 100f), Palette.Secondary, () =>
             {
                 mainPanel.sceneObject.SetActive(false);
+                // A refusal left open when the shop was closed is old news.
+                refusal.SetActive(false);
                 panel.sceneObject.SetActive(true);
             });
         panel.sceneObject.SetActive(false);
@@ -265,9 +267,9 @@ public static class ShopScreen
     private static float PreviewScale(CosmeticCategory category) => category.buttonIndex switch
     {
         0 => 1f,
-        1 => 1.9f,
+        1 => 1.5f,
         2 => 1.2f,
-        3 => 1.9f,
-        _ => 2.2f,
+        3 => 1.5f,
+        _ => 1.8f,
     };
 }

@@ -22,5 +22,6 @@ public static class WinSummary
         hud.winBest.outline = true;
         hud.winBest.sceneObject.SetActive(false);
         hud.winStats = UiKit.Label(card, "Stats", "", UiAnchor.Top, new Vector2(0f, -275f), new Vector2(920f, 56f), 40f);
+        WinGreetingLine.Build(card);
     }
 }

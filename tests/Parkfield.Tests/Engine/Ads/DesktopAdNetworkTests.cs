@@ -81,7 +81,7 @@ public sealed class DesktopAdNetworkTests
     }
 
     [Fact]
-    public void ARewardedAdClosedEarly_PaysNothing()
+    public void ARewardedAdClosedEarlyWithEscape_PaysNothing()
     {
         using var host = AdsFixture.Start(Network(), () => AdsFixture.Units(1, 0, 0));
         var paid = 0;
@@ -93,7 +93,13 @@ public sealed class DesktopAdNetworkTests
         Assert.True(host.RunUntil(unit.IsLoaded, 1f, Dt));
         button.Show();
         Assert.True(host.RunUntil(() => Presenter().CanClose, 1.5f, Dt));
-        host.Click(AdPresenter.CloseButtonName);
+        // Escape closes it as Close does; the game under it does not see the key.
+        var game = new SceneObject("Game").AddComponent<EscapeWatcher>();
+        host.PressKey(Parkfield.Engine.Input.KeyCode.Escape);
+        Assert.False(Presenter().FullScreenShowing);
+        host.RunFrames(2);
+        Assert.Equal(0, game.escapes);
+        Assert.False(Parkfield.Engine.Input.Input.keysBlocked);
         host.RunSeconds(4f, Dt);
         Assert.Equal(0, paid);
         Assert.Equal(1, closed);
@@ -166,6 +172,26 @@ public sealed class DesktopAdNetworkTests
         Assert.Null(SceneObject.Find(AdPresenter.BannerObjectName("B0")));
     }
 
+    [Fact]
+    public void ClickingTheBanner_OpensItsCardOverTheGame_AndBackClosesIt_WithTheUnitsOpeningAndClosedLists()
+    {
+        using var host = AdsFixture.Start(Network(), () => AdsFixture.Units(0, 0, 1));
+        var unit = AdmobPRO.Instance.bannerList[0];
+        var events = new List<string>();
+        unit.onAdOpening.Add(() => events.Add("opening"));
+        unit.onAdClosed.Add(() => events.Add("closed"));
+        host.RunSeconds(0.4f, Dt);
+        host.Click(AdPresenter.BannerObjectName("B0"));
+        Assert.True(host.RunUntil(() => Presenter().FullScreenShowing, 0.2f, Dt));
+        Assert.Equal(0f, Time.timeScale);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "opening" }, events);
+        host.Click(AdPresenter.CloseButtonName);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "opening", "closed" }, events);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     [Theory]
     [InlineData(1.5, 200, "the fill rate must be between 0 and 1")]
     [InlineData(0.5, -1, "the latency must be 0 to 60000 ms")]
@@ -173,5 +199,16 @@ public sealed class DesktopAdNetworkTests
     {
         var e = Assert.Throws<ArgumentException>(() => new DesktopAdNetwork(new DesktopAdSettings { FillRate = fill, LatencyMs = latency }));
         Assert.StartsWith("Ad network settings: " + reason, e.Message);
+    }
+
+    /// <summary>Stands for the game's own key handling (pause, quit), updated after the ad's screen.</summary>
+    private sealed class EscapeWatcher : Component
+    {
+        public int escapes;
+
+        protected internal override void Update()
+        {
+            if (Parkfield.Engine.Input.Input.GetKeyDown(Parkfield.Engine.Input.KeyCode.Escape)) escapes++;
+        }
     }
 }

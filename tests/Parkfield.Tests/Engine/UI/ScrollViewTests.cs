@@ -77,6 +77,28 @@ public sealed class ScrollViewTests
     }
 
     [Fact]
+    public void KeyboardFocus_MovingPastTheEdge_ScrollsTheRowIntoView()
+    {
+        using var host = UiScene.Host();
+        var (scroll, rows, _) = Build(new List<string>());
+        var nav = scroll.GetComponentInParent<Canvas>()!.AddComponent<KeyboardNavigation>();
+        host.RunFrames(2);
+
+        for (var i = 0; i < 6; i++)
+        {
+            host.PressKey(KeyCode.DownArrow);
+            host.RunFrames(1);
+        }
+        host.RunFrames(2);
+
+        Assert.Same(rows[5], nav.focus);
+        Assert.True(host.Ui.TryGetScreenRect(scroll.sceneObject, out var view));
+        Assert.True(host.Ui.TryGetScreenRect(rows[5].sceneObject, out var row));
+        Assert.True(row.y >= view.y - 0.5f && row.y + row.height <= view.y + view.height + 0.5f, $"row {row} outside {view}");
+        Assert.Equal(2 * RowHeight, scroll.offset, 0.5f);
+    }
+
+    [Fact]
     public void Drag_MovesTheContent_AndIsNotAClick()
     {
         var clicks = new List<string>();

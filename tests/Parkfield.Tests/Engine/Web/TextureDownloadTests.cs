@@ -27,9 +27,12 @@ public sealed class TextureDownloadTests
     }
 
     [Fact]
-    public void NotAnImage_IsRefused()
+    public void NotAnImage_OrACutOffOne_IsRefused_WithoutThrowing()
     {
         Assert.NotNull(TextureDownload.Decode("<html>"u8.ToArray(), 512, out var rgba, out _, out _));
+        Assert.Null(rgba);
+        var png = PngWriter.Encode(64, 64, Enumerable.Range(0, 64 * 64 * 4).Select(i => (byte)(i * 7)).ToArray());
+        Assert.NotNull(TextureDownload.Decode(png[..60], 512, out rgba, out _, out _));
         Assert.Null(rgba);
     }
 }

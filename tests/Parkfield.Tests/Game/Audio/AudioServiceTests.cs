@@ -265,4 +265,28 @@ public sealed class AudioServiceTests
         Assert.Equal(sounds.vehicle!.position, played.Source.transform.position);
         Assert.Contains(played.Source, AudioManager.Instance!.audioSources3D);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APressAnimationsOwnSounds_GiveWayToTheClickService(bool withClickService)
+    {
+        using var host = new TestHost();
+        var canvas = RectTransform.Create("Canvas");
+        canvas.SetAnchorsStretch();
+        canvas.AddComponent<Canvas>();
+        var rt = RectTransform.Create("Button_Press", canvas.transform).Place(UiAnchor.Center, Vector2.Zero, new Vector2(300f, 100f));
+        rt.AddComponent<Image>();
+        if (withClickService) rt.AddComponent<UI_ClickSound>().ClickSound = Clip("service");
+        rt.AddComponent<Button>();
+        var anim = Parkfield.Game.UI.Kit.ButtonPressAnim.AddTo(rt.sceneObject);
+        anim.downClip = Clip("down");
+        anim.upClip = Clip("up");
+        host.Frame(Dt);
+        host.Click("Button_Press");
+        host.RunFrames(2, Dt);
+
+        var heard = Backend.History.Where(e => e.Kind is AudioEventKind.Play or AudioEventKind.OneShot).Select(e => e.Clip!.name).ToArray();
+        Assert.Equal(withClickService ? new[] { "service" } : new[] { "down", "up" }, heard);
+    }
 }

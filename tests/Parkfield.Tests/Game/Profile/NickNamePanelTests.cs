@@ -170,4 +170,39 @@ public sealed class NickNamePanelTests
         Assert.Equal(shown, RichText.StripTags(label.text));
         Assert.Equal(shown, text3D.text);
     }
+
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("Max", "Well driven,\nMax!")]
+    [InlineData("<b>Bo</b>", "Well driven,\n<b>Bo</b>!")]
+    [InlineData("  A name someone typed into the file by hand  ", "Well driven,\nA name someone t!")]
+    public void TheWinCard_GreetsByName_Literally(string? name, string shown)
+    {
+        using var host = new TestHost();
+        if (name != null) Prefs.SetString(NickNamePanel.prefKeyTest, name);
+        var label = RectTransform.Create("Greeting");
+        label.sceneObject.SetActive(false);
+        var text = label.AddComponent<Text>();
+        label.AddComponent<WinGreeting>().text = text;
+        label.sceneObject.SetActive(true);
+        Assert.Equal(shown, RichText.StripTags(text.text));
+    }
+
+    [Fact]
+    public void WhileTheCardIsUp_TheKeysStayWithTheName_NotTheMenuBehind()
+    {
+        using var host = Menu(FreshStore());
+        host.RunFrames(2);
+        host.Type("Al");
+        foreach (var key in new[] { KeyCode.Return, KeyCode.Escape, KeyCode.DownArrow, KeyCode.Return, KeyCode.Tab, KeyCode.Return })
+        {
+            host.PressKey(key);
+            host.Frame(0.02f);
+        }
+        Assert.True(Shown("NickNamePanel"));
+        Assert.False(Shown("Panel_Modes"), "Return did not press Start behind the card");
+        Assert.False(Shown("QuitConfirm"), "Escape did not ask to quit");
+        host.Type("i");
+        Assert.Equal("Ali", SceneObject.Find(Card + "NameField")!.GetComponent<InputField>()!.text);
+    }
 }
