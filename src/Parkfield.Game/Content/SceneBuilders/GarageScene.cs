@@ -225,7 +225,7 @@ public static class GarageScene
         PartButton(tools, "Tipper down (hold)", VehicleEquipment.TruckTipper, ButtonType_VTAB.Down_Up, ref y, ButtonActionType_VTAB.Close);
 
         UiKit.Label(t, "KeysHint", "H lights   F indicators   Shift+right mouse open door   Shift+left close   M map   Alt cursor   Esc back",
-            UiAnchor.Bottom, new Vector2(260f, 24f), new Vector2(1300f, 44f), 26f, color: Palette.Text).outline = true;
+            UiAnchor.Bottom, new Vector2(300f, 24f), new Vector2(1200f, 44f), 24f, color: Palette.Text).outline = true;
 
         var back = UiKit.Button(t, "Button_Back", "Back", UiAnchor.TopRight, new Vector2(-40f, -40f), new Vector2(200f, 80f),
             Palette.PanelLight, () => Scenes.Load(GameContent.MainMenuScene));
