@@ -233,9 +233,7 @@ internal sealed class DesktopApp
         store.Flush();
         if (stats != null)
         {
-            var summary = stats.Summary(_renderer);
-            Console.WriteLine(summary);
-            Log.Info(summary);
+            Log.Info(stats.Summary(_renderer));
         }
         Log.Info($"Parkfield closing after {frame} frames.");
         return exitCode;

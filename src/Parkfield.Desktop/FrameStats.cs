@@ -18,12 +18,15 @@ internal sealed class FrameStats
     private long _draws;
     private long _triangles;
     private int _seen;
+    private double _firstFrameMs = -1;
 
     public void EndFrame(int draws, int triangles)
     {
         var now = _clock.Elapsed.TotalMilliseconds;
         var took = now - _last;
         _last = now;
+        // Cold start: from the process starting to the first frame on screen.
+        if (_seen == 0) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (++_seen <= SkippedFrames) return;
         _millis.Add(took);
         _draws += draws;
@@ -40,6 +43,6 @@ internal sealed class FrameStats
         var p99 = sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
         return string.Create(CultureInfo.InvariantCulture,
             $"Frame stats: {n} frames, median {median:0.00} ms ({1000.0 / median:0} fps), p99 {p99:0.00} ms, " +
-            $"{(double)_draws / n:0.0} mesh draws and {(double)_triangles / n:0} triangles a frame, renderer {renderer}");
+            $"{(double)_draws / n:0.0} mesh draws and {(double)_triangles / n:0} triangles a frame, first frame {_firstFrameMs:0} ms after start, renderer {renderer}");
     }
 }
