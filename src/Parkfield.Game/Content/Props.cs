@@ -25,7 +25,7 @@ public static class Props
     public static readonly Color Paint = Color.Rgb255(246, 240, 226);
     public static readonly Color GoalPaint = Color.Rgb255(255, 204, 40);
 
-    private static readonly Material Shared = new("Props", Color.white);
+    internal static readonly Material Shared = new("Props", Color.white);
 
     // One mesh per kind for the whole run: props never change their mesh, and the renderer keeps one
     // GPU copy per mesh, so a yard of a thousand bales uploads one bale.
