@@ -21,6 +21,9 @@ public static class LevelLimits
     public const float MinPropScale = 0.05f;
     public const float MaxPropScale = 20f;
 
+    /// <summary>A goal is one line on a level button; longer text would run off it.</summary>
+    public const int MaxGoalLength = 60;
+
     public const int MaxBays = 50;
     public const int MaxRoutePoints = 200;
     public const int MaxFences = 200;
