@@ -13,9 +13,12 @@ public sealed class ShippedLevelsTests
             .ToList();
     }
 
-    // Bays and props rounded to the metre: moving a prop a hand's width does not make a new level.
+    // Where the player must get to (bays, cargo stalls and the cargo's start), then the props, rounded
+    // to the metre: moving a prop a hand's width does not make a new level.
     private static string Signature(LevelLayout l) =>
-        string.Join(";", l.bays.Select(b => $"b{MathF.Round(b.position.X)},{MathF.Round(b.position.Z)},{b.yaw},{b.reverse}")) + "|" +
+        string.Join(";", l.bays.Select(b => $"b{MathF.Round(b.position.X)},{MathF.Round(b.position.Z)},{b.yaw},{b.reverse}")) +
+        string.Join(";", l.boxes.Select(b => $"s{MathF.Round(b.position.X)},{MathF.Round(b.position.Z)},{b.yaw}")) +
+        string.Join(";", l.items.Select(i => $"i{i.kind}{MathF.Round(i.position.X)},{MathF.Round(i.position.Z)}")) + "|" +
         string.Join(";", l.props.Select(p => $"{p.kind}{MathF.Round(p.position.X)},{MathF.Round(p.position.Z)}").Order());
 
     [Fact]
@@ -24,9 +27,9 @@ public sealed class ShippedLevelsTests
         var levels = ReadAll();
         var clashes = levels.GroupBy(Signature).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g.Select(l => l.file))).ToList();
         Assert.True(clashes.Count == 0, "levels with the same bays and props: " + string.Join("; ", clashes));
-        // Not only the props: the bays themselves differ from level to level.
+        // Not only the props: the places to reach differ from level to level.
         var bayClashes = levels.GroupBy(l => Signature(l).Split('|')[0]).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g.Select(l => l.file))).ToList();
-        Assert.True(bayClashes.Count == 0, "levels with the same bays: " + string.Join("; ", bayClashes));
+        Assert.True(bayClashes.Count == 0, "levels with the same bays and cargo: " + string.Join("; ", bayClashes));
     }
 
     [Fact]
