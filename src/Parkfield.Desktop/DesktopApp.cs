@@ -150,6 +150,8 @@ internal sealed class DesktopApp
         if (!startup.OpenLevel()) return ExitUsage;
 
         var window = new WindowMode();
+        using var sceneTarget = new SceneTarget();
+        var frameRate = new FrameRatePacer();
         string? shownProblem = null;
         var frame = 0;
         var exitCode = ExitOk;
@@ -159,6 +161,7 @@ internal sealed class DesktopApp
             {
                 frame++;
                 window.Apply();
+                frameRate.Apply();
                 var width = Math.Max(1, Raylib.GetRenderWidth());
                 var height = Math.Max(1, Raylib.GetRenderHeight());
                 Screen.width = width;
@@ -178,7 +181,7 @@ internal sealed class DesktopApp
                 }
 
                 Raylib.BeginDrawing();
-                scene.Render(width, height);
+                sceneTarget.Render(width, height, scene.Render);
                 var list = UiSystem.Current?.DrawList;
                 if (list != null) ui.Paint(list);
                 _status.Paint(ui, width, height, list);
