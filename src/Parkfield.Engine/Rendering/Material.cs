@@ -17,6 +17,9 @@ public sealed class Material : EngineObject
     public bool unlit;
     public Texture2D? mainTexture;
 
+    /// <summary>The shading model; null draws as <see cref="Shader.standard"/>.</summary>
+    public Shader? shader;
+
     public Material() : this("Material", Color.white)
     {
     }
@@ -39,5 +42,6 @@ public sealed class Material : EngineObject
         emissionColor = emissionColor,
         unlit = unlit,
         mainTexture = mainTexture,
+        shader = shader,
     };
 }
