@@ -24,20 +24,35 @@ public static class Program
             LevelLimitsBench.Run();
             return 0;
         }
+        if (args.Length > 0 && args[0] == "props")
+        {
+            PropScalingBench.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "level")
+        {
+            LevelBench.Run();
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "driving")
         {
             DrivingBench.Run();
             return 0;
         }
-        Console.WriteLine($"Parkfield headless frame bench ({MeasuredFrames} frames after {WarmupFrames} warm-up, dt {Dt:0.####} s)");
-        Report("MainMenu", Measure(host => { }, GameContent.MainMenuScene));
-        Report("Tractor level 1", Measure(host =>
+        Console.WriteLine($"Parkfield headless frame bench ({MeasuredFrames} frames after {WarmupFrames} warm-up and discarded passes, dt {Dt:0.####} s)");
+        // A discarded pass over both scenes first: the tiered JIT promotes hot methods only after a
+        // burst of calls and a pause, so figures taken in a fresh process measure the JIT, not the game.
+        Warmup.Repeat(() =>
         {
-            GameContent.Catalogue("TractorParking")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
-            host.RunUntil(() => Scenes.activeSceneName == GameContent.PlayScene, 5f, Dt);
-        }, GameContent.MainMenuScene));
+            Measure(host => { }, GameContent.MainMenuScene);
+            Measure(LoadTractorLevel, GameContent.MainMenuScene);
+        });
+        Report("MainMenu", Measure(host => { }, GameContent.MainMenuScene));
+        Report("Tractor level 1", Measure(LoadTractorLevel, GameContent.MainMenuScene));
         Console.WriteLine();
         LevelBench.Run();
+        Console.WriteLine();
+        PropScalingBench.Run();
         Console.WriteLine();
         LevelLimitsBench.Run();
         Console.WriteLine();
@@ -45,6 +60,12 @@ public static class Program
         Console.WriteLine();
         DrivingBench.Run();
         return 0;
+    }
+
+    private static void LoadTractorLevel(GameHost host)
+    {
+        GameContent.Catalogue("TractorParking")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
+        host.RunUntil(() => Scenes.activeSceneName == GameContent.PlayScene, 5f, Dt);
     }
 
     private static (double microsPerFrame, long allocatedPerFrame) Measure(Action<GameHost> setup, string firstScene)

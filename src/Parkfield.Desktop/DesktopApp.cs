@@ -31,6 +31,7 @@ internal sealed class DesktopApp
 
     private readonly DesktopOptions _options;
     private readonly StatusLine _status = new();
+    private readonly CursorState _cursor = new();
 
     public DesktopApp(DesktopOptions options)
     {
@@ -169,6 +170,7 @@ internal sealed class DesktopApp
                 var dt = step ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 host.Frame(dt);
                 startup.AfterFrame(frame);
+                _cursor.Apply();
                 sound?.Update();
                 _status.Update(dt);
                 _status.FollowStore(store, folderProblem);

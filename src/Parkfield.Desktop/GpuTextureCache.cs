@@ -2,6 +2,7 @@ using Parkfield.Engine.Core;
 using Raylib_cs;
 using EngineTexture = Parkfield.Engine.Rendering.Texture2D;
 using RayTexture = Raylib_cs.Texture2D;
+using EngineRenderTexture = Parkfield.Engine.Rendering.RenderTexture;
 
 namespace Parkfield.Desktop;
 
@@ -26,7 +27,29 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private readonly List<EngineTexture> _stale = new();
     private long _frame;
 
+    private readonly Dictionary<EngineRenderTexture, RenderTexture2D> _targets = new();
+    private readonly List<EngineRenderTexture> _staleTargets = new();
+
     public int Count => _entries.Count;
+
+    /// <summary>The GPU target a camera draws into for <paramref name="source"/>, made on first use.</summary>
+    public RenderTexture2D Target(EngineRenderTexture source)
+    {
+        if (_targets.TryGetValue(source, out var t)) return t;
+        t = Raylib.LoadRenderTexture(source.width, source.height);
+        if (t.Id == 0) Log.Warning($"Render texture {source.name} ({source.width}x{source.height}) could not be made.");
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        _targets.Add(source, t);
+        return t;
+    }
+
+    /// <summary>The colour texture of a render target that exists, or none when nothing has drawn into it yet.</summary>
+    public bool TryTarget(EngineRenderTexture source, out RayTexture texture)
+    {
+        var found = _targets.TryGetValue(source, out var t);
+        texture = t.Texture;
+        return found;
+    }
 
     public RayTexture Get(EngineTexture source)
     {
@@ -57,6 +80,14 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             Raylib.UnloadTexture(_entries[key].texture);
             _entries.Remove(key);
         }
+        _staleTargets.Clear();
+        foreach (var key in _targets.Keys)
+            if (key.destroyed) _staleTargets.Add(key);
+        foreach (var key in _staleTargets)
+        {
+            Raylib.UnloadRenderTexture(_targets[key]);
+            _targets.Remove(key);
+        }
     }
 
     private static RayTexture Upload(EngineTexture source)
@@ -82,5 +113,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         foreach (var e in _entries.Values) Raylib.UnloadTexture(e.texture);
         _entries.Clear();
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+        _targets.Clear();
     }
 }

@@ -12,7 +12,7 @@ namespace Parkfield.Desktop;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    public const int MaxSpots = 4;
+    public const int MaxSpots = 16;
 
     /// <summary>How much brighter the ambient light is on upward faces than on upright ones (and darker facing down).</summary>
     public const float SkyAmbientShare = 0.25f;
@@ -59,10 +59,10 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform int spotCount;
-        uniform vec3 spotPosition[4];
-        uniform vec3 spotDirection[4];
-        uniform vec3 spotColor[4];
-        uniform vec3 spotParams[4];
+        uniform vec3 spotPosition[16];
+        uniform vec3 spotDirection[16];
+        uniform vec3 spotColor[16];
+        uniform vec3 spotParams[16];
         out vec4 finalColor;
 
         float fogAmount(float d)
@@ -82,7 +82,7 @@ internal sealed class LitShader : IDisposable
                 vec3 n = normalize(worldNormal);
                 float sky = 1.0 - skyAmbientShare + skyAmbientShare * (n.y * 0.5 + 0.5) * 2.0;
                 vec3 light = ambientColor * sky + sunColor * max(dot(n, -sunDirection), 0.0);
-                for (int i = 0; i < 4; i++)
+                for (int i = 0; i < 16; i++)
                 {
                     if (i >= spotCount) break;
                     vec3 toLight = spotPosition[i] - worldPosition;

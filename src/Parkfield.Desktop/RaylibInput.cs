@@ -70,7 +70,47 @@ internal sealed class RaylibInput : IInputSource, IDisposable
 
         frame.mousePosition = ToRenderPixels(Raylib.GetMousePosition());
         frame.scrollDelta = Raylib.GetMouseWheelMove();
+        frame.focused = Raylib.IsWindowFocused();
+        frame.mouseInWindow = Raylib.IsCursorOnScreen() && PointerOverWindow();
+        ReadTouches(frame);
+        ReadTyped(frame);
+    }
+
+    private readonly HashSet<int> _fingers = new();
+    private readonly HashSet<int> _fingersNow = new();
+
+    /// <summary>
+    /// raylib's touch points as fingers: new ids begin, known ones move, and ids that are gone are
+    /// simply left out (the pointer layer lets go of a finger it no longer sees). A lone point where
+    /// the mouse is is the mouse seen again (raylib mirrors it as a touch) and is skipped.
+    /// </summary>
+    private void ReadTouches(InputFrame frame)
+    {
         frame.touches.Clear();
+        _fingersNow.Clear();
+        var count = Raylib.GetTouchPointCount();
+        var mouse = Raylib.GetMousePosition();
+        for (var i = 0; i < count; i++)
+        {
+            var id = Raylib.GetTouchPointId(i);
+            var at = Raylib.GetTouchPosition(i);
+            // A lone point on the mouse is the mouse itself (the desktop mirrors it as a touch,
+            // held or not); the mouse path already has it.
+            if (count == 1 && Vector2.Distance(at, mouse) < 1f) continue;
+            _fingersNow.Add(id);
+            frame.touches.Add(new Touch
+            {
+                fingerId = id,
+                position = ToRenderPixels(at),
+                phase = _fingers.Contains(id) ? TouchPhase.Moved : TouchPhase.Began,
+            });
+        }
+        _fingers.Clear();
+        _fingers.UnionWith(_fingersNow);
+    }
+
+    private static void ReadTyped(InputFrame frame)
+    {
         frame.typed.Clear();
         // Text input comes after the keyboard layout and shift, and holds several characters when
         // typing is faster than the frame rate.

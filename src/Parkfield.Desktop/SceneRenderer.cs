@@ -101,12 +101,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sprites.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
 
         EngineCamera.GetCamerasByDepth(_cameras);
-        if (_cameras.Count == 0) Raylib.ClearBackground(NoCameraColour.ToRay());
-        foreach (var camera in _cameras) RenderCamera(camera, width, height);
+        // Cameras that draw into a texture go first, so the UI of this frame shows their picture.
+        var onScreen = 0;
+        foreach (var camera in _cameras)
+        {
+            var target = camera.targetTexture;
+            if (target == null)
+            {
+                onScreen++;
+                continue;
+            }
+            var gpu = _textures.Target(target);
+            if (gpu.Id == 0) continue;
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(gpu);
+            RenderCamera(camera, target.width, target.height, flipY: true);
+            Raylib.EndTextureMode();
+            target.MarkRendered();
+        }
+        if (onScreen == 0) Raylib.ClearBackground(NoCameraColour.ToRay());
+        foreach (var camera in _cameras)
+            if (camera.targetTexture == null) RenderCamera(camera, width, height, flipY: false);
         _meshes.EndFrame();
     }
 
-    private void RenderCamera(EngineCamera camera, int width, int height)
+    /// <summary>
+    /// <paramref name="flipY"/> draws the picture upside down, which is the right way up once a
+    /// texture target (rows from the bottom) is shown on the UI (rows from the top); the mirror
+    /// turns the winding too, so the culled side swaps.
+    /// </summary>
+    private void RenderCamera(EngineCamera camera, int width, int height, bool flipY)
     {
         var r = camera.pixelRect;
         var x = (int)MathF.Round(r.X);
@@ -129,12 +153,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, EngineCamera.DefaultFieldOfView,
             CameraProjection.Perspective));
         if (!full) Rlgl.Viewport(x, glY, w, h);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.projectionMatrix));
+        var projection = camera.projectionMatrix;
+        if (flipY) projection *= Matrix4x4.CreateScale(1f, -1f, 1f);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.worldToCameraMatrix));
         SetLighting(camera);
 
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
+        Rlgl.SetCullFace(flipY ? CullBack : CullFront);
         DrawMeshes(camera);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -193,7 +219,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (sun != null) _shader.SetSun(sun.transform.forward, Rgb(sun.color) * sun.intensity);
         else _shader.SetSun(-Vector3.UnitY, Vector3.Zero);
         _shader.SetAmbient(Rgb(RenderSettings.ambientColor));
-        var mode = RenderSettings.fog ? (int)RenderSettings.fogMode : -1;
+        var mode = RenderSettings.fog && camera.useFog ? (int)RenderSettings.fogMode : -1;
         _shader.SetFog(mode, Rgb(RenderSettings.fogColor), RenderSettings.fogDensity, RenderSettings.fogStartDistance,
             RenderSettings.fogEndDistance);
 
@@ -268,7 +294,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = &_material.Maps[(int)MaterialMapIndex.Diffuse];
         map->Color = material.color.ToRay();
         map->Texture = material.mainTexture != null ? _textures.Get(material.mainTexture) : _white;
-        _shader.SetSurface(Rgb(material.emissionColor), material.unlit || !renderer.receiveLight);
+        _shader.SetSurface(Rgb(material.shownEmission), material.unlit || !renderer.receiveLight);
         var model = Matrix4x4.Transpose(LocalToWorld(renderer.transform));
         foreach (var piece in pieces) Raylib.DrawMesh(piece, _material, model);
         drawnMeshes++;

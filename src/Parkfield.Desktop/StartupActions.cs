@@ -22,7 +22,12 @@ public sealed class StartupActions
         var controller = SceneManager_LS.Instance;
         if (!controller || !controller!.template) return;
         if (SceneObject.FindObjectOfType<Parkfield.Game.Missions.ParkingAutopilot>() != null) return;
-        new SceneObject("Autopilot").AddComponent<Parkfield.Game.Missions.ParkingAutopilot>();
+        if (SceneObject.FindObjectOfType<Parkfield.Game.Missions.CargoAutopilot>() != null) return;
+        var layout = controller.template!.GetComponent<Parkfield.Game.Levels.LevelInfo>()?.layout;
+        if (layout?.mission == Parkfield.Game.Content.MissionKind.Cargo)
+            new SceneObject("Autopilot").AddComponent<Parkfield.Game.Missions.CargoAutopilot>();
+        else
+            new SceneObject("Autopilot").AddComponent<Parkfield.Game.Missions.ParkingAutopilot>();
     }
 
     /// <summary>

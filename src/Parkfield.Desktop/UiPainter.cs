@@ -101,6 +101,12 @@ internal sealed class UiPainter
         var verts = _shapes.vertices;
         if (verts.Count == 0) return;
         var textureId = texture != null ? _textures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+        if (sprite?.renderTexture is { } live)
+        {
+            // Nothing is shown until a camera has drawn into it at least once.
+            if (!_textures.TryTarget(live, out var drawn)) return;
+            textureId = drawn.Id;
+        }
         Triangles(verts, textureId);
     }
 

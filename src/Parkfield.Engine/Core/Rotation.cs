@@ -105,4 +105,15 @@ public static class Rotation
     }
 
     public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
+
+    /// <summary>
+    /// Turns <paramref name="from"/> towards <paramref name="to"/> by at most
+    /// <paramref name="maxDegrees"/>, the short way round, landing exactly on the goal.
+    /// </summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        var angle = Angle(from, to);
+        if (angle <= 0f) return to;
+        return Quaternion.Normalize(Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle)));
+    }
 }

@@ -90,6 +90,8 @@ public sealed partial class SceneRuntime
         foreach (var o in _objects)
             if (o != null && !o.destroyed && o.transform.parent == null && !o.persistent && !o.staged) roots.Add(o);
         foreach (var root in roots) TearDownObject(root);
+        // A captured cursor belongs to the scene that captured it; the next one starts with it free.
+        Parkfield.Engine.Input.Cursor.Release();
     }
 
     private void SwitchTo(string name)

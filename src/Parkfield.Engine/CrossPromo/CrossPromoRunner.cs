@@ -23,17 +23,31 @@ public sealed class CrossPromoRunner : Component
     /// <summary>The popup's canvas while it is built (tests look inside).</summary>
     public SceneObject? view => _canvas;
 
+    private readonly List<KeyboardNavigation> _paused = new();
+
     internal void Show(Promotion promotion)
     {
         var canvas = _canvas != null && _canvas ? _canvas : (_canvas = Build());
         _image!.sprite = new Sprite(promotion.imageName, promotion.image);
         _title!.text = promotion.title;
+        // The popup is modal: arrows and Return work its buttons, not the screen's behind the dim.
+        var own = canvas.GetComponent<KeyboardNavigation>();
+        _paused.Clear();
+        foreach (var nav in SceneObject.FindObjectsOfType<KeyboardNavigation>())
+        {
+            if (nav == own || !nav.enabled) continue;
+            nav.enabled = false;
+            _paused.Add(nav);
+        }
         canvas.SetActive(true);
     }
 
     internal void Hide()
     {
         if (_canvas != null && _canvas) _canvas.SetActive(false);
+        foreach (var nav in _paused)
+            if (Exists(nav)) nav.enabled = true;
+        _paused.Clear();
     }
 
     private SceneObject Build()
@@ -41,6 +55,7 @@ public sealed class CrossPromoRunner : Component
         var root = RectTransform.Create("CrossPromo_Canvas", transform);
         root.SetAnchorsStretch();
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        root.AddComponent<KeyboardNavigation>();
 
         var dim = RectTransform.Create("Dim", root.transform);
         dim.SetAnchorsStretch();

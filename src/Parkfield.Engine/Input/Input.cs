@@ -31,6 +31,12 @@ public static class Input
     public static IReadOnlyList<Touch> touches => _current.touches;
     public static int touchCount => _current.touches.Count;
 
+    /// <summary>False while the window has lost the focus: every key, button and touch then reads as let go.</summary>
+    public static bool hasFocus => _current.focused;
+
+    /// <summary>False while the mouse is outside the window.</summary>
+    public static bool mouseInWindow => _current.mouseInWindow;
+
     /// <summary>The characters typed this frame, in order; empty on most frames.</summary>
     public static IReadOnlyList<char> typedCharacters => _current.typed;
 
@@ -91,6 +97,9 @@ public static class Input
     }
 
     private const float MouseAxisScale = 0.1f;
+    private const int LockSettleFrames = 2;
+    private static CursorLockMode _lastLock;
+    private static int _lockSettle;
     private const float ScrollAxisScale = 0.1f;
     private const float StickDeadZone = 0.15f;
 
@@ -119,9 +128,30 @@ public static class Input
         Array.Clear(_current.pressed);
         _current.typed.Clear();
         source?.Poll(_current);
+        if (!_current.focused)
+        {
+            // Releases made while another window had the focus never reach us; nothing may stay held.
+            Array.Clear(_current.keys);
+            Array.Clear(_current.pressed);
+            Array.Clear(_pendingPress);
+            _current.touches.Clear();
+            _current.gamepad = default;
+        }
         ApplyPresses(_current, _previous.keys);
         _current.keys[(int)KeyCode.None] = false;
         mouseDelta = _hasMouse ? _current.mousePosition - _lastMouse : Vector2.Zero;
+        // Capturing or freeing the cursor moves it to or from the window's centre: that jump is
+        // no movement of the player's hand, so the frames around the change read none.
+        if (Cursor.lockState != _lastLock)
+        {
+            _lastLock = Cursor.lockState;
+            _lockSettle = LockSettleFrames;
+        }
+        if (_lockSettle > 0)
+        {
+            _lockSettle--;
+            mouseDelta = Vector2.Zero;
+        }
         _lastMouse = _current.mousePosition;
         _hasMouse = true;
     }
@@ -161,6 +191,8 @@ public static class Input
         _lastMouse = Vector2.Zero;
         _hasMouse = false;
         mouseDelta = Vector2.Zero;
+        _lastLock = CursorLockMode.None;
+        _lockSettle = 0;
         source = null;
         keysBlocked = false;
     }

@@ -18,6 +18,12 @@ public sealed class InputFrame
     public GamepadState gamepad;
     public readonly List<Touch> touches = new();
 
+    /// <summary>The window has the keyboard focus; without it nothing counts as held.</summary>
+    public bool focused = true;
+
+    /// <summary>The mouse is over the window (a drag that leaves it is let go).</summary>
+    public bool mouseInWindow = true;
+
     /// <summary>Characters typed since the last poll, in order (the platform's text input, after layout and shift).</summary>
     public readonly List<char> typed = new();
 

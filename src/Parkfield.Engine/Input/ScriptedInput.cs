@@ -20,6 +20,12 @@ public sealed class ScriptedInput : IInputSource
 
     public Vector2 mousePosition => _mouse;
 
+    /// <summary>The window's focus as the next poll reports it.</summary>
+    public bool focused = true;
+
+    /// <summary>Whether the mouse is over the window at the next poll.</summary>
+    public bool mouseInWindow = true;
+
     /// <summary>Held from the next poll on; like a device, a key that was up reports that it went down.</summary>
     public void Press(KeyCode key)
     {
@@ -77,6 +83,9 @@ public sealed class ScriptedInput : IInputSource
         frame.gamepad = gamepad;
         frame.touches.Clear();
         frame.touches.AddRange(touches);
+        frame.focused = focused;
+        frame.mouseInWindow = mouseInWindow;
+
         frame.typed.Clear();
         frame.typed.AddRange(_typed);
         _typed.Clear();

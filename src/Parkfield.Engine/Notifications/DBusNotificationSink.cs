@@ -32,10 +32,6 @@ public sealed class DBusNotificationSink : INotificationSink, IDisposable
         return new DBusNotificationSink(address);
     }
 
-    /// <summary>Notifications the service accepted, with the id it gave (for tests and the log).</summary>
-    public int delivered => _delivered;
-    private int _delivered;
-
     public void Deliver(ScheduledNotification notification)
     {
         if (_broken)
@@ -53,7 +49,6 @@ public sealed class DBusNotificationSink : INotificationSink, IDisposable
             var connection = await Connect().ConfigureAwait(false);
             var call = connection.CallMethodAsync(NotifyCall(connection, n), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
             await call.WaitAsync(TimeSpan.FromSeconds(CallTimeoutSeconds)).ConfigureAwait(false);
-            Interlocked.Increment(ref _delivered);
         }
         // Whatever way the bus fails (no socket, refused, no service, an error reply, a hang), the
         // reminder must still reach the player: nothing here may leave it lost on a pool thread.

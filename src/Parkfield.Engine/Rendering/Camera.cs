@@ -38,6 +38,9 @@ public sealed class Camera : Component
 
     public bool orthographic;
 
+    /// <summary>False for a view the scene's distance fog should not wash out (a map seen from high above).</summary>
+    public bool useFog = true;
+
     /// <summary>Half the view's height in world units when orthographic.</summary>
     public float orthographicSize = DefaultOrthographicSize;
 
@@ -47,6 +50,9 @@ public sealed class Camera : Component
     /// <summary>The part of the window it draws into: x, y (from the top-left), width, height as fractions.</summary>
     public Vector4 rect = new(0f, 0f, 1f, 1f);
 
+    /// <summary>When set, the camera draws into this texture instead of the window and is never <see cref="main"/>.</summary>
+    public RenderTexture? targetTexture;
+
     public static Camera? main
     {
         get
@@ -55,6 +61,7 @@ public sealed class Camera : Component
             for (var i = 0; i < Enabled.Count; i++)
             {
                 var c = Enabled[i];
+                if (c.targetTexture != null) continue;
                 if (any == null || c.depth < any.depth) any = c;
                 if (c.sceneObject.CompareTag(MainCameraTag) && (tagged == null || c.depth < tagged.depth)) tagged = c;
             }
@@ -78,8 +85,10 @@ public sealed class Camera : Component
     }
 
     /// <summary>The pixel rectangle it draws into: x, y from the top-left, width, height.</summary>
-    public Vector4 pixelRect =>
-        new(rect.X * Screen.width, rect.Y * Screen.height, MathF.Max(1f, rect.Z * Screen.width),
+    public Vector4 pixelRect => targetTexture != null
+        ? new(rect.X * targetTexture.width, rect.Y * targetTexture.height, MathF.Max(1f, rect.Z * targetTexture.width),
+            MathF.Max(1f, rect.W * targetTexture.height))
+        : new(rect.X * Screen.width, rect.Y * Screen.height, MathF.Max(1f, rect.Z * Screen.width),
             MathF.Max(1f, rect.W * Screen.height));
 
     public float aspect

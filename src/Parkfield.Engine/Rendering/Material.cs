@@ -34,12 +34,33 @@ public sealed class Material : EngineObject
         this.color = color;
     }
 
+    /// <summary>The keyword that switches a keyword-gated emission on.</summary>
+    public const string EmissionKeyword = "_EMISSION";
+
+    private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// When true the emission colour glows only while <see cref="EmissionKeyword"/> is enabled
+    /// (a lamp material that the headlight switch lights); otherwise it always glows.
+    /// </summary>
+    public bool emissionNeedsKeyword;
+
     public bool isTransparent => color.a < OpaqueAlpha;
+
+    public void EnableKeyword(string keyword) => _keywords.Add(keyword);
+
+    public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
+
+    public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
+
+    /// <summary>The emission the renderer adds: black while a keyword-gated emission is switched off.</summary>
+    public Color shownEmission => !emissionNeedsKeyword || _keywords.Contains(EmissionKeyword) ? emissionColor : Color.black;
 
     /// <summary>A copy to change without touching the original (one renderer's colour tween).</summary>
     public Material Clone() => new(name, color)
     {
         emissionColor = emissionColor,
+        emissionNeedsKeyword = emissionNeedsKeyword,
         unlit = unlit,
         mainTexture = mainTexture,
         shader = shader,

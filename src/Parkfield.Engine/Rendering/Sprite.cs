@@ -12,7 +12,18 @@ public sealed class Sprite : EngineObject
         this.shape = shape;
     }
 
+    /// <summary>A sprite that shows what a camera draws into <paramref name="live"/>.</summary>
+    public Sprite(string name, RenderTexture live)
+    {
+        this.name = name;
+        renderTexture = live;
+        shape = SpriteShape.Rectangle;
+    }
+
     public Texture2D? texture { get; }
+
+    /// <summary>A camera's picture drawn on the GPU each frame, in place of <see cref="texture"/>.</summary>
+    public RenderTexture? renderTexture { get; }
 
     /// <summary>How to draw the sprite when it has no texture (icons made in code).</summary>
     public SpriteShape shape { get; }

@@ -14,8 +14,11 @@ public sealed class PointerEventData
     /// <summary>Movement since the previous frame.</summary>
     public Vector2 delta;
 
-    /// <summary>0 for the left mouse button and for the first touch.</summary>
+    /// <summary>0 for the left mouse button and for a touch.</summary>
     public int button;
+
+    /// <summary>Which pointer this is: -1 for the mouse, the finger's id for a touch.</summary>
+    public int pointerId = -1;
 
     /// <summary>The object that received the press (null when nothing is held).</summary>
     public SceneObject? pointerPress;

@@ -234,7 +234,25 @@ public class VehicleController : Component
     {
         foreach (var input in sceneObject.GetComponentsInChildren<VehicleKeyboardInput>(includeInactive: true))
             input.enabled = !engaged;
+        foreach (var input in sceneObject.GetComponentsInChildren<VehicleMobileInput>(includeInactive: true))
+            input.enabled = !engaged;
         Drive(0f, 0f, 0f);
+    }
+
+    /// <summary>
+    /// The gear lever: drive or reverse takes the gearbox out of neutral into that direction,
+    /// neutral frees it. The automatic box still changes direction by itself when the other pedal
+    /// is held at a crawl, as it always does; the lever shows <see cref="gear"/> afterwards.
+    /// </summary>
+    public void SetGear(VehicleGear selected)
+    {
+        if (selected == VehicleGear.Neutral)
+        {
+            neutralGear = true;
+            return;
+        }
+        neutralGear = false;
+        _selectedGear = selected;
     }
 
     /// <summary>Sets all the driver inputs at once, clamped to their ranges.</summary>

@@ -4,10 +4,11 @@ using Parkfield.Engine.Input;
 namespace Parkfield.Engine.Vehicles;
 
 /// <summary>
-/// Drives its vehicle from the keyboard and the gamepad while the keyboard scheme is selected and
-/// the vehicle is the player's: W/S or the arrows (right and left trigger) drive and back up, A/D
+/// Drives its vehicle from the keyboard and the gamepad while the vehicle is the player's, with
+/// either controller selected: with the mobile controls shown it stands back only while one of
+/// them is held (<see cref="VehicleMobileInput"/> drives then). W/S or the arrows (right and left trigger) drive and back up, A/D
 /// or the arrows (left stick) steer, Space (A) brakes, N (X) toggles neutral and L (Y) the low
-/// beams. While another scheme drives, or an autopilot has switched this off, it leaves the
+/// beams. While the on-screen controls are held, or an autopilot has switched this off, it leaves the
 /// vehicle's inputs alone; it clears what it had set when it lets go, so no key stays held.
 /// </summary>
 public sealed class VehicleKeyboardInput : Component
@@ -32,10 +33,11 @@ public sealed class VehicleKeyboardInput : Component
     {
         var v = Target();
         if (v == null) return;
-        if (VehicleSettings.selectedController != VehicleSettings.ControllerKeyboard ||
-            !ReferenceEquals(PlayerVehicles.activePlayerVehicle, v))
+        if (!ReferenceEquals(PlayerVehicles.activePlayerVehicle, v) || VehicleMobileInput.Holds(v))
         {
             LetGo(v);
+            // The lever keys still work under the on-screen pedals.
+            if (ReferenceEquals(PlayerVehicles.activePlayerVehicle, v)) Toggles(v);
             return;
         }
         _driving = true;
@@ -47,6 +49,11 @@ public sealed class VehicleKeyboardInput : Component
         v.steerInput = Math.Clamp(Input.Input.GetAxis("Horizontal"), -1f, 1f);
         v.brakeInput = Held(KeyCode.Space, GamepadBrake) ? 1f : 0f;
 
+        Toggles(v);
+    }
+
+    private static void Toggles(VehicleController v)
+    {
         if (Down(KeyCode.N, GamepadNeutral)) v.neutralGear = !v.neutralGear;
         if (Down(KeyCode.L, GamepadLights)) v.lowBeamHeadlightsOn = !v.lowBeamHeadlightsOn;
     }

@@ -36,8 +36,6 @@ public sealed class TextureDownload : IRoutineWait
     void IRoutineWait.Begin() { }
     bool IRoutineWait.KeepWaiting => !_done;
 
-    public bool Wait(TimeSpan limit) => _task.Wait(limit);
-
     /// <summary>
     /// The downloaded image as a new texture of its own size; <paramref name="fallback"/> as it
     /// is when the download failed (or has not finished).

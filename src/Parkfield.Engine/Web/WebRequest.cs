@@ -61,9 +61,6 @@ public sealed class WebRequest : IRoutineWait
     void IRoutineWait.Begin() { }
     bool IRoutineWait.KeepWaiting => !_done;
 
-    /// <summary>Blocks until done; for tools and tests outside the frame loop.</summary>
-    public bool Wait(TimeSpan limit) => _task.Wait(limit);
-
     private async Task Run(Uri uri, IReadOnlyList<KeyValuePair<string, string>> fields)
     {
         using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(WebLimits.timeoutSeconds));

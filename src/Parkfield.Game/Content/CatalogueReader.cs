@@ -11,6 +11,12 @@ public sealed class CatalogueDefinition
     /// <summary>A bonus series opens only when every other series is complete (or is bought).</summary>
     public bool bonus;
 
+    /// <summary>
+    /// Whether finishing this series is part of what opens the bonus series. A series added after
+    /// players had opened the bonus yard says false, so the lock keeps the meaning it had for them.
+    /// </summary>
+    public bool opensBonus = true;
+
     public readonly List<LevelItem> levels = new();
 }
 
@@ -46,12 +52,13 @@ public static class CatalogueReader
 
     private static CatalogueDefinition ReadOne(JsonFields c, List<CatalogueDefinition> before)
     {
-        c.AllowOnly("name", "title", "bonus", "levels");
+        c.AllowOnly("name", "title", "bonus", "opensBonus", "levels");
         var def = new CatalogueDefinition
         {
             name = c.String("name"),
             title = c.String("title", c.String("name")),
             bonus = c.Bool("bonus", false),
+            opensBonus = c.Bool("opensBonus", true),
         };
         if (def.name.Length == 0 || def.name.Any(ch => !char.IsLetterOrDigit(ch) && ch != '_'))
             throw c.Fail(c.PathOf("name"), "must be letters, digits or _ (it is part of the progress key)");

@@ -4,6 +4,7 @@ using Parkfield.Game.Levels;
 using Parkfield.Game.Missions;
 using Parkfield.Game.Money;
 using Parkfield.Game.UI.Kit;
+using Parkfield.Game.Vehicle;
 
 namespace Parkfield.Game.Content;
 
@@ -40,6 +41,9 @@ public static class GameContent
         Scenes.Register(MainMenuScene, SceneBuilders.MainMenuScene.Build);
         Scenes.Register(PlayScene, FarmyardScene.Build);
         Scenes.Register(SceneBuilders.MoreGamesScene.Name, SceneBuilders.MoreGamesScene.Build);
+        Scenes.Register(GarageScene.SceneName, GarageScene.Build);
+        Parkfield.Engine.Equipment.VehicleDrive.speedShown = UISpeedTractor.ShowSpeed;
+        Resources.RegisterRecord(VehicleTransitionAB_Data.ResourceName, () => new VehicleTransitionAB_Data { id_List = new List<string>(VehicleEquipment.Ids) });
 
         Resources.RegisterRecord(SceneOpenner.ResourceName, () => new SceneOpenner());
         Resources.RegisterRecord(LevelSystemDBFocuser.ResourceName, () => new LevelSystemDBFocuser());
@@ -108,7 +112,9 @@ public static class GameContent
             return;
         }
         var catalogueName = def.name;
-        Resources.RegisterTemplate(path, () => ParkingTemplate.Build(layout, Catalogue(catalogueName)));
+        Resources.RegisterTemplate(path, layout.mission == MissionKind.Cargo
+            ? () => CargoTemplate.Build(layout, Catalogue(catalogueName))
+            : () => ParkingTemplate.Build(layout, Catalogue(catalogueName)));
     }
 
     // Whatever goes wrong inside one file costs that file only, never the start of the game;

@@ -8,7 +8,7 @@ public static class LevelLayoutReader
     private static readonly string[] TopFields =
     {
         "title", "mission", "vehicle", "engineRunning", "waitingTime", "nGear", "crashLimit", "crashDelay",
-        "parTime", "ground", "start", "bays", "fences", "props",
+        "parTime", "ground", "start", "bays", "fences", "props", "items", "boxes", "gates", "arrows", "loops",
     };
 
     /// <summary>Fields that switch on teaching aids; kept apart from the level's geometry and rules.</summary>
@@ -20,7 +20,7 @@ public static class LevelLayoutReader
         root.AllowOnly([.. TopFields, .. GuideFields]);
         LevelLimits.CheckCounts(root);
         var mission = root.String("mission", "parking");
-        if (mission != "parking") throw root.Fail("mission", $"unknown mission kind \"{mission}\" (known: parking)");
+        if (mission is not ("parking" or "cargo")) throw root.Fail("mission", $"unknown mission kind \"{mission}\" (known: parking, cargo)");
         var layout = new LevelLayout
         {
             file = file,
@@ -58,14 +58,29 @@ public static class LevelLayoutReader
         layout.startPosition = start.Vector3("position");
         layout.startYaw = start.Float("yaw", 0f);
 
-        foreach (var b in root.Objects("bays", required: true))
+        layout.mission = mission == "cargo" ? MissionKind.Cargo : MissionKind.Parking;
+        if (layout.mission == MissionKind.Parking)
         {
-            b.AllowOnly("position", "yaw", "reverse", "route");
-            var bay = new BayLayout { position = b.Vector3("position"), yaw = b.Float("yaw", 0f), reverse = b.Bool("reverse", false) };
-            foreach (var p in b.Points("route")) bay.route.Add(p);
-            layout.bays.Add(bay);
+            foreach (var field in new[] { "items", "boxes" })
+                if (root.Has(field)) throw root.Fail(field, "belongs to a cargo level (\"mission\": \"cargo\")");
+            foreach (var b in root.Objects("bays", required: true))
+            {
+                b.AllowOnly("position", "yaw", "reverse", "route");
+                var bay = new BayLayout { position = b.Vector3("position"), yaw = b.Float("yaw", 0f), reverse = b.Bool("reverse", false) };
+                foreach (var p in b.Points("route")) bay.route.Add(p);
+                layout.bays.Add(bay);
+            }
+            if (layout.bays.Count == 0) throw root.Fail("bays", "a parking level needs at least one bay");
         }
-        if (layout.bays.Count == 0) throw root.Fail("bays", "a parking level needs at least one bay");
+        else
+        {
+            if (root.Has("bays")) throw root.Fail("bays", "a cargo level has boxes, not bays");
+            if (root.Has("waitingTime") || root.Has("nGear") || root.Has("crashLimit") || root.Has("crashDelay"))
+                throw root.Fail(root.Has("waitingTime") ? "waitingTime" : root.Has("nGear") ? "nGear" : root.Has("crashLimit") ? "crashLimit" : "crashDelay",
+                    "is a parking rule; a cargo level has none (each box has its holdTime)");
+            CargoReader.Read(root, layout);
+        }
+        GuidanceReader.Read(root, layout);
 
         foreach (var f in root.Objects("fences"))
         {

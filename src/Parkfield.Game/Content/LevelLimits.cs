@@ -21,6 +21,9 @@ public static class LevelLimits
     public const float MinPropScale = 0.05f;
     public const float MaxPropScale = 20f;
 
+    /// <summary>How far past the yard's edge the grass reaches, where background vehicles may drive.</summary>
+    public const float LoopGrass = 75f;
+
     public const int MaxBays = 50;
     public const int MaxRoutePoints = 200;
     public const int MaxFences = 200;
@@ -58,6 +61,19 @@ public static class LevelLimits
             Position(root, $"bays[{b}].position", bay.position, half);
             for (var p = 0; p < bay.route.Count; p++) Point(root, $"bays[{b}].route[{p}]", bay.route[p], half);
         }
+        for (var i = 0; i < layout.items.Count; i++)
+        {
+            Position(root, $"items[{i}].position", layout.items[i].position, half);
+            for (var p = 0; p < layout.items[i].route.Count; p++) Point(root, $"items[{i}].route[{p}]", layout.items[i].route[p], half);
+        }
+        for (var b = 0; b < layout.boxes.Count; b++) Position(root, $"boxes[{b}].position", layout.boxes[b].position, half);
+        for (var g = 0; g < layout.gates.Count; g++) Position(root, $"gates[{g}].position", layout.gates[g].position, half);
+        for (var a = 0; a < layout.arrows.Count; a++)
+        for (var p = 0; p < layout.arrows[a].points.Count; p++) Point(root, $"arrows[{a}].points[{p}]", layout.arrows[a].points[p], half);
+        for (var l = 0; l < layout.loops.Count; l++)
+        for (var p = 0; p < layout.loops[l].points.Count; p++)
+            // Background loops run on the grass round the yard, which reaches this far beyond it.
+            Point(root, $"loops[{l}].points[{p}]", layout.loops[l].points[p], half + new Vector2(LoopGrass));
         for (var f = 0; f < layout.fences.Count; f++)
         {
             Point(root, $"fences[{f}].from", layout.fences[f].from, half);
@@ -75,7 +91,7 @@ public static class LevelLimits
 
     private static bool InScale(float s) => s is >= MinPropScale and <= MaxPropScale;
 
-    private static void Count(JsonFields root, string field, int max)
+    internal static void Count(JsonFields root, string field, int max)
     {
         if (root.Element.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.Array && v.GetArrayLength() > max)
             throw root.Fail(field, $"has {v.GetArrayLength()} entries; at most {max} are allowed");

@@ -77,6 +77,7 @@ public static class ParkingTemplate
         relay.onGameWin.Add(freeze.Freeze);
         relay.onGameOver.Add(freeze.Freeze);
 
+        MissionExtras.Build(t, layout);
         CameraRig.Build(t, vehicle.root.transform);
         return root;
     }
@@ -96,7 +97,7 @@ public static class ParkingTemplate
         sensor.source = source;
     }
 
-    private static void AddMesh(Transform parent, string name, Mesh mesh, Vector3 at, Material material)
+    internal static void AddMesh(Transform parent, string name, Mesh mesh, Vector3 at, Material material)
     {
         var so = new SceneObject(name, parent);
         so.transform.localPosition = at;
@@ -105,7 +106,7 @@ public static class ParkingTemplate
         r.material = material;
     }
 
-    private static void BuildGround(Transform t, LevelLayout layout)
+    internal static void BuildGround(Transform t, LevelLayout layout)
     {
         AddMesh(t, "Grass", MeshFactory.Plane(layout.groundSize.X + OuterGrassMargin, layout.groundSize.Y + OuterGrassMargin, 4),
             new Vector3(0f, -0.02f, 0f), new Material("Grass", OuterGrass));
@@ -117,7 +118,7 @@ public static class ParkingTemplate
             new Vector3(layout.groundSize.X + OuterGrassMargin, 1f, layout.groundSize.Y + OuterGrassMargin);
     }
 
-    private static void BuildFences(Transform t, List<FenceRun> fences)
+    internal static void BuildFences(Transform t, List<FenceRun> fences)
     {
         var fenceRoot = new SceneObject("Fences", t);
         var b = new MeshBuilder();
@@ -214,7 +215,7 @@ public static class ParkingTemplate
     /// off the paint is inside. The end lines run between the side lines so see-through paint does
     /// not double up at the corners.
     /// </summary>
-    private static Mesh Outline(Vector2 inner, float width, float lift, Color color)
+    internal static Mesh Outline(Vector2 inner, float width, float lift, Color color)
     {
         var b = new MeshBuilder();
         var side = MeshFactory.Box(new Vector3(width, 0.02f, inner.Y + width * 2f));

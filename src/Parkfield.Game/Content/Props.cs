@@ -25,7 +25,7 @@ public static class Props
     public static readonly Color Paint = Color.Rgb255(246, 240, 226);
     public static readonly Color GoalPaint = Color.Rgb255(255, 204, 40);
 
-    private static readonly Material Shared = new("Props", Color.white);
+    internal static readonly Material Shared = new("Props", Color.white);
 
     /// <summary>Places a prop as a child of <paramref name="parent"/>.</summary>
     public static SceneObject Place(Transform parent, PropKind kind, Vector3 position, float yaw, Vector3 scale)

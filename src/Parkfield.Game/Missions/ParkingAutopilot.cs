@@ -52,10 +52,42 @@ public sealed class ParkingAutopilot : Component
     private Vector2 _along;
     private bool _reverse;
 
+    /// <summary>
+    /// Hands that carry out what the autopilot decides instead of it setting the vehicle's inputs
+    /// itself (a test drives the on-screen controls with them); null sets the inputs directly.
+    /// </summary>
+    public IAutopilotHands? hands;
+
+    /// <summary>What the autopilot asks of the vehicle this frame.</summary>
+    public AutopilotCommand command => _cmd;
+
+    private AutopilotCommand _cmd;
+    private bool _commandBound;
+
     protected override void Update()
     {
         if (!Bind()) return;
         var vehicle = _vehicle!;
+        if (!_commandBound)
+        {
+            _cmd.neutral = vehicle.neutralGear;
+            _commandBound = true;
+        }
+        Think(vehicle);
+        if (hands != null)
+        {
+            hands.Apply(_cmd, vehicle);
+            return;
+        }
+        vehicle.throttleInput = _cmd.throttle;
+        vehicle.steerInput = _cmd.steer;
+        vehicle.brakeInput = _cmd.brake;
+        vehicle.handbrakeInput = false;
+        vehicle.neutralGear = _cmd.neutral;
+    }
+
+    private void Think(VehicleController vehicle)
+    {
         if (_manager!.finish)
         {
             phase = Phase.Done;
@@ -92,7 +124,7 @@ public sealed class ParkingAutopilot : Component
             routeIndex = 0;
             phase = Phase.Route;
             _approachSet = false;
-            vehicle.neutralGear = false;
+            _cmd.neutral = false;
         }
         if (bayIndex < 0 || bayIndex >= _layout!.bays.Count) return;
         var bay = _layout.bays[bayIndex];
@@ -111,7 +143,7 @@ public sealed class ParkingAutopilot : Component
                 break;
             case Phase.Waiting:
                 Hold(vehicle);
-                if (_manager.nGear) vehicle.neutralGear = true;
+                if (_manager.nGear) _cmd.neutral = true;
                 break;
         }
     }
@@ -213,33 +245,32 @@ public sealed class ParkingAutopilot : Component
         var local = _body!.InverseTransformPoint(new Vector3(target.X, _body.position.Y, target.Y));
         var ahead = reverse ? -local.Z : local.Z;
         var angle = MathF.Atan2(local.X, MathF.Max(ahead, 0.01f)) * Mathf.Rad2Deg;
-        vehicle.steerInput = Math.Clamp(angle / MaxSteerDegrees, -1f, 1f);
+        _cmd.steer = Math.Clamp(angle / MaxSteerDegrees, -1f, 1f);
 
         var velocity = _body.InverseTransformDirection(Velocity());
         var speed = reverse ? -velocity.Z : velocity.Z;
-        vehicle.handbrakeInput = false;
         if (speed < targetSpeed - 0.2f)
         {
-            vehicle.throttleInput = reverse ? -1f : 1f;
-            vehicle.brakeInput = 0f;
+            _cmd.throttle = reverse ? -1f : 1f;
+            _cmd.brake = 0f;
         }
         else if (speed > targetSpeed + 0.4f)
         {
-            vehicle.throttleInput = 0f;
-            vehicle.brakeInput = Math.Clamp((speed - targetSpeed) * 0.5f, 0.2f, 1f);
+            _cmd.throttle = 0f;
+            _cmd.brake = Math.Clamp((speed - targetSpeed) * 0.5f, 0.2f, 1f);
         }
         else
         {
-            vehicle.throttleInput = reverse ? -0.35f : 0.35f;
-            vehicle.brakeInput = 0f;
+            _cmd.throttle = reverse ? -0.35f : 0.35f;
+            _cmd.brake = 0f;
         }
     }
 
-    private static void Hold(VehicleController vehicle)
+    private void Hold(VehicleController _)
     {
-        vehicle.throttleInput = 0f;
-        vehicle.steerInput = 0f;
-        vehicle.brakeInput = 1f;
+        _cmd.throttle = 0f;
+        _cmd.steer = 0f;
+        _cmd.brake = 1f;
     }
 
     private Vector3 Velocity()
@@ -262,7 +293,8 @@ public sealed class ParkingAutopilot : Component
         _footprint = info?.vehicleFootprint ?? new Vector2(2f, 4.5f);
         if (_vehicle == null || _body == null || _layout == null || !_manager) return false;
         // The autopilot's hands replace the player's.
-        foreach (var keys in _vehicle.GetComponentsInChildren<VehicleKeyboardInput>(includeInactive: true)) keys.enabled = false;
+        foreach (var keys in _vehicle.GetComponentsInChildren<VehicleKeyboardInput>(includeInactive: true)) keys.enabled = hands != null;
+        foreach (var touch in _vehicle.GetComponentsInChildren<VehicleMobileInput>(includeInactive: true)) touch.enabled = hands != null;
         return true;
     }
 
@@ -270,4 +302,19 @@ public sealed class ParkingAutopilot : Component
 
     /// <summary>The way a vehicle parked in the bay faces, on the ground.</summary>
     private static Vector2 AxisOf(BayLayout bay) => Flat(Vector3.Transform(Rotation.Forward, Rotation.Euler(0f, bay.yaw, 0f)));
+}
+
+/// <summary>What the autopilot wants from the vehicle in one frame.</summary>
+public struct AutopilotCommand
+{
+    public float throttle;
+    public float steer;
+    public float brake;
+    public bool neutral;
+}
+
+/// <summary>Carries out the autopilot's wishes some other way than setting the vehicle's inputs.</summary>
+public interface IAutopilotHands
+{
+    void Apply(in AutopilotCommand command, VehicleController vehicle);
 }

@@ -18,6 +18,9 @@ public sealed class BayPointer : Component
     /// <summary>How far inside the free area's edge the marker's centre rides, in canvas units.</summary>
     public const float EdgeInset = 80f;
 
+    /// <summary>Half the marker's size in canvas units (it is a 120-unit disc).</summary>
+    public const float MarkerRadius = 60f;
+
     /// <summary>How far from the marker, towards the middle of the screen, the distance reads.</summary>
     public const float LabelGap = 105f;
 
@@ -95,7 +98,7 @@ public sealed class BayPointer : Component
         var halfH = MathF.Max(0f, safe.height * 0.5f - inset);
         var reach = MathF.Min(MathF.Abs(way.X) > 1e-6f ? halfW / MathF.Abs(way.X) : float.MaxValue,
             MathF.Abs(way.Y) > 1e-6f ? halfH / MathF.Abs(way.Y) : float.MaxValue);
-        var at = safe.center + way * reach;
+        var at = CameraSafeArea.ClearOfDrivingCorner(safe.center + way * reach, MarkerRadius * s, Screen.width, Screen.height);
 
         Show(true);
         if (marker != null)

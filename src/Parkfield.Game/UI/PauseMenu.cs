@@ -171,6 +171,7 @@ public sealed class PauseMenu : Component
     {
         _switchedOff.Clear();
         foreach (var c in SceneObject.FindObjectsOfType<VehicleKeyboardInput>()) SwitchOff(c);
+        foreach (var c in SceneObject.FindObjectsOfType<Parkfield.Engine.Vehicles.VehicleMobileInput>()) SwitchOff(c);
         foreach (var c in SceneObject.FindObjectsOfType<CameraSwitcher>()) SwitchOff(c);
     }
 

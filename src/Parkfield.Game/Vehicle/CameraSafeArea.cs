@@ -27,6 +27,14 @@ public static class CameraSafeArea
 
     public const float RightInset = 60f;
 
+    /// <summary>
+    /// The driving controls' corner at the bottom right (speedometer, pedals or the tilt level):
+    /// this wide from the right edge and this high from the bottom. The view may show ground there,
+    /// but what sits on the area's edge (the bay pointer) keeps out of it.
+    /// </summary>
+    public const float DrivingCornerWidth = 545f;
+    public const float DrivingCornerHeight = 335f;
+
     /// <summary>The free area in screen pixels (top-left origin) for a window of the given size.</summary>
     public static Rect Pixels(int screenWidth, int screenHeight)
     {
@@ -39,6 +47,21 @@ public static class CameraSafeArea
     }
 
     public static Rect Pixels() => Pixels(Screen.width, Screen.height);
+
+    /// <summary>
+    /// A disc of <paramref name="radius"/> pixels at <paramref name="at"/> (screen pixels, top-left
+    /// origin), moved the shorter way (up, or to the left) off the driving controls' corner.
+    /// </summary>
+    public static Vector2 ClearOfDrivingCorner(Vector2 at, float radius, int screenWidth, int screenHeight)
+    {
+        var s = Canvas.ScaleFor(screenWidth, screenHeight);
+        var left = screenWidth - DrivingCornerWidth * s;
+        var top = screenHeight - DrivingCornerHeight * s;
+        if (at.X + radius <= left || at.Y + radius <= top) return at;
+        var up = at.Y + radius - top;
+        var across = at.X + radius - left;
+        return up <= across ? new Vector2(at.X, top - radius) : new Vector2(left - radius, at.Y);
+    }
 
     /// <summary>
     /// The free area as normalised device coordinates of a full-window camera, shrunk on every side

@@ -35,6 +35,36 @@ public static class TruckModel
     public static readonly Vector3 BrakeLampSize = new(0.24f, 0.14f, 0.05f);
     public static readonly Vector3 ReverseLampSize = new(0.14f, 0.14f, 0.05f);
 
+    /// <summary>The tipping body's hinge, at the back of the chassis; the body lies forward of it.</summary>
+    public static readonly Vector3 TipperHinge = new(0f, 1.2f, -3.3f);
+
+    /// <summary>The load box's collider centre, from the hinge.</summary>
+    public static readonly Vector3 TipperBoxCentre = new(0f, 0.75f, 2.25f);
+
+    /// <summary>The collider of the load box: the floor and sides of the body.</summary>
+    public static readonly Vector3 TipperBoxSize = new(2.44f, 1.5f, 4.5f);
+
+    /// <summary>An open-topped dump body drawn from its hinge: floor, sides with a stripe, a high front wall and a tailgate.</summary>
+    public static Mesh TipperMesh()
+    {
+        var b = new MeshBuilder();
+        var z = 2.25f;
+        b.Add(MeshFactory.Box(new Vector3(2.4f, 0.15f, 4.5f)), new Vector3(0f, 0.08f, z), Steel);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.Add(MeshFactory.Box(new Vector3(0.08f, 1.3f, 4.5f)), new Vector3(1.16f * side, 0.8f, z), Cargo);
+            b.Add(MeshFactory.Box(new Vector3(0.1f, 0.22f, 4.52f)), new Vector3(1.17f * side, 1.0f, z), Stripe);
+            b.Add(MeshFactory.Box(new Vector3(0.1f, 0.08f, 4.54f)), new Vector3(1.17f * side, 1.48f, z), Steel);
+            for (var i = 0; i < 4; i++)
+                b.Add(MeshFactory.Box(new Vector3(0.1f, 1.3f, 0.08f)), new Vector3(1.18f * side, 0.8f, 0.5f + i * 1.25f), Steel);
+        }
+        b.Add(MeshFactory.Box(new Vector3(2.4f, 1.6f, 0.1f)), new Vector3(0f, 0.95f, 4.47f), Cargo);
+        b.Add(MeshFactory.Box(new Vector3(2.4f, 0.25f, 0.5f)), new Vector3(0f, 1.7f, 4.3f), Steel);
+        b.Add(MeshFactory.Box(new Vector3(2.3f, 1.2f, 0.08f)), new Vector3(0f, 0.75f, 0.03f), Cargo);
+        b.Add(MeshFactory.Box(new Vector3(2.3f, 0.1f, 0.1f)), new Vector3(0f, 1.4f, 0.03f), Steel);
+        return b.ToMesh("TruckTipper");
+    }
+
     public static Mesh FrontWheelMesh() => WheelMesh.Build("TruckFrontWheel", WheelRadius, FrontWheelWidth, Tyre, Hub, 9);
 
     public static Mesh RearWheelMesh() => WheelMesh.Build("TruckRearWheel", WheelRadius, RearWheelWidth, Tyre, Hub, 9);
@@ -65,17 +95,10 @@ public static class TruckModel
         // Exhaust stack behind the cab.
         b.Add(MeshFactory.Cylinder(0.08f, 2.0f, 8), new Vector3(-0.92f, 2.3f, 1.32f), Chrome);
 
-        // Cargo box with its deck, a stripe along the sides and the rear doors.
-        b.Add(MeshFactory.Box(new Vector3(2.4f, 0.15f, 4.5f)), new Vector3(0f, 1.12f, -1.05f), Steel);
-        b.Add(MeshFactory.Box(new Vector3(2.4f, 2.2f, 4.5f)), new Vector3(0f, 2.3f, -1.05f), Cargo);
-        b.Add(MeshFactory.Box(new Vector3(2.42f, 0.28f, 4.52f)), new Vector3(0f, 1.75f, -1.05f), Stripe);
-        b.Add(MeshFactory.Box(new Vector3(2.44f, 0.1f, 4.54f)), new Vector3(0f, 3.42f, -1.05f), Steel);
-        b.Add(MeshFactory.Box(new Vector3(0.05f, 2.1f, 0.04f)), new Vector3(0f, 2.3f, -3.31f), Steel);
+        // Subframe under the tipping body and the tipper's hinge block at the back.
         foreach (var side in new[] { -1f, 1f })
-        {
-            b.Add(MeshFactory.Box(new Vector3(0.06f, 2.2f, 0.05f)), new Vector3(1.17f * side, 2.3f, -3.31f), Steel);
-            b.Add(MeshFactory.Box(new Vector3(0.05f, 0.5f, 0.05f)), new Vector3(0.15f * side, 2.0f, -3.34f), Chrome);
-        }
+            b.Add(MeshFactory.Box(new Vector3(0.16f, 0.2f, 4.4f)), new Vector3(0.42f * side, 1.03f, -1.1f), Steel);
+        b.Add(MeshFactory.Box(new Vector3(1.2f, 0.16f, 0.2f)), new Vector3(0f, 1.05f, -3.2f), Steel);
         return b.ToMesh("TruckBody");
     }
 }

@@ -131,6 +131,7 @@ internal sealed class VehicleAssembly
         var controller = root.AddComponent<VehicleController>();
         tune(controller);
         root.AddComponent<VehicleKeyboardInput>();
+        root.AddComponent<VehicleMobileInput>();
         lamps.vehicle = controller;
         sounds.vehicle = controller;
         controller.RefreshParts();

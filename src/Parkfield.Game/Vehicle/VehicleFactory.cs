@@ -84,6 +84,7 @@ public static class VehicleFactory
         a.AddHeadlamps(TractorModel.HeadlampAt, TractorModel.HeadlampSize);
         a.AddBrakeLamps(TractorModel.BrakeLampAt, TractorModel.RearLampSize);
         a.AddReverseLamps(TractorModel.ReverseLampAt, TractorModel.RearLampSize);
+        VehicleEquipment.FitTractor(a.root, material);
 
         a.Finish(TractorMass, TractorCentreOfMass, v =>
         {
@@ -106,7 +107,6 @@ public static class VehicleFactory
         a.AddBody(TruckModel.BodyMesh(), material);
         a.AddCollider("Collider_Chassis", new Vector3(0f, 0.75f, 0f), new Vector3(2.44f, 0.8f, 6.9f));
         a.AddCollider("Collider_Cab", new Vector3(0f, 2.25f, 2.375f), new Vector3(2.2f, 2.2f, 1.85f));
-        a.AddCollider("Collider_Cargo", new Vector3(0f, 2.31f, -1.05f), new Vector3(2.44f, 2.32f, 4.5f));
 
         var rearMid = (TruckModel.RearAxleZ + TruckModel.LastAxleZ) * 0.5f;
         var (front, rear) = VehicleAssembly.WheelLoads(TruckMass, TruckCentreOfMass.Z, TruckModel.FrontAxleZ, rearMid, 2, 4);
@@ -126,6 +126,7 @@ public static class VehicleFactory
         a.AddHeadlamps(TruckModel.HeadlampAt, TruckModel.HeadlampSize);
         a.AddBrakeLamps(TruckModel.BrakeLampAt, TruckModel.BrakeLampSize);
         a.AddReverseLamps(TruckModel.ReverseLampAt, TruckModel.ReverseLampSize);
+        VehicleEquipment.FitTruck(a.root, material, TruckModel.TipperBoxSize);
 
         a.Finish(TruckMass, TruckCentreOfMass, v =>
         {

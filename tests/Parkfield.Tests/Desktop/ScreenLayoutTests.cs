@@ -48,7 +48,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "modes", "settings", "play", "play with prompts", "paused", "won" })
+        foreach (var screen in new[] { "menu", "modes", "settings", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won" })
         foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440) })
             data.Add(screen, w, h);
         return data;
@@ -74,10 +74,27 @@ public sealed class ScreenLayoutTests
                 host.Click("Button_Setting");
                 host.RunFrames(90);
                 break;
+            case "more games":
+                using (var server = new Parkfield.Tests.PromoServer.RunningPromoServer())
+                {
+                    host.ExpectError("aq: ").ExpectError("aq2: ");
+                    Parkfield.Game.Promo.PromoSettings.serverOverride = server.Address;
+                    Scenes.Load(Parkfield.Game.Content.SceneBuilders.MoreGamesScene.Name);
+                    Assert.True(Parkfield.Tests.PromoServer.RunningPromoServer.RunUntil(host,
+                        () => SceneObject.FindObjectOfType<Parkfield.Game.Promo.AppSystemX>()?.loadedIcons.Count == 12));
+                    host.RunFrames(30);
+                }
+                break;
             case "play":
             case "play with prompts":
+            case "play tilt":
+            case "play wheel":
+            case "play joystick":
             case "paused":
             case "won":
+                // Each on-screen scheme brings its own controls (touch buttons are the first start's).
+                var scheme = Array.IndexOf(new[] { "play", "play tilt", "play wheel", "play joystick" }, screen);
+                if (scheme > 0) Prefs.SetString(Parkfield.Game.Vehicle.DRV_Mine_UI_Manager.DefaultPrefKey, "{\"mobileController\":" + scheme + "}");
                 GameContent.Catalogue("TractorParking")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
                 Assert.True(host.RunUntil(() => Scenes.activeSceneName == GameContent.PlayScene, 5f, Dt));
                 host.RunFrames(120);
@@ -88,6 +105,8 @@ public sealed class ScreenLayoutTests
                     park.gearArrow!.SetActive(true);
                     park.reverseParkingNode!.SetActive(true);
                     park.parkedWaitingTimeImagePanel!.SetActive(true);
+                    // ...and the low beams on, which lights their icon beside the horn.
+                    Parkfield.Engine.Vehicles.PlayerVehicles.activePlayerVehicle!.lowBeamHeadlightsOn = true;
                     host.RunFrames(2);
                 }
                 if (screen == "won")
@@ -194,8 +213,16 @@ public sealed class ScreenLayoutTests
     private static SceneObject? ControlOf(SceneObject so)
     {
         for (var t = so.transform; t != null; t = t.parent)
-            if (t.sceneObject.GetComponent<Selectable>() != null) return t.sceneObject;
+            if (t.sceneObject.GetComponent<Selectable>() != null || IsDrivingControl(t.sceneObject)) return t.sceneObject;
         return null;
+    }
+
+    /// <summary>An on-screen driving control (wheel, joystick, tilt level, hold button) is one piece too.</summary>
+    private static bool IsDrivingControl(SceneObject so)
+    {
+        foreach (var c in so.components)
+            if (c.GetType().Namespace == typeof(Parkfield.Engine.Vehicles.Mobile.MobileJoystick).Namespace) return true;
+        return false;
     }
 
     private static bool Overlap(Vector4 a, Vector4 b) =>

@@ -16,9 +16,14 @@ namespace Parkfield.Game.Content.SceneBuilders;
 /// </summary>
 public static class MainMenuScene
 {
-    private const float CardWidth = 560f;
+    private const float FullCardWidth = 560f;
+
+    // Four or more series share the width: the cards narrow and their level grids go to three across.
+    private static float CardWidth = FullCardWidth;
+    private static int GridColumns = 4;
     private const float CardGap = 40f;
-    private const float Cell = 116f;
+    private const float FullCell = 116f;
+    private static float Cell = FullCell;
 
     public static void Build()
     {
@@ -63,6 +68,7 @@ public static class MainMenuScene
             new Vector2(520f, 150f), Palette.Primary, fontSize: 64f);
         menu.button_Setting = UiKit.Button(p, "Button_Setting", "Settings", UiAnchor.Center, new Vector2(-235f, -220f),
             new Vector2(420f, 110f), Palette.PanelLight);
+        GarageButton.Build(p);
         UiKit.Label(p, "Hint", "Finish a level to open the next one and earn coins.", UiAnchor.Bottom,
             new Vector2(0f, 84f), new Vector2(1600f, 50f), 32f, color: Palette.Text).outline = true;
         return panel;
@@ -77,14 +83,19 @@ public static class MainMenuScene
 
         var catalogues = GameContent.Catalogues;
         var regular = new List<LevelSystemDB?>();
+        var opensBonus = new List<LevelSystemDB?>();
         CatalogueDefinition? bonus = null;
         foreach (var def in catalogues)
         {
             if (def.bonus) bonus = def;
             else regular.Add(GameContent.Catalogue(def.name));
+            if (!def.bonus && def.opensBonus) opensBonus.Add(GameContent.Catalogue(def.name));
         }
 
         var cardCount = regular.Count + (bonus != null ? 1 : 0);
+        CardWidth = MathF.Min(FullCardWidth, (1840f - CardGap * (cardCount - 1)) / Math.Max(1, cardCount));
+        GridColumns = CardWidth >= FullCardWidth ? 4 : 3;
+        Cell = MathF.Min(FullCell, (CardWidth - 60f - 22f * (GridColumns - 1)) / GridColumns);
         var left = -(cardCount - 1) * (CardWidth + CardGap) * 0.5f;
         var index = 0;
         foreach (var def in catalogues)
@@ -95,7 +106,7 @@ public static class MainMenuScene
             index++;
         }
         if (bonus != null && GameContent.Catalogue(bonus.name) is { } bonusDb)
-            BuildBonusCard(p, bonus, bonusDb, regular, new Vector2(left + index * (CardWidth + CardGap), -100f));
+            BuildBonusCard(p, bonus, bonusDb, opensBonus, new Vector2(left + index * (CardWidth + CardGap), -100f));
 
         var totalText = UiKit.Label(p, "TotalPercent", "", UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(800f, 60f),
             44f, bold: true, color: Palette.Gold);
@@ -148,12 +159,12 @@ public static class MainMenuScene
         var look = UiKit.Fill(c, "LookPanel");
         var l = look.transform;
         UiKit.Icon(l, "BigLock", UiKit.LockIcon, UiAnchor.Center, new Vector2(0f, 90f), 150f, Palette.TextDim);
-        UiKit.Label(l, "Why", "Finish every series\nto open the bonus yard", UiAnchor.Center, new Vector2(0f, -46f),
+        UiKit.Label(l, "Why", "Finish the parking series\nto open the bonus yard", UiAnchor.Center, new Vector2(0f, -46f),
             new Vector2(CardWidth - 60f, 96f), 34f);
         var groupPercent = UiKit.Label(l, "GroupPercent", "% 0", UiAnchor.Center, new Vector2(0f, -116f),
             new Vector2(CardWidth - 60f, 40f), 34f, color: Palette.Gold);
         var buy = UiKit.Button(l, "Button_BuyBonus", "Open now", UiAnchor.Bottom, new Vector2(0f, 22f),
-            new Vector2(460f, 96f), Palette.Primary, fontSize: 38f);
+            new Vector2(MathF.Min(460f, CardWidth - 40f), 96f), Palette.Primary, fontSize: 38f);
         var price = buy.transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
         price.text = $"Open now  <color=#FFD240>{Prices.BonusPass}</color>";
         price.rectTransform!.SetAnchorsStretch(0f, 0f, 70f, 0f);
@@ -195,7 +206,7 @@ public static class MainMenuScene
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(Cell, Cell);
         layout.spacing = new Vector2(22f, 22f);
-        layout.constraintCount = 4;
+        layout.constraintCount = GridColumns;
         var manager = grid.AddComponent<UIManager_LS>();
         manager.levelSystemDB = db;
 

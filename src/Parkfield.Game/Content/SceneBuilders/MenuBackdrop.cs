@@ -34,6 +34,7 @@ public static class MenuBackdrop
         var tractor = TractorModel.Build("MenuTractor", world.transform);
         tractor.transform.localPosition = new Vector3(7f, 0f, 5.5f);
         tractor.transform.localEulerAngles = new Vector3(0f, -140f, 0f);
+        tractor.AddComponent<MobilRotate>();
 
         var cam = new SceneObject("MenuCamera");
         cam.transform.position = new Vector3(4f, 4.5f, -9f);

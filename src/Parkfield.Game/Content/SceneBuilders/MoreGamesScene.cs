@@ -5,6 +5,7 @@ using Parkfield.Game.Money;
 using Parkfield.Game.Music;
 using Parkfield.Game.Promo;
 using Parkfield.Game.UI;
+using Parkfield.Game.UI.Kit;
 
 namespace Parkfield.Game.Content.SceneBuilders;
 
@@ -20,8 +21,8 @@ public static class MoreGamesScene
     public const int FollowReward = 250;
     public const int Markers = 5;
 
-    private static readonly Vector2 Cell = new(250f, 290f);
-    private const float IconSize = 170f;
+    private static readonly Vector2 Cell = new(250f, 260f);
+    private const float IconSize = 150f;
 
     public static void Build()
     {
@@ -36,7 +37,7 @@ public static class MoreGamesScene
             TextAnchor.MiddleLeft, Palette.Gold, bold: true).outline = true;
         WalletBar.Build(t);
 
-        var viewport = UiKit.Panel(t, "Viewport", UiAnchor.Center, new Vector2(0f, -5f), new Vector2(1700f, 700f), Palette.Panel);
+        var viewport = UiKit.Panel(t, "Viewport", UiAnchor.Center, new Vector2(0f, 30f), new Vector2(1700f, 630f), Palette.Panel);
         var scroll = viewport.AddComponent<ScrollView>();
         var content = RectTransform.Create("Content", viewport.transform);
         content.anchorMin = new Vector2(0f, 1f);
@@ -45,7 +46,7 @@ public static class MoreGamesScene
         content.sizeDelta = new Vector2(-40f, 0f);
         var grid = content.AddComponent<GridLayoutGroup>();
         grid.cellSize = Cell;
-        grid.spacing = new Vector2(26f, 30f);
+        grid.spacing = new Vector2(26f, 20f);
         scroll.content = content;
 
         var status = UiKit.Label(viewport.transform, "Status", "Loading games...", UiAnchor.Center, Vector2.Zero,
@@ -77,14 +78,18 @@ public static class MoreGamesScene
     private static SceneObject Entry(Transform parent)
     {
         var entry = UiKit.Group(parent, "AppEntry", UiAnchor.Center, Vector2.Zero, Cell);
-        var button = UiKit.Button(entry.transform, "button", "", UiAnchor.Center, Vector2.Zero, Cell, Palette.PanelLight);
-        button.GetComponent<RectTransform>()!.SetAnchorsStretch();
-        var icon = UiKit.Panel(entry.transform, "icon", UiAnchor.Top, new Vector2(0f, -22f), new Vector2(IconSize, IconSize),
+        // The card is the button; the icon and the name lie on it and let clicks through to it.
+        var card = UiKit.Panel(entry.transform, "button", UiAnchor.Center, Vector2.Zero, Cell, Palette.PanelLight, UiKit.Card);
+        card.rectTransform!.SetAnchorsStretch();
+        var button = card.AddComponent<Button>();
+        button.targetGraphic = card;
+        ButtonPressAnim.AddTo(card.sceneObject);
+        var icon = UiKit.Panel(entry.transform, "icon", UiAnchor.Top, new Vector2(0f, -20f), new Vector2(IconSize, IconSize),
             Color.white, UiKit.Rounded);
         icon.raycastTarget = false;
         icon.preserveAspect = true;
-        var name = UiKit.Label(entry.transform, "appname", "", UiAnchor.Bottom, new Vector2(0f, 12f),
-            new Vector2(Cell.X - 20f, 90f), 27f, bold: true);
+        var name = UiKit.Label(entry.transform, "appname", "", UiAnchor.Bottom, new Vector2(0f, 10f),
+            new Vector2(Cell.X - 20f, 80f), 27f, bold: true);
         name.outline = true;
         return entry.sceneObject;
     }

@@ -24,7 +24,8 @@ public static class SettingsPanel
     // Two columns side by side (sound, game) keep the card low enough for wide, short windows,
     // between the menu's title and the desktop's notices at the bottom.
     private const float CardWidth = 1520f;
-    private const float CardHeight = 470f + DisplaySettingsGroup.Height;
+    private const float CardHeight = 534f + DisplaySettingsGroup.Height;
+    private const float SchemeRowHeight = 56f;
     private const float ColumnWidth = 680f;
     private const float ColumnGap = 60f;
     private const float ColumnTop = -86f;
@@ -44,7 +45,7 @@ public static class SettingsPanel
     {
         var panel = UiKit.Fill(parent, PanelName);
         var menu = panel.AddComponent<SettingsMenu>();
-        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -60f),
+        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -80f),
             new Vector2(CardWidth, CardHeight), Palette.Panel);
         var c = card.transform;
         UiKit.Label(c, "Heading", "Settings", UiAnchor.Top, new Vector2(0f, -16f), new Vector2(1000f, 64f), 52f, bold: true);
@@ -65,9 +66,11 @@ public static class SettingsPanel
         var (removeAds, removeAdsValue) = ToggleRow(game, "RemoveAds", "Remove ads", 2);
         Ads.RemoveAdsSwitch.Attach(panel.sceneObject, removeAds, removeAdsValue);
 
-        var below = ColumnTop - SectionHeight - 3f * RowHeight - 14f;
+        var schemeTop = ColumnTop - SectionHeight - 3f * RowHeight - 8f;
+        ControlSchemeRow(c, schemeTop);
+        var below = schemeTop - SchemeRowHeight - 6f;
         DisplaySettingsGroup.Build(panel.sceneObject, c, below, CardWidth - 80f);
-        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C   Pause Esc   Restart R",
+        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C   Pause Esc   Restart R   On-screen 1/2",
             UiAnchor.Top, new Vector2(0f, below - DisplaySettingsGroup.Height), new Vector2(CardWidth - 80f, 36f), 26f,
             color: Palette.TextDim);
 
@@ -90,6 +93,15 @@ public static class SettingsPanel
         // One focus frame per screen: the main menu's canvas already has one; a pause panel may not.
         if (parent.sceneObject.GetComponentInParent<KeyboardNavigation>() == null) panel.AddComponent<KeyboardNavigation>();
         return panel.sceneObject;
+    }
+
+    /// <summary>The on-screen driving scheme across the card's width: four buttons, the chosen one lit, stored at once.</summary>
+    private static void ControlSchemeRow(Transform card, float y)
+    {
+        var row = UiKit.Group(card, "Row_Controls", UiAnchor.Top, new Vector2(0f, y), new Vector2(CardWidth - 80f, SchemeRowHeight));
+        UiKit.Label(row.transform, "Label", "On-screen controls", UiAnchor.Left, Vector2.Zero, new Vector2(480f, SchemeRowHeight), LabelSize,
+            TextAnchor.MiddleLeft);
+        ControlSchemeButtons.Build(row.transform, UiAnchor.Right, Vector2.Zero, 150f, 50f, 12f, 28f);
     }
 
     /// <summary>A titled column of rows, <paramref name="x"/> from the card's middle to its own.</summary>

@@ -97,17 +97,18 @@ public sealed class VehicleKeyboardInputTests : IDisposable
     }
 
     [Fact]
-    public void Input_IsIgnored_WhileTheMobileControlsAreSelected()
+    public void Input_KeepsDriving_WhileTheMobileControlsAreShownButNotHeld()
     {
+        // The on-screen controls only take the vehicle while one of them is held; with none on
+        // screen at all, nothing holds it and the keyboard drives as before.
         VehicleSettings.selectedController = VehicleSettings.ControllerMobile;
-        _vehicle.throttleInput = 0.3f;
         _input.Press(KeyCode.S);
         _input.Press(KeyCode.N);
         _host.RunFrames(2, Dt);
 
-        Assert.Equal(0.3f, _vehicle.throttleInput);
-        Assert.False(_vehicle.neutralGear);
-        Assert.False(_keyboard.isDriving);
+        Assert.Equal(-1f, _vehicle.throttleInput);
+        Assert.True(_vehicle.neutralGear);
+        Assert.True(_keyboard.isDriving);
     }
 
     [Fact]

@@ -56,6 +56,7 @@ public sealed class UrlOpenerTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void XdgOpen_IsFoundOnlyInAbsolutePathFolders()
     {
         var dir = Directory.CreateTempSubdirectory("parkfield-path-");

@@ -37,6 +37,12 @@ public sealed class LevelCheckTests
         Assert.True(host.RunUntil(() => SceneManager_LS.Instance && SceneManager_LS.Instance!.template, 5f, Dt), "the level was not placed");
         host.AssertCleanLog();
 
+        var layout = SceneManager_LS.Instance!.template!.GetComponent<LevelInfo>()!.layout!;
+        if (layout.mission == MissionKind.Cargo)
+        {
+            WinCargo(host, catalogue, index, layout);
+            return;
+        }
         new SceneObject("Autopilot").AddComponent<ParkingAutopilot>();
         var manager = ParkGamaManager.Instance!;
         var start = Time.time;
@@ -56,6 +62,31 @@ public sealed class LevelCheckTests
         // The win went through the level spine: progress is stored.
         Assert.Contains("\"completed\":true", Prefs.GetString("LevelSystemDB_" + catalogue));
         // Nothing went wrong on the way: the drive, the win panel and the reward log no error.
+        host.AssertCleanLog();
+    }
+
+    /// <summary>A cargo level: the autopilot pushes every item into its box and the last one wins through the level spine.</summary>
+    private void WinCargo(TestHost host, string catalogue, int index, LevelLayout layout)
+    {
+        var pilot = new SceneObject("Autopilot").AddComponent<CargoAutopilot>();
+        var manager = Cargo_Manager.Instance!;
+        var start = Time.time;
+        var frame = 0;
+        var won = host.RunUntil(() =>
+        {
+            if (Environment.GetEnvironmentVariable("CARGO_TRACE") != null && frame++ % 50 == 0)
+                _output.WriteLine($"t={Time.time - start:0} {pilot.phase} item {pilot.itemIndex} wp {pilot.waypoint} car {PlayerVehicles.activePlayerVehicle?.transform.position} fwd {PlayerVehicles.activePlayerVehicle?.transform.forward} items {string.Join(" ", manager.cargoItemList.Select(i => i.transform.position.ToString("0.0", null)))}");
+            return manager.finish;
+        }, MaxSeconds, Dt);
+        var seconds = Time.time - start;
+        _output.WriteLine($"{catalogue} level {index + 1}: {(won ? "won" : "NOT won")} in {seconds:0.0} s, " +
+                          $"{manager.completedCount}/{manager.cargoItemList.Length} delivered, item {pilot.itemIndex} in {pilot.phase}, " +
+                          $"{pilot.restages} restage(s), vehicle at {PlayerVehicles.activePlayerVehicle?.transform.position}");
+        Assert.True(won, $"{catalogue} level {index + 1} was not won within {MaxSeconds} s ({manager.completedCount} delivered)");
+        Assert.Equal(layout.items.Count, manager.completedCount);
+        Assert.True(seconds <= layout.parTime / 1.5f, $"{catalogue} level {index + 1} took the autopilot {seconds:0.0} s: a par of {layout.parTime} s is too tight");
+        host.RunFrames(2, Dt);
+        Assert.Contains("\"completed\":true", Prefs.GetString("LevelSystemDB_" + catalogue));
         host.AssertCleanLog();
     }
 }

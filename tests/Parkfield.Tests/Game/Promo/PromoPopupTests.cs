@@ -65,6 +65,15 @@ public sealed class PromoPopupTests
         Assert.Equal(new[] { false, false, true, false, false, true }, shown);
     }
 
+    [Fact]
+    public void MainMenu_OnTheDesktop_SaysPlainlyThatThereIsNoAndroidVersionToRead()
+    {
+        using var host = TestHost.Start(GameContent.MainMenuScene, GameContent.Register);
+        host.RunFrames(2);
+        Assert.True(host.LogContains(VersionCheckerForAnroid.NotAndroidLine));
+        Assert.Equal(0, SceneObject.FindObjectOfType<VersionCheckerForAnroid>()!.GetSDKLevel());
+    }
+
     private static TestHost StartMenu(RunningPromoServer server, PreferenceStore store) =>
         TestHost.Start(GameContent.MainMenuScene, () =>
         {
@@ -93,6 +102,34 @@ public sealed class PromoPopupTests
         Assert.Equal(1, Prefs.GetInt(RewardAD.PromoClickKey));
         Assert.Equal(0, Prefs.GetInt(RewardAD.PromoSuccessKey));
         Assert.Equal(0, Prefs.GetInt(RewardAD.PromoKey));
+    }
+
+    [Fact]
+    public void Popup_TakesTheKeyboard_AndGivesItBackWhenClosed()
+    {
+        using var server = new RunningPromoServer();
+        var store = new PreferenceStore(new MemoryPreferenceBackend());
+        store.SetInt(RewardAD.PromoKey, 2);
+        // A returning player: the first start's name card (and its text field) is not up.
+        store.SetString(Parkfield.Game.Profile.NickNamePanel.prefKeyTest, "Sam");
+        using var host = StartMenu(server, store);
+        Assert.True(RunningPromoServer.RunUntil(host, () => CrossPromoPackage.Instance.isShowing));
+        var menuNav = SceneObject.Find("Canvas_MainMenu")!.GetComponent<Parkfield.Engine.UI.KeyboardNavigation>()!;
+        Assert.False(menuNav.enabled);
+
+        host.PressKey(Parkfield.Engine.Input.KeyCode.DownArrow); // the focus wakes on the popup's picture
+        host.PressKey(Parkfield.Engine.Input.KeyCode.DownArrow);
+        host.PressKey(Parkfield.Engine.Input.KeyCode.RightArrow); // Not now
+        var popupNav = SceneObject.FindObjectOfType<CrossPromoRunner>()!.view!.GetComponent<Parkfield.Engine.UI.KeyboardNavigation>()!;
+        Assert.Equal("Button_PromoClose", popupNav.focus?.name);
+        host.PressKey(Parkfield.Engine.Input.KeyCode.Return);
+        host.RunFrames(2);
+
+        Assert.False(CrossPromoPackage.Instance.isShowing);
+        Assert.Empty(UrlOpener.opened);
+        Assert.True(menuNav.enabled);
+        Assert.True(SceneObject.Find("Panel_MainMenu")!.activeSelf); // nothing behind the popup was pressed
+        Assert.Equal(0, Prefs.GetInt(RewardAD.PromoClickKey));
     }
 
     [Fact]

@@ -1,0 +1,28 @@
+using Parkfield.Engine.Core;
+
+namespace Parkfield.Engine.Rendering;
+
+/// <summary>
+/// A picture that a camera draws into instead of the window (a minimap), shown on the UI through
+/// a <see cref="Sprite"/> made from it. The pixels live on the GPU only; the desktop host counts
+/// every frame it draws into it in <see cref="renderedFrames"/>.
+/// </summary>
+public sealed class RenderTexture : EngineObject
+{
+    public RenderTexture(int width, int height, string name = "RenderTexture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Render texture size must be positive.");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+    }
+
+    public int width { get; }
+    public int height { get; }
+
+    /// <summary>Frames a camera has drawn into this texture.</summary>
+    public int renderedFrames { get; private set; }
+
+    /// <summary>Called by the renderer once it has drawn a camera's view into the texture.</summary>
+    public void MarkRendered() => renderedFrames++;
+}
