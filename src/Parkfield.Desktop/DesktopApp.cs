@@ -92,7 +92,7 @@ internal sealed class DesktopApp
             // On a software rasteriser multisampling doubles the frame; the window is opened again without it.
             Log.Info($"Renderer {_renderer} draws in software: multisampling is off.");
             Raylib.CloseWindow();
-            if (!OpenWindow(false))
+            if (!ReopenWindow())
                 return NoDisplay("Parkfield: the window could not be opened again without multisampling; " + DisplayProbe.Advice, file);
         }
         Raylib.SetTargetFPS(_options.FrameStats ? 0 : TargetFps);
@@ -124,6 +124,21 @@ internal sealed class DesktopApp
     }
 
     private string _renderer = "unknown";
+
+    /// <summary>Reopening right after a close now and then fails on a busy X server; a few tries, then the window as it was.</summary>
+    private bool ReopenWindow()
+    {
+        for (var attempt = 0; attempt < ReopenAttempts; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(ReopenPauseMs);
+            if (OpenWindow(false)) return true;
+        }
+        Log.Warning("The window would not open again without multisampling; it keeps multisampling.");
+        return OpenWindow(true);
+    }
+
+    private const int ReopenAttempts = 3;
+    private const int ReopenPauseMs = 200;
 
     private bool OpenWindow(bool msaa)
     {
