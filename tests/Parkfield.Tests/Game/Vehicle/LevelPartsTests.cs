@@ -1,4 +1,5 @@
 using Parkfield.Engine.Core;
+using Parkfield.Engine.Input;
 using Parkfield.Engine.UI;
 using Parkfield.Game.Content;
 using Parkfield.Game.Levels;
@@ -37,5 +38,21 @@ public sealed class LevelPartsTests : IDisposable
         _host.RunSeconds(3f);
         Assert.False(part.run);
         Assert.True(VehicleTransitionAB.RotationMatches(part.transform.localRotation, part.openRotate));
+    }
+
+    [Fact]
+    public void TheOrbitView_CapturesTheCursorWhileDriving_AndGivesItBackForThePauseMenu()
+    {
+        Play("TractorParking");
+        var switcher = SceneObject.FindObjectOfType<CameraSwitcher>()!;
+        switcher.Show(CameraRig.Orbit);
+        _host.RunFrames(3);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+
+        _host.PressKey(KeyCode.Escape);
+        _host.RunFrames(3);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        Assert.True(Cursor.visible);
     }
 }
