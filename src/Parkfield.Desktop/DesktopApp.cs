@@ -80,21 +80,18 @@ internal sealed class DesktopApp
 
     private int RunWindow(string dataDir, FileLogSink file, bool folderProblem)
     {
-        var msaa = _options.Msaa ?? true;
+        // Multisampling is asked for when the window opens, before the renderer can be asked its
+        // name, so a software rasteriser is recognised from the system (opening twice is not safe).
+        var msaa = _options.Msaa ?? !GlRenderer.LikelySoftware();
         if (!OpenWindow(msaa))
         {
             return NoDisplay("Parkfield: no display found (the window could not be opened there; OpenGL 3.3 is needed); " +
                              DisplayProbe.Advice, file);
         }
         _renderer = GlRenderer.Name() ?? "unknown";
-        if (_options.Msaa == null && msaa && GlRenderer.IsSoftware(_renderer))
-        {
-            // On a software rasteriser multisampling doubles the frame; the window is opened again without it.
-            Log.Info($"Renderer {_renderer} draws in software: multisampling is off.");
-            Raylib.CloseWindow();
-            if (!ReopenWindow())
-                return NoDisplay("Parkfield: the window could not be opened again without multisampling; " + DisplayProbe.Advice, file);
-        }
+        if (msaa && GlRenderer.IsSoftware(_renderer))
+            Log.Info($"Renderer {_renderer} draws in software; --msaa off would about halve the frame.");
+        else if (!msaa) Log.Info($"Renderer {_renderer}: multisampling is off.");
         Raylib.SetTargetFPS(_options.FrameStats ? 0 : TargetFps);
         // Escape belongs to the game (back, pause); closing the window is the way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -124,21 +121,6 @@ internal sealed class DesktopApp
     }
 
     private string _renderer = "unknown";
-
-    /// <summary>Reopening right after a close now and then fails on a busy X server; a few tries, then the window as it was.</summary>
-    private bool ReopenWindow()
-    {
-        for (var attempt = 0; attempt < ReopenAttempts; attempt++)
-        {
-            if (attempt > 0) Thread.Sleep(ReopenPauseMs);
-            if (OpenWindow(false)) return true;
-        }
-        Log.Warning("The window would not open again without multisampling; it keeps multisampling.");
-        return OpenWindow(true);
-    }
-
-    private const int ReopenAttempts = 3;
-    private const int ReopenPauseMs = 200;
 
     private bool OpenWindow(bool msaa)
     {
