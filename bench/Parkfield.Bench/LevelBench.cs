@@ -22,7 +22,7 @@ namespace Parkfield.Bench;
 /// whole frame against two bare Jitter2 worlds stepped as often in the same run — one holding only
 /// the solid boxes, and one doing the same physics work as the game (the trigger volumes kept out
 /// of the solver and tested for overlap every step, the wheel and parking-sensor rays cast, the
-/// vehicle kept awake). Each side runs a discarded pass first, so both are measured after the
+/// vehicle kept awake). Discarded passes run first for a few seconds, so both are measured after the
 /// tiered JIT has finished with them.
 /// </summary>
 public static class LevelBench
@@ -38,8 +38,8 @@ public static class LevelBench
     public static void Run()
     {
         var (catalogue, index, colliders) = Heaviest();
-        // The first pass only warms the JIT; its figures are thrown away.
-        Measure(catalogue, index);
+        // Passes that only warm the JIT; their figures are thrown away.
+        Warmup.Repeat(() => Measure(catalogue, index));
         var r = Measure(catalogue, index);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Heaviest level ({catalogue} {index + 1}, {colliders} colliders; bare copy {r.bodies} bodies, {r.triggers} triggers, {r.rays} rays/step), autopilot driving:"));

@@ -39,11 +39,14 @@ public static class Program
             DrivingBench.Run();
             return 0;
         }
-        Console.WriteLine($"Parkfield headless frame bench ({MeasuredFrames} frames after {WarmupFrames} warm-up and a discarded pass, dt {Dt:0.####} s)");
+        Console.WriteLine($"Parkfield headless frame bench ({MeasuredFrames} frames after {WarmupFrames} warm-up and discarded passes, dt {Dt:0.####} s)");
         // A discarded pass over both scenes first: the tiered JIT promotes hot methods only after a
         // burst of calls and a pause, so figures taken in a fresh process measure the JIT, not the game.
-        Measure(host => { }, GameContent.MainMenuScene);
-        Measure(LoadTractorLevel, GameContent.MainMenuScene);
+        Warmup.Repeat(() =>
+        {
+            Measure(host => { }, GameContent.MainMenuScene);
+            Measure(LoadTractorLevel, GameContent.MainMenuScene);
+        });
         Report("MainMenu", Measure(host => { }, GameContent.MainMenuScene));
         Report("Tractor level 1", Measure(LoadTractorLevel, GameContent.MainMenuScene));
         Console.WriteLine();

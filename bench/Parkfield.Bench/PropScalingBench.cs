@@ -23,7 +23,7 @@ public static class PropScalingBench
     public static void Run()
     {
         Console.WriteLine($"Prop scaling, tractor level 1 with extra props ({MeasuredFrames} frames of {Dt} s after a discarded pass)");
-        foreach (var n in PropCounts) Measure(n);
+        Warmup.Repeat(() => { foreach (var n in PropCounts) Measure(n); });
         double? first = null;
         foreach (var n in PropCounts)
         {

@@ -218,7 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (sun != null) _shader.SetSun(sun.transform.forward, Rgb(sun.color) * sun.intensity);
         else _shader.SetSun(-Vector3.UnitY, Vector3.Zero);
         _shader.SetAmbient(Rgb(RenderSettings.ambientColor));
-        var mode = RenderSettings.fog ? (int)RenderSettings.fogMode : -1;
+        var mode = RenderSettings.fog && camera.useFog ? (int)RenderSettings.fogMode : -1;
         _shader.SetFog(mode, Rgb(RenderSettings.fogColor), RenderSettings.fogDensity, RenderSettings.fogStartDistance,
             RenderSettings.fogEndDistance);
 

@@ -17,6 +17,13 @@ public abstract class Component : EngineObject
     internal bool enabledState;
     internal bool started;
 
+    // Frame-loop bookkeeping: the runtime that registered it, its place in creation order, the
+    // per-frame hooks its type overrides, and whether it waits in the runtime's pending-start list.
+    internal SceneRuntime? runtime;
+    internal long registrationIndex;
+    internal ComponentHooks.Mask hooks;
+    internal bool pendingStart;
+
     public SceneObject sceneObject => _sceneObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform transform => sceneObject.transform;
 
@@ -201,6 +208,7 @@ public abstract class Component : EngineObject
         if (shouldBeEnabled && !enabledState)
         {
             enabledState = true;
+            if (!started) runtime?.QueueStart(this);
             CallHook(Hook.OnEnable);
         }
         else if (!shouldBeEnabled && enabledState)

@@ -15,7 +15,13 @@ public sealed partial class SceneRuntime
         }
     }
 
-    internal void Register(Component c) => _components.Add(c);
+    internal void Register(Component c)
+    {
+        c.runtime = this;
+        c.registrationIndex = _registrationCounter++;
+        c.hooks = ComponentHooks.Of(c.GetType());
+        _components.Add(c);
+    }
 
     /// <summary>Hooks of objects made until the matching EndBuild wait until the whole tree exists.</summary>
     public void BeginBuild() => _buildDepth++;

@@ -115,6 +115,7 @@ public sealed partial class SceneRuntime
         if (!_hasNulls) return;
         _hasNulls = false;
         _components.RemoveAll(c => c == null || c.destroyed);
+        CompactHookLists();
         _objects.RemoveAll(o => o == null || o.destroyed);
     }
 }

@@ -5,33 +5,115 @@ namespace Parkfield.Engine.Core;
 /// <summary>The frame steps that call component hooks, and how a failing hook or callback is reported.</summary>
 public sealed partial class SceneRuntime
 {
+    // Components waiting for Start, and those running each per-frame hook, all in creation order.
+    // A component joins the pending list when it becomes enabled before it has started, and a hook
+    // list when it starts, only if its type overrides that hook.
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private int _startCursor = -1;
+
+    /// <summary>A component enabled before its first Start waits in creation order for the next Start step.</summary>
+    internal void QueueStart(Component c)
+    {
+        if (c.pendingStart || c.started) return;
+        c.pendingStart = true;
+        var at = InsertInOrder(_pendingStart, c);
+        // One placed at or before the entry being started is behind the walk: it starts next frame.
+        if (_startCursor >= 0 && at <= _startCursor) _startCursor++;
+    }
+
+    /// <summary>
+    /// Start of every enabled component made before this step that has not started, in creation
+    /// order. One that a Start enables later in the order starts in the same step; one made during
+    /// the step waits for the next frame.
+    /// </summary>
     internal void RunStart()
     {
-        var count = _components.Count;
-        for (var i = 0; i < count; i++)
+        if (_pendingStart.Count == 0) return;
+        var limit = _registrationCounter;
+        try
         {
-            var c = _components[i];
-            if (c == null || c.destroyed || c.started || !c.enabledState) continue;
-            c.started = true;
-            c.CallHook(Component.Hook.Start);
+            for (_startCursor = 0; _startCursor < _pendingStart.Count; _startCursor++)
+            {
+                var c = _pendingStart[_startCursor];
+                if (c.registrationIndex >= limit) break;
+                if (c.destroyed || c.started || !c.enabledState) continue;
+                c.started = true;
+                JoinHookLists(c);
+                if ((c.hooks & ComponentHooks.Mask.Start) != 0) c.CallHook(Component.Hook.Start);
+            }
+        }
+        finally
+        {
+            _startCursor = -1;
+            _pendingStart.RemoveAll(LeavesPending);
         }
     }
 
-    internal void RunFixedUpdate() => RunHook(Component.Hook.FixedUpdate);
-    internal void RunUpdate() => RunHook(Component.Hook.Update);
-    internal void RunLateUpdate() => RunHook(Component.Hook.LateUpdate);
+    private static readonly Predicate<Component> LeavesPending = static c =>
+    {
+        if (!c.started && !c.destroyed && c.enabledState) return false;
+        c.pendingStart = false;
+        return true;
+    };
+
+    private void JoinHookLists(Component c)
+    {
+        if ((c.hooks & ComponentHooks.Mask.FixedUpdate) != 0) InsertInOrder(_fixedUpdaters, c);
+        if ((c.hooks & ComponentHooks.Mask.Update) != 0) InsertInOrder(_updaters, c);
+        if ((c.hooks & ComponentHooks.Mask.LateUpdate) != 0) InsertInOrder(_lateUpdaters, c);
+    }
+
+    private static int InsertInOrder(List<Component> list, Component c)
+    {
+        var n = list.Count;
+        if (n == 0 || list[n - 1].registrationIndex < c.registrationIndex)
+        {
+            list.Add(c);
+            return n;
+        }
+        int lo = 0, hi = n;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (list[mid].registrationIndex < c.registrationIndex) lo = mid + 1;
+            else hi = mid;
+        }
+        list.Insert(lo, c);
+        return lo;
+    }
+
+    private static readonly Predicate<Component> IsDestroyed = static c => c.destroyed;
+
+    /// <summary>Destroyed components leave the hook lists with the end-of-frame sweep.</summary>
+    private void CompactHookLists()
+    {
+        _pendingStart.RemoveAll(IsDestroyed);
+        _fixedUpdaters.RemoveAll(IsDestroyed);
+        _updaters.RemoveAll(IsDestroyed);
+        _lateUpdaters.RemoveAll(IsDestroyed);
+    }
+
+    /// <summary>Whether the Update step visits this component at all (read by tests).</summary>
+    internal bool VisitsInUpdate(Component c) => _updaters.Contains(c);
+
+    internal void RunFixedUpdate() => RunHook(_fixedUpdaters, Component.Hook.FixedUpdate);
+    internal void RunUpdate() => RunHook(_updaters, Component.Hook.Update);
+    internal void RunLateUpdate() => RunHook(_lateUpdaters, Component.Hook.LateUpdate);
 
     /// <summary>
-    /// One per-frame hook on every running component, in creation order. Components made by a hook
-    /// are appended past the count read here and first run in the next frame.
+    /// One per-frame hook on every running component whose type has it, in creation order.
+    /// Components made by a hook have not started, so they first run in the next frame.
     /// </summary>
-    private void RunHook(Component.Hook hook)
+    private static void RunHook(List<Component> list, Component.Hook hook)
     {
-        var count = _components.Count;
-        for (var i = 0; i < count; i++)
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
         {
-            var c = _components[i];
-            if (c != null && c.started && c.enabledState && !c.destroyed) c.CallHook(hook);
+            var c = list[i];
+            if (c.enabledState && !c.destroyed) c.CallHook(hook);
         }
     }
 

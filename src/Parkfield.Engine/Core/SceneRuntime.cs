@@ -36,6 +36,7 @@ public sealed partial class SceneRuntime
 
     private readonly List<SceneObject?> _objects = new();
     private readonly List<Component?> _components = new();
+    private long _registrationCounter;
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly List<(EngineObject obj, double due)> _delayedDestroy = new();
     private readonly List<SceneObject> _buildList = new();

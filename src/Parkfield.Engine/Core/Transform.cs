@@ -28,6 +28,17 @@ public sealed class Transform
     /// <summary>Grows on every change of this transform's own local pose or parent.</summary>
     public int version { get; private set; }
 
+    // Whether this transform already waits in MovedTransforms.pending since the last time physics looked.
+    internal bool queuedAsMoved;
+
+    private void Changed()
+    {
+        version++;
+        if (queuedAsMoved) return;
+        queuedAsMoved = true;
+        MovedTransforms.pending.Add(this);
+    }
+
     public Transform root
     {
         get
@@ -41,19 +52,19 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; version++; }
+        set { _localPosition = value; Changed(); }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); version++; }
+        set { _localRotation = Quaternion.Normalize(value); Changed(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; version++; }
+        set { _localScale = value; Changed(); }
     }
 
     public Vector3 localEulerAngles
@@ -160,7 +171,7 @@ public sealed class Transform
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
-        version++;
+        Changed();
 
         if (worldPositionStays)
         {

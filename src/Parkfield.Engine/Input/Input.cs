@@ -97,6 +97,9 @@ public static class Input
     }
 
     private const float MouseAxisScale = 0.1f;
+    private const int LockSettleFrames = 2;
+    private static CursorLockMode _lastLock;
+    private static int _lockSettle;
     private const float ScrollAxisScale = 0.1f;
     private const float StickDeadZone = 0.15f;
 
@@ -137,6 +140,18 @@ public static class Input
         ApplyPresses(_current, _previous.keys);
         _current.keys[(int)KeyCode.None] = false;
         mouseDelta = _hasMouse ? _current.mousePosition - _lastMouse : Vector2.Zero;
+        // Capturing or freeing the cursor moves it to or from the window's centre: that jump is
+        // no movement of the player's hand, so the frames around the change read none.
+        if (Cursor.lockState != _lastLock)
+        {
+            _lastLock = Cursor.lockState;
+            _lockSettle = LockSettleFrames;
+        }
+        if (_lockSettle > 0)
+        {
+            _lockSettle--;
+            mouseDelta = Vector2.Zero;
+        }
         _lastMouse = _current.mousePosition;
         _hasMouse = true;
     }
@@ -176,6 +191,8 @@ public static class Input
         _lastMouse = Vector2.Zero;
         _hasMouse = false;
         mouseDelta = Vector2.Zero;
+        _lastLock = CursorLockMode.None;
+        _lockSettle = 0;
         source = null;
         keysBlocked = false;
     }

@@ -28,6 +28,11 @@ public abstract class Collider : Component
     internal bool staticDirty;
     internal long stamp;
     internal Vector3 builtScale;
+    internal bool pushCandidate;
+    internal bool inTriggerList;
+
+    /// <summary>True for colliders whose shape is made from something that can change by itself (a mesh).</summary>
+    internal virtual bool watchesSource => false;
 
     private protected Collider() { }
 

@@ -54,5 +54,7 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    internal override bool watchesSource => true;
+
     internal override bool SourceChanged() => _sharedMesh != null && _sharedMesh.version != _builtVersion;
 }

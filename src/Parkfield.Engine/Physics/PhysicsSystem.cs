@@ -45,6 +45,12 @@ public sealed class PhysicsSystem : IFrameSystem
     private readonly List<Rigidbody?> _bodies = new();
     private readonly List<Collider> _dirtyStatics = new();
     private readonly List<Rigidbody> _dirtyBodies = new();
+    private readonly List<Collider> _candidates = new();
+    // Colliders whose shape comes from something that can change without a transform moving (a mesh).
+    private readonly List<Collider> _sourceWatchers = new();
+    // Colliders that have ever been given a trigger shape, in registration order: the only ones the
+    // trigger pass needs to look at.
+    private readonly List<Collider> _triggerColliders = new();
     private bool _topologyDirty;
     private bool _hasHoles;
     private bool _disposed;
@@ -90,7 +96,9 @@ public sealed class PhysicsSystem : IFrameSystem
             if (b?.jbody != null) PushBody(b, b.jbody, dt);
         }
 
-        _world.Step(dt, multiThread: false);
+        // A world of static shapes alone has nothing to integrate or solve (their bounds follow them
+        // as they are placed), so the menu and other body-less scenes skip Jitter's step.
+        if (HasMovingBodies()) _world.Step(dt, multiThread: false);
 
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -98,9 +106,27 @@ public sealed class PhysicsSystem : IFrameSystem
             if (b?.jbody != null) b.FinishStep(b.jbody);
         }
         _contacts.ConfirmRechecked(_world);
-        _triggers.Update(_world, _colliders);
+        _triggers.Update(_world, _triggerColliders);
         _triggers.Deliver();
         _contacts.Deliver();
+    }
+
+    private bool HasMovingBodies()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+            if (_bodies[i]?.jbody != null) return true;
+        return false;
+    }
+
+    /// <summary>A collider given a trigger shape joins the trigger pass's list, kept in registration order.</summary>
+    internal void NoteTriggerShape(Collider c)
+    {
+        if (c.inTriggerList || c.system != this) return;
+        c.inTriggerList = true;
+        var list = _triggerColliders;
+        var at = list.Count;
+        while (at > 0 && list[at - 1].registryIndex > c.registryIndex) at--;
+        list.Insert(at, c);
     }
 
     // ---- registration -------------------------------------------------------------------------
@@ -112,6 +138,7 @@ public sealed class PhysicsSystem : IFrameSystem
         c.needsAttach = true;
         c.registryIndex = _colliders.Count;
         _colliders.Add(c);
+        if (c.watchesSource) _sourceWatchers.Add(c);
         _topologyDirty = true;
     }
 
@@ -123,6 +150,12 @@ public sealed class PhysicsSystem : IFrameSystem
         _triggers.Forget(c);
         _contacts.Forget(c);
         Detach(c);
+        if (c.watchesSource) _sourceWatchers.Remove(c);
+        if (c.inTriggerList)
+        {
+            c.inTriggerList = false;
+            _triggerColliders.Remove(c);
+        }
         c.needsAttach = false;
         if (c.registryIndex >= 0 && c.registryIndex < _colliders.Count && ReferenceEquals(_colliders[c.registryIndex], c))
             _colliders[c.registryIndex] = null;
@@ -296,6 +329,8 @@ public sealed class PhysicsSystem : IFrameSystem
         }
         foreach (var c in b.colliders) _contacts.Recheck(c);
         _builder.BuildBody(b, jb);
+        foreach (var c in b.colliders)
+            if (c.shape is { isTrigger: true }) NoteTriggerShape(c);
     }
 
     private void BuildStatic(Collider c)
@@ -310,18 +345,42 @@ public sealed class PhysicsSystem : IFrameSystem
             _contacts.Listen(jb);
             c.staticBody = jb;
         }
-        if (_builder.BuildStatic(c, jb)) return;
+        if (_builder.BuildStatic(c, jb))
+        {
+            if (c.shape is { isTrigger: true }) NoteTriggerShape(c);
+            return;
+        }
         _world.Remove(jb);
         c.staticBody = null;
     }
 
-    /// <summary>Static colliders whose transform moved follow it; a moved part of a compound rebuilds its body.</summary>
+    /// <summary>
+    /// Static colliders whose transform moved follow it; a moved part of a compound rebuilds its body.
+    /// Only colliders at or below a transform that changed since the last step (and mesh colliders,
+    /// whose mesh may change on its own) are looked at, in registration order as before.
+    /// </summary>
     private void PushMovedColliders()
     {
-        for (var i = 0; i < _colliders.Count; i++)
+        var moved = MovedTransforms.pending;
+        if (moved.Count == 0 && _sourceWatchers.Count == 0) return;
+        _candidates.Clear();
+        for (var i = 0; i < moved.Count; i++)
         {
-            var c = _colliders[i];
-            if (c == null) continue;
+            var t = moved[i];
+            t.queuedAsMoved = false;
+            // Its subtree is walked from the topmost listed ancestor anyway.
+            if (HasListedAncestor(t)) continue;
+            CollectColliders(t);
+        }
+        moved.Clear();
+        for (var i = 0; i < _sourceWatchers.Count; i++) AddCandidate(_sourceWatchers[i]);
+        if (_candidates.Count > 1) _candidates.Sort(ByRegistration);
+
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            c.pushCandidate = false;
+            if (c.system != this) continue;
             if (c.SourceChanged()) MarkShapeDirty(c);
             var t = c.transform;
             if (c.body != null)
@@ -341,6 +400,34 @@ public sealed class PhysicsSystem : IFrameSystem
             else if (t.lossyScale != c.builtScale) MarkStaticDirty(c);
             else ShapeBuilder.PlaceStatic(c, c.staticBody);
         }
+        _candidates.Clear();
+    }
+
+    private static readonly Comparison<Collider> ByRegistration = static (a, b) => a.registryIndex.CompareTo(b.registryIndex);
+
+    private static bool HasListedAncestor(Transform t)
+    {
+        // Flags are cleared as the list is walked, so only ancestors later in the list still show
+        // theirs; ones earlier in it were walked already and their colliders are marked.
+        for (var p = t.parent; p != null; p = p.parent)
+            if (p.queuedAsMoved) return true;
+        return false;
+    }
+
+    private void CollectColliders(Transform t)
+    {
+        var components = t.sceneObject.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) AddCandidate(c);
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) CollectColliders(children[i]);
+    }
+
+    private void AddCandidate(Collider c)
+    {
+        if (c.pushCandidate || c.system != this) return;
+        c.pushCandidate = true;
+        _candidates.Add(c);
     }
 
     private void PushBody(Rigidbody b, Jitter2.Dynamics.RigidBody jb, float dt)
@@ -397,6 +484,8 @@ public sealed class PhysicsSystem : IFrameSystem
             c.shape = null;
             c.body = null;
             c.system = null;
+            c.inTriggerList = false;
+            c.pushCandidate = false;
         }
         _world.Dispose();
     }

@@ -35,7 +35,7 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Finds this step's overlapping pairs and queues the enters and exits against the last step's.</summary>
-    public void Update(World world, List<Collider?> colliders)
+    public void Update(World world, List<Collider> colliders)
     {
         _next.Clear();
         _nextKeys.Clear();

@@ -38,6 +38,9 @@ public sealed class Camera : Component
 
     public bool orthographic;
 
+    /// <summary>False for a view the scene's distance fog should not wash out (a map seen from high above).</summary>
+    public bool useFog = true;
+
     /// <summary>Half the view's height in world units when orthographic.</summary>
     public float orthographicSize = DefaultOrthographicSize;
 

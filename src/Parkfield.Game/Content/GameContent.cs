@@ -42,6 +42,7 @@ public static class GameContent
         Scenes.Register(PlayScene, FarmyardScene.Build);
         Scenes.Register(SceneBuilders.MoreGamesScene.Name, SceneBuilders.MoreGamesScene.Build);
         Scenes.Register(GarageScene.SceneName, GarageScene.Build);
+        Parkfield.Engine.Equipment.VehicleDrive.speedShown = UISpeedTractor.ShowSpeed;
         Resources.RegisterRecord(VehicleTransitionAB_Data.ResourceName, () => new VehicleTransitionAB_Data { id_List = new List<string>(VehicleEquipment.Ids) });
 
         Resources.RegisterRecord(SceneOpenner.ResourceName, () => new SceneOpenner());

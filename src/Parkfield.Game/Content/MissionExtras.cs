@@ -17,8 +17,8 @@ public static class MissionExtras
     private const float ZoneHeight = 3f;
     private const float LoopFrameRate = 60f;
 
-    public static readonly Color ChevronA = new(1f, 1f, 1f, 0.85f);
-    public static readonly Color ChevronB = new(0.2f, 0.95f, 0.3f, 0.95f);
+    public static readonly Color ChevronA = new(0.85f, 1f, 0.85f, 0.9f);
+    public static readonly Color ChevronB = new(0.1f, 0.9f, 0.2f, 1f);
     private static readonly Color StripeRed = Color.Rgb255(214, 48, 40);
     private static readonly Color StripeWhite = Color.Rgb255(244, 240, 232);
     private static readonly Sprite ChevronSprite = new("Chevron", null, SpriteShape.TriangleUp);
@@ -146,7 +146,7 @@ public static class MissionExtras
         var so = new SceneObject("Chevron");
         var sprite = so.AddComponent<SpriteRenderer>();
         sprite.sprite = ChevronSprite;
-        sprite.size = new Vector2(1.3f, 1.1f);
+        sprite.size = new Vector2(1.5f, 1.2f);
         sprite.color = ChevronA;
         var pulse = so.AddComponent<ArrowColorAB>();
         pulse.spriteRenderer = sprite;

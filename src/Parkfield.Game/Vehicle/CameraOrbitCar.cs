@@ -29,6 +29,9 @@ public sealed class CameraOrbitCar : Component
     /// <summary>Follows the player's vehicle when no target is set (the level's camera rig).</summary>
     public bool followPlayerVehicle;
 
+    /// <summary>Height above the target's origin that the camera circles (a vehicle's origin is on the ground).</summary>
+    public float targetHeight;
+
     private bool _holding;
     private bool _started;
 
@@ -67,7 +70,7 @@ public sealed class CameraOrbitCar : Component
             y = ClampAngle(y, yMinLi, yMaxLi);
             var rotation = Rotation.Euler(y, x, 0f);
             transform.rotation = rotation;
-            transform.position = t.position + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+            transform.position = t.position + new Vector3(0f, targetHeight, 0f) + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
         }
 
         var wheel = Input.GetAxis("Mouse ScrollWheel");

@@ -5,7 +5,7 @@ namespace Parkfield.Game.Vehicle;
 
 /// <summary>
 /// The play cameras in one piece under a switcher, in the order C cycles them: the chase view,
-/// the driver's view from the cab and the top-down parking view.
+/// the driver's view from the cab, the top-down parking view and the mouse orbit view.
 /// </summary>
 public static class CameraRig
 {
@@ -20,6 +20,13 @@ public static class CameraRig
     public const int Chase = 0;
     public const int Cab = 1;
     public const int TopDown = 2;
+    public const int Orbit = 3;
+
+    public const float OrbitDistance = 11f;
+    public const float OrbitPitch = 22f;
+
+    /// <summary>Held, it frees the orbit view's captured cursor to reach the HUD.</summary>
+    public const Parkfield.Engine.Input.KeyCode OrbitFreeCursorKey = Parkfield.Engine.Input.KeyCode.LeftAlt;
 
     /// <summary>
     /// Builds "Cameras" with the switcher and its three cameras; all follow <paramref name="target"/>
@@ -39,6 +46,16 @@ public static class CameraRig
 
         var top = AddCamera(root.transform, "TopDownCamera", TopDownFieldOfView, Camera.DefaultNearClip);
         top.AddComponent<TopDownCamera>().target = target;
+
+        var orbit = AddCamera(root.transform, "OrbitCamera", ChaseFieldOfView, Camera.DefaultNearClip).AddComponent<CameraOrbitCar>();
+        orbit.target_Cam = target;
+        orbit.followPlayerVehicle = target == null;
+        orbit.distance = OrbitDistance;
+        orbit.targetHeight = 1.8f;
+        orbit.y = OrbitPitch;
+        // The yard is flat: the view never dips under the ground.
+        orbit.yMinLi = 4f;
+        orbit.key_Mouse = OrbitFreeCursorKey;
 
         switcher.Show(Chase);
         return switcher;

@@ -121,6 +121,34 @@ public sealed class DesktopSmokeTest : IDisposable
             $"no ground at the bottom: rgb {image.Data[ground]}, {image.Data[ground + 1]}, {image.Data[ground + 2]}");
     }
 
+    [DesktopFact]
+    public void Garage_TheMinimapShowsWhatItsCameraDrewIntoItsTexture()
+    {
+        var shot = Path.Combine(_dir, "garage.png");
+        var result = RunWindowed("--data-dir", _dir, "--scene", "Garage", "--screenshot", shot, "--frames", "20");
+
+        Assert.True(result.exitCode == 0, result.Describe());
+        var image = Load(shot);
+        // The map sits in the top-right corner: 300 canvas units square, its centre 158 units in from
+        // the right edge and 298 down, on a canvas 1080 units high.
+        var k = image.Height / 1080f;
+        int cx = (int)(image.Width - 188f * k), cy = (int)(298f * k), half = (int)(120f * k);
+        var colours = new HashSet<int>();
+        long bright = 0, total = 0;
+        for (var y = cy - half; y < cy + half; y++)
+        for (var x = cx - half; x < cx + half; x++)
+        {
+            var i = (y * image.Width + x) * 3;
+            int r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
+            colours.Add(r << 16 | g << 8 | b);
+            total++;
+            if (r > 110 && g > 110 && b > 100) bright++;
+        }
+        // Without the camera's picture the frame behind the map shows: one dark panel colour.
+        Assert.True(bright > total / 2, $"only {bright} of {total} map pixels show the yard's concrete");
+        Assert.True(colours.Count > 20, $"only {colours.Count} colours on the map");
+    }
+
     [Fact]
     public void UnknownOption_PrintsUsage_AndExitsWithTwo()
     {

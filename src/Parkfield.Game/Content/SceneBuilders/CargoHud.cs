@@ -50,7 +50,7 @@ public static class CargoHud
             color: Palette.TextDim);
 
         var hint = UiKit.Label(canvas, "CargoHint", "Push each bale into its stall and let it rest there", UiAnchor.Top,
-            new Vector2(0f, -150f), new Vector2(1200f, 50f), 34f, color: Palette.Text);
+            new Vector2(0f, -280f), new Vector2(1200f, 50f), 34f, color: Palette.Text);
         hint.outline = true;
 
         manager.cargoGamePanel = panel.sceneObject;

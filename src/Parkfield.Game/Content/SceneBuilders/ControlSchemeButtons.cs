@@ -15,11 +15,13 @@ public static class ControlSchemeButtons
     public static readonly string[] Captions = { "Touch", "Tilt", "Wheel", "Joystick" };
     public static readonly string[] Names = { "Button_Scheme_Touch", "Button_Scheme_Tilt", "Button_Scheme_Wheel", "Button_Scheme_Joystick" };
 
+    /// <summary>The row, wired to <paramref name="manager"/> when the screen already has one (else its own).</summary>
     public static DRV_Mine_UI_Manager Build(Transform parent, Vector2 anchor, Vector2 position, float buttonWidth, float height, float gap,
-        float fontSize)
+        float fontSize, DRV_Mine_UI_Manager? manager = null)
     {
         var row = UiKit.Group(parent, "SchemeButtons", anchor, position, new Vector2(4f * buttonWidth + 3f * gap, height));
-        var manager = row.AddComponent<DRV_Mine_UI_Manager>();
+        // One manager per screen: a second would read (and warn about) the same record again.
+        manager ??= row.AddComponent<DRV_Mine_UI_Manager>();
         var highlight = row.AddComponent<ControlSchemeHighlight>();
         highlight.chosen = Palette.Primary;
         highlight.other = Palette.PanelLight;

@@ -27,7 +27,7 @@ public static class DrivingControlsHud
     {
         var root = UiKit.Fill(canvas, "DrivingControls");
         var r = root.transform;
-        root.AddComponent<DRV_Mine_UI_Manager>();
+        var schemes = root.AddComponent<DRV_Mine_UI_Manager>();
         root.AddComponent<DRV_Mine_PC_Mobile>();
         BuildLever(r);
         BuildHornAndLamp(r);
@@ -39,11 +39,11 @@ public static class DrivingControlsHud
         hud.schemes[2] = BuildWheel(r, hud);
         hud.schemes[3] = BuildJoystick(r, hud);
         foreach (var g in hud.schemes) g!.SetActive(false);
-        BuildFirstChoice(r);
+        BuildFirstChoice(r, schemes);
     }
 
     /// <summary>The first-start question, in the middle between the tutorial line and the prompts.</summary>
-    private static void BuildFirstChoice(Transform parent)
+    private static void BuildFirstChoice(Transform parent, DRV_Mine_UI_Manager schemes)
     {
         var card = UiKit.Panel(parent, "FirstSchemeChoice", UiAnchor.Center, new Vector2(0f, 97f), new Vector2(820f, 146f), Palette.Panel);
         card.raycastTarget = false;
@@ -52,7 +52,7 @@ public static class DrivingControlsHud
             new Vector2(800f, 40f), 27f, bold: true);
         var choice = card.AddComponent<FirstSchemeChoice>();
         choice.panel = card.sceneObject;
-        var manager = ControlSchemeButtons.Build(c, UiAnchor.Bottom, new Vector2(-70f, 18f), 138f, 62f, 12f, 28f);
+        var manager = ControlSchemeButtons.Build(c, UiAnchor.Bottom, new Vector2(-70f, 18f), 138f, 62f, 12f, 28f, schemes);
         foreach (var b in new[] { manager.button_TouchScreen, manager.button_Gyro, manager.button_SteeringWheel, manager.button_Joystick })
             b!.onClick.Add(choice.Answered);
         var keys = UiKit.Button(c, "Button_Scheme_Keyboard", "Keyboard", UiAnchor.Bottom, new Vector2(317f, 18f), new Vector2(150f, 62f),

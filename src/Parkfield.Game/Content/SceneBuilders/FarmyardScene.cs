@@ -60,12 +60,13 @@ public static class FarmyardScene
 
         var menu = UiKit.Button(t, "Button_Menu", "Menu", UiAnchor.TopRight, new Vector2(-40f, -40f),
             new Vector2(220f, 90f), Palette.PanelLight);
-        UiKit.Label(t, "KeysHint", "W/S drive   A/D steer   Space brake   N neutral   L lights   C camera   Esc pause",
+        UiKit.Label(t, "KeysHint", "W/S drive   A/D steer   Space brake   N neutral   L lights   C camera   M map   Esc pause",
             UiAnchor.Bottom, new Vector2(180f, 24f), new Vector2(1300f, 44f), 28f, color: Palette.Text).outline = true;
 
         BayPointerHud.Build(t);
         BuildEngineButtons(t);
         DrivingControlsHud.Build(t);
+        LevelPartsHud.Build(t);
         TutorialHud.Build(t);
         BuildWaitingTimer(t, park);
         ParkingGuidePanel.Build(t);

@@ -149,9 +149,11 @@ public static class GarageScene
         var orbit = so.AddComponent<CameraOrbitCar>();
         orbit.target_Cam = aim.transform;
         orbit.distance = distance;
-        orbit.x = 215f;
+        orbit.x = 145f;
         orbit.y = 18f;
         orbit.key_Mouse = FreeCursorKey;
+        // Flat yard: the camera never dips under the ground.
+        orbit.yMinLi = 4f;
         return camera;
     }
 
@@ -159,7 +161,7 @@ public static class GarageScene
     {
         var world = new SceneObject("Yard");
         Mesh(world.transform, "Grass", MeshFactory.Plane(140f, 140f, 4), new Vector3(0f, -0.02f, 0f), Color.Rgb255(96, 140, 58));
-        Mesh(world.transform, "Concrete", MeshFactory.Plane(YardHalf * 2f, YardHalf * 1.4f, 2), Vector3.Zero, Color.Rgb255(168, 166, 158));
+        Mesh(world.transform, "Concrete", MeshFactory.Plane(YardHalf * 2f, YardHalf * 1.4f, 2), Vector3.Zero, Color.Rgb255(150, 150, 142));
         foreach (var x in new[] { -8f, 0f, 8f })
             Mesh(world.transform, "Line", MeshFactory.Plane(0.15f, 10f), new Vector3(x, 0.01f, 0f), Color.Rgb255(240, 236, 220));
         var ground = new SceneObject("GroundCollider", world.transform);

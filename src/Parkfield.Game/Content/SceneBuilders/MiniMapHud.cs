@@ -15,9 +15,9 @@ namespace Parkfield.Game.Content.SceneBuilders;
 /// </summary>
 public static class MiniMapHud
 {
-    public const int TextureSize = 512;
+    public const int TextureSize = 1024;
     public const float SmallSize = 300f;
-    public const float BigSize = 940f;
+    public const float BigSize = 880f;
     public const float CameraHeight = 80f;
 
     private static readonly Sprite Arrow = new("MapArrow", null, SpriteShape.TriangleUp);
@@ -43,6 +43,7 @@ public static class MiniMapHud
         camera.clearColor = MapClear;
         camera.depth = -10f;
         camera.targetTexture = texture;
+        camera.useFog = false;
 
         var root = UiKit.Group(canvas, "MiniMap", UiAnchor.TopRight, new Vector2(-30f, -150f), new Vector2(SmallSize + 16f, SmallSize + 16f));
         root.pivot = UiAnchor.TopRight;
@@ -70,7 +71,7 @@ public static class MiniMapHud
             m.graphic = arrow;
         }
 
-        var open = UiKit.Button(root.transform, "Button_OpenBig", "Map (M)", UiAnchor.Bottom, new Vector2(0f, -44f),
+        var open = UiKit.Button(root.transform, "Button_OpenBig", "Map (M)", UiAnchor.Bottom, new Vector2(0f, -64f),
             new Vector2(200f, 60f), Palette.PanelLight, fontSize: 28f);
 
         // The big map: a dimmed screen, the zoom window in the middle and a close button.
@@ -87,7 +88,7 @@ public static class MiniMapHud
         zoom.minZoom = 1f;
         zoom.maxZoom = 5f;
         UiKit.Label(panel.transform, "Hint", "Wheel: zoom at the cursor    Drag: move    M: close", UiAnchor.Bottom,
-            new Vector2(0f, 40f), new Vector2(1400f, 50f), 32f, color: Palette.Text).outline = true;
+            new Vector2(0f, 14f), new Vector2(1400f, 44f), 30f, color: Palette.Text).outline = true;
         var close = UiKit.Button(panel.transform, "Button_OpenSmall", "Close", UiAnchor.TopRight, new Vector2(-40f, -40f),
             new Vector2(200f, 80f), Palette.PanelLight);
         panel.sceneObject.SetActive(false);

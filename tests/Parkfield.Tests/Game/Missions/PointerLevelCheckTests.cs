@@ -31,6 +31,11 @@ public sealed class PointerLevelCheckTests
     [InlineData(VehicleSettings.MobileSteeringWheel, "TruckParking", 0)]
     [InlineData(VehicleSettings.MobileJoystick, "TractorParking", 1)]
     [InlineData(VehicleSettings.MobileJoystick, "TruckParking", 0)]
+    // Levels whose bays want neutral: the lever's N is tapped on screen.
+    [InlineData(VehicleSettings.MobileTouch, "TruckParking", 3)]
+    [InlineData(VehicleSettings.MobileGyro, "TruckParking", 3)]
+    [InlineData(VehicleSettings.MobileSteeringWheel, "TruckParking", 3)]
+    [InlineData(VehicleSettings.MobileJoystick, "TruckParking", 3)]
     public void Autopilot_WinsTheLevel_ThroughTheOnScreenControls(int scheme, string catalogue, int index)
     {
         using var host = new TestHost(new HostOptions { RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene });
@@ -42,7 +47,8 @@ public sealed class PointerLevelCheckTests
         Assert.Equal(scheme, VehicleSettings.mobileControllerType);
 
         var hands = new PointerHands(host.Script!);
-        new SceneObject("Autopilot").AddComponent<ParkingAutopilot>().hands = hands;
+        var autopilot = new SceneObject("Autopilot").AddComponent<ParkingAutopilot>();
+        autopilot.hands = hands;
         var manager = ParkGamaManager.Instance!;
         var vehicle = PlayerVehicles.activePlayerVehicle!;
         var mobile = vehicle.GetComponent<VehicleMobileInput>()!;

@@ -36,7 +36,7 @@ public sealed class CameraTests
         }
 
         Assert.Equal("ChaseCamera", Shown());
-        foreach (var next in new[] { "CabCamera", "TopDownCamera", "ChaseCamera" })
+        foreach (var next in new[] { "CabCamera", "TopDownCamera", "OrbitCamera", "ChaseCamera" })
         {
             host.Script!.Tap(key);
             host.Frame(Dt);
@@ -46,13 +46,16 @@ public sealed class CameraTests
         Assert.False(rig.cameras[CameraRig.Cab].GetComponent<CabCamera>()!.enabled);
         Assert.False(rig.cameras[CameraRig.TopDown].GetComponent<TopDownCamera>()!.enabled);
         Assert.True(rig.cameras[CameraRig.Chase].GetComponent<ChaseCamera>()!.enabled);
+        // The orbit view captured the cursor while shown and gave it back when the cycle moved on.
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
     }
 
     [Theory]
     [InlineData(null, "ChaseCamera")]
     [InlineData(1, "CabCamera")]
     [InlineData(2, "TopDownCamera")]
-    [InlineData(3, "ChaseCamera")]
+    [InlineData(3, "OrbitCamera")]
+    [InlineData(4, "ChaseCamera")]
     [InlineData(-1, "ChaseCamera")]
     public void Switcher_OpensOnTheStoredCamera_AndOnTheChaseViewForAValueItDoesNotKnow(int? stored, string shown)
     {

@@ -60,6 +60,27 @@ public sealed class ControlSchemeTests : IDisposable
         Assert.True(SceneObject.Find("FirstSchemeChoice") is { activeInHierarchy: true });
     }
 
+    [Theory]
+    [InlineData("Button_Scheme_Tilt", "{\"mobileController\":1}", "tilt")]
+    [InlineData("Button_Scheme_Keyboard", "{\"mobileController\":0}", null)]
+    public void FirstStartQuestion_StoresTheAnswer_AndIsNotAskedAgain(string button, string stored, string? shown)
+    {
+        using var host = Menu();
+        OpenLevel(host);
+        host.Click("FirstSchemeChoice/" + (button == "Button_Scheme_Keyboard" ? "" : "SchemeButtons/") + button);
+        host.Frame(Dt);
+
+        Assert.Equal(stored, Prefs.GetString(Key));
+        Assert.Equal(shown, Shown());
+        Assert.Null(SceneObject.Find("FirstSchemeChoice"));
+        Assert.Equal(1, Prefs.GetInt(FirstSchemeChoice.AnsweredKey));
+
+        GameContent.Catalogue("TractorParking")!.LoadLevel(1, LoadSceneMode_LS.LoadLevel);
+        Assert.True(host.RunUntil(() => SceneObject.Find("Level_level-02") != null, 5f, Dt), "level 2 did not open");
+        host.RunFrames(5, Dt);
+        Assert.Null(SceneObject.Find("FirstSchemeChoice"));
+    }
+
     [Fact]
     public void ChosenScheme_IsStored_AndALaterRunStartsWithIt()
     {
@@ -99,7 +120,7 @@ public sealed class ControlSchemeTests : IDisposable
 
         Assert.Equal(VehicleSettings.MobileTouch, VehicleSettings.mobileControllerType);
         Assert.Equal("touch", Shown());
-        Assert.Contains(host.LogLines, l => l.Contains($"\"{stored}\"") && l.Contains(Key));
+        Assert.Single(host.LogLines, l => l.Contains($"\"{stored}\"") && l.Contains(Key));
         Assert.Equal(stored, Prefs.GetString(Key));
     }
 
