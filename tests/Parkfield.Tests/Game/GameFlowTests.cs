@@ -60,7 +60,8 @@ public sealed class GameFlowTests : IDisposable
 
         ParkInEveryBay();
         Assert.NotNull(SceneObject.Find("WinPanel"));
-        Assert.Equal(20f, GameContent.Catalogue("TractorParking")!.percentComplete);
+        var series = GameContent.Catalogue("TractorParking")!;
+        Assert.Equal(100f / series.levelItemList.Count, series.percentComplete, 3);
         Assert.StartsWith("{\"itemDataList\":[{\"indexId\":0,\"lockStatus\":false,\"completed\":true",
             Prefs.GetString("LevelSystemDB_TractorParking"));
 
@@ -75,7 +76,8 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(IsInteractable(1));
         Assert.False(IsInteractable(2));
         Assert.NotNull(SceneObject.Find($"{FarmList}/UIItem_LS [0]/Done"));
-        Assert.Equal("% 20", SceneObject.Find("Card_TractorParking/Percent")!.GetComponent<Text>()!.text);
+        var share = (int)(100f / GameContent.Catalogue("TractorParking")!.levelItemList.Count);
+        Assert.Equal($"% {share}", SceneObject.Find("Card_TractorParking/Percent")!.GetComponent<Text>()!.text);
     }
 
     [Fact]
@@ -103,8 +105,9 @@ public sealed class GameFlowTests : IDisposable
     public void LastLevel_WinShowsSeriesDone_WithoutNext_AndReplayReloadsIt()
     {
         var db = GameContent.Catalogue("TractorParking")!;
-        db.LoadLevel(4, LoadSceneMode_LS.LoadLevel);
-        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-05") != null, 3f));
+        var last = db.levelItemList.Count - 1;
+        db.LoadLevel(last, LoadSceneMode_LS.LoadLevel);
+        Assert.True(_host.RunUntil(() => SceneObject.Find($"Level_level-{last + 1:00}") != null, 3f));
         _host.RunFrames(2);
 
         ParkInEveryBay();
@@ -113,7 +116,7 @@ public sealed class GameFlowTests : IDisposable
 
         _host.Click("Button_Replay");
         Assert.True(_host.RunUntil(() => Scenes.activeSceneName == "Loading", 1f));
-        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-05") != null, 3f));
+        Assert.True(_host.RunUntil(() => SceneObject.Find($"Level_level-{last + 1:00}") != null, 3f));
     }
 
     /// <summary>
@@ -135,7 +138,7 @@ public sealed class GameFlowTests : IDisposable
             body.rotation = bay.rotation;
             body.velocity = System.Numerics.Vector3.Zero;
             var current = manager.currentPark;
-            Assert.True(_host.RunUntil(() => manager.finish || manager.currentPark != current, 8f), "the bay was not completed");
+            Assert.True(_host.RunUntil(() => manager.finish || manager.currentPark != current, 8f), $"bay {current + 1} was not completed");
         }
     }
 
