@@ -139,6 +139,7 @@ public static class MainMenuScene
         var manager = LevelList(c, db, new Vector2(0f, -50f));
         manager.percentCompleteSliderList = new Slider?[] { slider };
         manager.percentCompleteTextList = new Text?[] { percent };
+        LevelCardExtras.Build(c, manager, db, CardWidth);
     }
 
     private static void BuildBonusCard(Transform parent, CatalogueDefinition def, LevelSystemDB db,
@@ -155,6 +156,7 @@ public static class MainMenuScene
             new Vector2(CardWidth - 40f, 44f), 36f, color: Palette.Gold);
         var manager = LevelList(open.transform, db, new Vector2(0f, -50f));
         manager.percentCompleteTextList = new Text?[] { percent };
+        LevelCardExtras.Build(open.transform, manager, db, CardWidth);
 
         var look = UiKit.Fill(c, "LookPanel");
         var l = look.transform;
