@@ -48,7 +48,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "modes", "settings", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "garage", "garage map" })
+        foreach (var screen in new[] { "menu", "modes", "settings", "shop", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "garage", "garage map" })
         foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440) })
             data.Add(screen, w, h);
         return data;
@@ -62,6 +62,8 @@ public sealed class ScreenLayoutTests
         {
             RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene, 
             ScreenWidth = width, ScreenHeight = height,
+            // The shop is opened through the menu, which on a first start sits under the name card.
+            Store = screen == "shop" ? Parkfield.Tests.Game.Profile.ReturningPlayer.Store() : null,
         });
         host.RunFrames(90);
         switch (screen)
@@ -73,6 +75,11 @@ public sealed class ScreenLayoutTests
             case "settings":
                 host.Click("Button_Setting");
                 host.RunFrames(90);
+                break;
+            case "shop":
+                host.Click(Parkfield.Game.Content.SceneBuilders.ShopScreen.ShopButtonName);
+                host.RunFrames(90);
+                Assert.True(SceneObject.Find("Button_Shop_Back") is { activeInHierarchy: true }, "the shop did not open");
                 break;
             case "more games":
                 using (var server = new Parkfield.Tests.PromoServer.RunningPromoServer())

@@ -23,7 +23,7 @@ public static class ShopScreen
     public const string StandName = "ShopStand";
 
     private const float CardWidth = 940f;
-    private const float CardHeight = 780f;
+    private const float CardHeight = 730f;
     private const float ItemWidth = 280f;
     private const float ItemHeight = 96f;
     private const float ItemGap = 20f;
@@ -56,7 +56,7 @@ public static class ShopScreen
         clip.target = stand.root;
         clip.destroy = false;
 
-        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.TopLeft, new Vector2(60f, -230f),
+        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.TopLeft, new Vector2(60f, -275f),
             new Vector2(CardWidth, CardHeight), Palette.Panel);
         card.raycastTarget = false;
         var c = card.transform;
@@ -118,7 +118,7 @@ public static class ShopScreen
         shop.notEnoughtPanel = refusal;
         shop.refusalText = why;
 
-        var back = UiKit.Button(panel.transform, "Button_Shop_Back", "Back", UiAnchor.BottomLeft, new Vector2(60f, 50f),
+        var back = UiKit.Button(panel.transform, "Button_Shop_Back", "Back", UiAnchor.BottomRight, new Vector2(-50f, 50f),
             new Vector2(260f, 100f), Palette.PanelLight);
         back.onClick.Add(() =>
         {
@@ -156,7 +156,7 @@ public static class ShopScreen
             var row = item / columns;
             var number = item;
             var button = UiKit.Button(s, "Item_" + category.id + "_" + item, category.itemNames[item], UiAnchor.Top,
-                new Vector2(left + column * (ItemWidth + ItemGap), -250f - row * (ItemHeight + ItemGap)),
+                new Vector2(left + column * (ItemWidth + ItemGap), -230f - row * (ItemHeight + ItemGap)),
                 new Vector2(ItemWidth, ItemHeight), Palette.PanelLight, () => Preview(shop, category, number), fontSize: 34f);
             if (item == 0) continue;
             // Room on the right for the lock, so a long name does not run under it.
@@ -165,13 +165,13 @@ public static class ShopScreen
             marks[item - 1] = mark.sceneObject;
         }
 
-        var buy = UiKit.Button(s, "Button_Buy_" + category.id, "", UiAnchor.Bottom, new Vector2(0f, 50f), new Vector2(460f, 110f),
+        var buy = UiKit.Button(s, "Button_Buy_" + category.id, "", UiAnchor.Bottom, new Vector2(0f, 35f), new Vector2(460f, 110f),
             Palette.Primary, shop.buyModifPart, fontSize: 46f);
         var price = buy.transform.Find("Label")!.sceneObject.GetComponent<Text>()!;
         price.text = $"Buy  <color=#FFD240>{CosmeticCatalogue.Price.ToString(CultureInfo.InvariantCulture)}</color>";
         price.rectTransform!.SetAnchorsStretch(0f, 0f, 70f, 0f);
         UiKit.Icon(buy.transform, "Coin", UiKit.CoinIcon, UiAnchor.Right, new Vector2(-30f, 0f), 58f, Palette.Gold);
-        var select = UiKit.Button(s, "Button_Select_" + category.id, "Select", UiAnchor.Bottom, new Vector2(0f, 50f),
+        var select = UiKit.Button(s, "Button_Select_" + category.id, "Select", UiAnchor.Bottom, new Vector2(0f, 35f),
             new Vector2(460f, 110f), Palette.Secondary, SelectOf(shop, category), fontSize: 46f);
         buy.sceneObject.SetActive(false);
         select.sceneObject.SetActive(false);
