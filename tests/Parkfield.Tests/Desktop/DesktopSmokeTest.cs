@@ -125,7 +125,7 @@ public sealed class DesktopSmokeTest : IDisposable
     public void Garage_TheMinimapShowsWhatItsCameraDrewIntoItsTexture()
     {
         var shot = Path.Combine(_dir, "garage.png");
-        var result = RunWindowed("--data-dir", _dir, "--scene", "Garage", "--screenshot", shot, "--frames", "20");
+        var result = RunWindowed("--data-dir", _dir, "--scene", "Garage", "--screenshot", shot, "--frames", "20", "--msaa", "off");
 
         Assert.True(result.exitCode == 0, result.Describe());
         var image = Load(shot);
