@@ -149,6 +149,29 @@ public sealed class DesktopSmokeTest : IDisposable
         Assert.True(colours.Count > 20, $"only {colours.Count} colours on the map");
     }
 
+    [DesktopFact]
+    public void ALevel_TheMapInTheCornerShowsTheYard()
+    {
+        var shot = Path.Combine(_dir, "levelmap.png");
+        var result = RunWindowed("--data-dir", _dir, "--level", "TractorParking:1", "--screenshot", shot, "--frames", "20",
+            "--msaa", "off");
+
+        Assert.True(result.exitCode == 0, result.Describe());
+        var image = Load(shot);
+        var k = image.Height / 1080f;
+        int cx = (int)(image.Width - 188f * k), cy = (int)(298f * k), half = (int)(100f * k);
+        long green = 0, total = 0;
+        for (var y = cy - half; y < cy + half; y++)
+        for (var x = cx - half; x < cx + half; x++)
+        {
+            var i = (y * image.Width + x) * 3;
+            int r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
+            total++;
+            if (g > 90 && g > r + 15 && g > b + 15) green++;
+        }
+        Assert.True(green > total / 2, $"only {green} of {total} map pixels show the yard's grass");
+    }
+
     [Fact]
     public void UnknownOption_PrintsUsage_AndExitsWithTwo()
     {
