@@ -147,6 +147,10 @@ public sealed class DesktopSmokeTest : IDisposable
         // Without the camera's picture the frame behind the map shows: one dark panel colour.
         Assert.True(bright > total / 2, $"only {bright} of {total} map pixels show the yard's concrete");
         Assert.True(colours.Count > 20, $"only {colours.Count} colours on the map");
+        var scene = new HashSet<int>();
+        for (var i = 0; i < image.Data.Length; i += 3)
+            scene.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        Assert.True(scene.Count > 500, $"only {scene.Count} colours in the whole picture: the yard was not drawn");
     }
 
     [DesktopFact]
