@@ -80,21 +80,18 @@ internal sealed class DesktopApp
 
     private int RunWindow(string dataDir, FileLogSink file, bool folderProblem)
     {
-        var msaa = _options.Msaa ?? true;
+        // Multisampling is asked for when the window opens, before the renderer can be asked its
+        // name, so a software rasteriser is recognised from the system (opening twice is not safe).
+        var msaa = _options.Msaa ?? !GlRenderer.LikelySoftware();
         if (!OpenWindow(msaa))
         {
             return NoDisplay("Parkfield: no display found (the window could not be opened there; OpenGL 3.3 is needed); " +
                              DisplayProbe.Advice, file);
         }
         _renderer = GlRenderer.Name() ?? "unknown";
-        if (_options.Msaa == null && msaa && GlRenderer.IsSoftware(_renderer))
-        {
-            // On a software rasteriser multisampling doubles the frame; the window is opened again without it.
-            Log.Info($"Renderer {_renderer} draws in software: multisampling is off.");
-            Raylib.CloseWindow();
-            if (!OpenWindow(false))
-                return NoDisplay("Parkfield: the window could not be opened again without multisampling; " + DisplayProbe.Advice, file);
-        }
+        if (msaa && GlRenderer.IsSoftware(_renderer))
+            Log.Info($"Renderer {_renderer} draws in software; --msaa off would about halve the frame.");
+        else if (!msaa) Log.Info($"Renderer {_renderer}: multisampling is off.");
         Raylib.SetTargetFPS(_options.FrameStats ? 0 : TargetFps);
         // Escape belongs to the game (back, pause); closing the window is the way out.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -27,6 +27,27 @@ internal static partial class GlRenderer
         }
     }
 
+    /// <summary>
+    /// Before any window exists: Mesa told to render in software, or no GPU device to render on (a
+    /// virtual X server, a container), where Mesa falls back to llvmpipe.
+    /// </summary>
+    public static bool LikelySoftware()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        var forced = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE");
+        if (!string.IsNullOrEmpty(forced) && forced != "0" && !forced.Equals("false", StringComparison.OrdinalIgnoreCase)) return true;
+        var driver = Environment.GetEnvironmentVariable("GALLIUM_DRIVER");
+        if (IsSoftware(driver)) return true;
+        try
+        {
+            return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri").Length == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public static bool IsSoftware(string? renderer)
     {
         if (renderer == null) return false;

@@ -119,6 +119,29 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(_host.RunUntil(() => SceneObject.Find($"Level_level-{last + 1:00}") != null, 3f));
     }
 
+    [Fact]
+    public void SeriesCard_ShowsTheGoalOfTheLevelLookedAt_AndTheStarsWonOverTheSeries()
+    {
+        // The first level won with three stars: the second is open and is the one the player is up to.
+        var db = GameContent.Catalogue("TractorParking")!;
+        db._SaveTemplate(JsonRecord.DeepCopy(db.levelItemList[0].itemData));
+        BestResults.Record("TractorParking", 0, new BestResult { stars = 3, seconds = 20f });
+        OpenModes();
+        _host.RunFrames(2);
+        string TextOf(string path) => SceneObject.Find(path)!.GetComponent<Text>()!.text;
+        Assert.Equal($"3/{db.levelItemList.Count * 3}", TextOf("Card_TractorParking/StarTotal"));
+        Assert.Equal($"0/{GameContent.Catalogue("TruckParking")!.levelItemList.Count * 3}", TextOf("Card_TruckParking/StarTotal"));
+        Assert.Equal("2. Around the bales: Drive round the row of bales to the bay", TextOf("Card_TractorParking/GoalLine"));
+
+        var first = SceneObject.Find($"{FarmList}/UIItem_LS [0]/Button")!.GetComponent<Button>()!;
+        first.OnPointerEnter(new PointerEventData());
+        _host.RunFrames(1);
+        Assert.Equal("1. First bay: Start the engine and drive into the yellow bay", TextOf("Card_TractorParking/GoalLine"));
+        first.OnPointerExit(new PointerEventData());
+        _host.RunFrames(1);
+        Assert.StartsWith("2. Around the bales", TextOf("Card_TractorParking/GoalLine"));
+    }
+
     /// <summary>
     /// Puts the vehicle straight into each bay in turn (facing the bay's way) and waits out the
     /// timer, as a player would; the driving itself is checked by the level check.
