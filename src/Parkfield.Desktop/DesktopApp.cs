@@ -170,6 +170,8 @@ internal sealed class DesktopApp
 
         var window = new WindowMode();
         var stats = _options.FrameStats ? new FrameStats() : null;
+        using var sceneTarget = new SceneTarget();
+        var frameRate = new FrameRatePacer();
         string? shownProblem = null;
         var frame = 0;
         var exitCode = ExitOk;
@@ -179,6 +181,7 @@ internal sealed class DesktopApp
             {
                 frame++;
                 window.Apply();
+                frameRate.Apply();
                 var width = Math.Max(1, Raylib.GetRenderWidth());
                 var height = Math.Max(1, Raylib.GetRenderHeight());
                 Screen.width = width;
@@ -199,7 +202,7 @@ internal sealed class DesktopApp
                 }
 
                 Raylib.BeginDrawing();
-                scene.Render(width, height);
+                sceneTarget.Render(width, height, scene.Render);
                 var list = UiSystem.Current?.DrawList;
                 if (list != null) ui.Paint(list);
                 _status.Paint(ui, width, height, list);

@@ -9,6 +9,7 @@ using EngineColor = Parkfield.Engine.Core.Color;
 using EngineMaterial = Parkfield.Engine.Rendering.Material;
 using RayMaterial = Raylib_cs.Material;
 using RayTexture = Raylib_cs.Texture2D;
+using Shader = Raylib_cs.Shader;
 
 namespace Parkfield.Desktop;
 

@@ -31,6 +31,7 @@ public static class FarmyardScene
         light.intensity = 1.1f;
         light.color = Color.Rgb255(255, 246, 228);
 
+        LevelGrade.Build();
         new SceneObject("SceneManager").AddComponent<SceneManager_LS>();
         // The HUD is made after the level content, so it follows the mission in the same frame.
         new SceneObject("Hud").AddComponent<BuildAfterLevel>().build = BuildHud;
@@ -51,6 +52,7 @@ public static class FarmyardScene
         levelLabel.AddComponent<TextInfo_SceneManager_LS>().text = levelLabel;
         hud.levelTitle = UiKit.Label(bar.transform, "LevelTitle", "", UiAnchor.Left, new Vector2(250f, 0f),
             new Vector2(520f, 70f), 44f, TextAnchor.MiddleLeft, color: Palette.Gold, bold: true);
+        hud.levelGoal = LevelGoalBanner.Build(bar.transform, hud.levelTitle);
 
         var crashes = UiKit.Panel(t, "CrashCounter", UiAnchor.TopRight, new Vector2(-300f, -40f), new Vector2(260f, 90f), Palette.Panel);
         crashes.raycastTarget = false;
