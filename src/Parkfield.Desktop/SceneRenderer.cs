@@ -316,15 +316,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _transparentDistance.Insert(at, d);
                 continue;
             }
-            DrawMesh(renderer, material);
+            DrawMesh(renderer, material, world);
         }
         if (_transparent.Count == 0) return;
         Rlgl.DisableDepthMask();
-        foreach (var renderer in _transparent) DrawMesh(renderer, renderer.material ?? _defaultMaterial);
+        foreach (var renderer in _transparent)
+            DrawMesh(renderer, renderer.material ?? _defaultMaterial, LocalToWorld(renderer.transform));
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(MeshRenderer renderer, EngineMaterial material)
+    private void DrawMesh(MeshRenderer renderer, EngineMaterial material, in Matrix4x4 world)
     {
         var pieces = _meshes.Get(renderer.mesh!);
         if (pieces.IsEmpty) return;
@@ -332,7 +333,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Color = material.color.ToRay();
         map->Texture = material.mainTexture != null ? _textures.Get(material.mainTexture) : _white;
         _shader.SetSurface(Rgb(material.shownEmission), material.unlit || !renderer.receiveLight);
-        var model = Matrix4x4.Transpose(LocalToWorld(renderer.transform));
+        var model = Matrix4x4.Transpose(world);
         foreach (var piece in pieces) Raylib.DrawMesh(piece, _material, model);
         drawnMeshes++;
         drawnTriangles += renderer.mesh!.triangleCount;
