@@ -9,6 +9,22 @@ public static class Application
     static Application()
     {
         RunStatics.Register("Application.quitRequested", () => quitRequested = false);
+        RunStatics.Register("Application.targetFrameRate", () => _targetFrameRate = UnlimitedFrameRate);
+    }
+
+    /// <summary>The value of <see cref="targetFrameRate"/> that asks for no cap.</summary>
+    public const int UnlimitedFrameRate = -1;
+
+    private static int _targetFrameRate = UnlimitedFrameRate;
+
+    /// <summary>
+    /// Frames per second the host should pace itself to; zero or below is as fast as it can. The
+    /// desktop host applies a change on its next frame; a headless host only keeps the number.
+    /// </summary>
+    public static int targetFrameRate
+    {
+        get => _targetFrameRate;
+        set => _targetFrameRate = value <= 0 ? UnlimitedFrameRate : value;
     }
 
     public static bool quitRequested { get; private set; }

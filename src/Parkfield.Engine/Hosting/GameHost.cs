@@ -118,6 +118,8 @@ public class GameHost : IDisposable
         Runtime.Scheduler.ResumeRoutines();
         // 8. tweens
         TweenEngine.Current.Step(Time.frameDeltaTime, dt);
+        // 8b. animators: rest pose, IK pass
+        Parkfield.Engine.Animation.Animator.StepAll();
         // 9. LateUpdate
         Runtime.RunLateUpdate();
         // 10. teardown and scene change

@@ -17,6 +17,9 @@ public sealed class Material : EngineObject
     public bool unlit;
     public Texture2D? mainTexture;
 
+    /// <summary>The shading model; null draws as <see cref="Shader.standard"/>.</summary>
+    public Shader? shader;
+
     public Material() : this("Material", Color.white)
     {
     }
@@ -60,5 +63,6 @@ public sealed class Material : EngineObject
         emissionNeedsKeyword = emissionNeedsKeyword,
         unlit = unlit,
         mainTexture = mainTexture,
+        shader = shader,
     };
 }

@@ -27,6 +27,26 @@ public static class Props
 
     internal static readonly Material Shared = new("Props", Color.white);
 
+    // One mesh per kind for the whole run: props never change their mesh, and the renderer keeps one
+    // GPU copy per mesh, so a yard of a thousand bales uploads one bale.
+    private static readonly Dictionary<PropKind, Mesh> SharedMeshes = new();
+
+    static Props()
+    {
+        RunStatics.Register("Props.SharedMeshes", SharedMeshes.Clear);
+    }
+
+    /// <summary>The run's one mesh of a kind (made on first use).</summary>
+    public static Mesh SharedMeshOf(PropKind kind)
+    {
+        if (!SharedMeshes.TryGetValue(kind, out var mesh))
+        {
+            mesh = MeshOf(kind);
+            SharedMeshes[kind] = mesh;
+        }
+        return mesh;
+    }
+
     /// <summary>Places a prop as a child of <paramref name="parent"/>.</summary>
     public static SceneObject Place(Transform parent, PropKind kind, Vector3 position, float yaw, Vector3 scale)
     {
@@ -35,7 +55,7 @@ public static class Props
         so.transform.localEulerAngles = new Vector3(0f, yaw, 0f);
         so.transform.localScale = scale;
         var renderer = so.AddComponent<MeshRenderer>();
-        renderer.mesh = MeshOf(kind);
+        renderer.mesh = SharedMeshOf(kind);
         renderer.material = Shared;
         var (size, center) = ColliderOf(kind);
         var box = so.AddComponent<BoxCollider>();

@@ -81,6 +81,7 @@ public static class GameSettings
         AudioMixer.SetGroupVolume(AudioGroup.Music, musicVolume);
         AudioMixer.SetGroupVolume(AudioGroup.Effects, effectsVolume);
         Screen.fullScreen = fullScreen;
+        DisplaySettings.ApplyStored();
     }
 
     // A stored volume outside 0..1 (an edited or damaged file) is clamped; one that is not a number

@@ -59,6 +59,12 @@ public static class VehicleFactory
 
     public static VehicleController? ControllerOf(SceneObject root) => root.GetComponent<VehicleController>();
 
+    /// <summary>Where the driver's hips and the steering wheel sit in the cabs.</summary>
+    public static readonly Vector3 TractorDriverSeat = new(0f, 2.3f, -1.05f);
+    public static readonly Vector3 TractorSteeringWheel = new(0f, 2.52f, -0.63f);
+    public static readonly Vector3 TruckDriverSeat = new(-0.45f, 1.75f, 2.1f);
+    public static readonly Vector3 TruckSteeringWheel = new(-0.45f, 1.98f, 2.52f);
+
     public static SceneObject BuildTractor(Transform? parent = null, string name = "Tractor")
     {
         var a = new VehicleAssembly(name, parent);
@@ -85,6 +91,7 @@ public static class VehicleFactory
         a.AddBrakeLamps(TractorModel.BrakeLampAt, TractorModel.RearLampSize);
         a.AddReverseLamps(TractorModel.ReverseLampAt, TractorModel.RearLampSize);
         VehicleEquipment.FitTractor(a.root, material);
+        Characters.CabDriver.Fit(a.root, TractorDriverSeat, TractorSteeringWheel);
 
         a.Finish(TractorMass, TractorCentreOfMass, v =>
         {
@@ -127,6 +134,7 @@ public static class VehicleFactory
         a.AddBrakeLamps(TruckModel.BrakeLampAt, TruckModel.BrakeLampSize);
         a.AddReverseLamps(TruckModel.ReverseLampAt, TruckModel.ReverseLampSize);
         VehicleEquipment.FitTruck(a.root, material, TruckModel.TipperBoxSize);
+        Characters.CabDriver.Fit(a.root, TruckDriverSeat, TruckSteeringWheel);
 
         a.Finish(TruckMass, TruckCentreOfMass, v =>
         {

@@ -31,6 +31,7 @@ public static class FarmyardScene
         light.intensity = 1.1f;
         light.color = Color.Rgb255(255, 246, 228);
 
+        LevelGrade.Build();
         new SceneObject("SceneManager").AddComponent<SceneManager_LS>();
         // The HUD is made after the level content, so it follows the mission in the same frame.
         new SceneObject("Hud").AddComponent<BuildAfterLevel>().build = BuildHud;

@@ -24,7 +24,7 @@ public static class SettingsPanel
     // Two columns side by side (sound, game) keep the card low enough for wide, short windows,
     // between the menu's title and the desktop's notices at the bottom.
     private const float CardWidth = 1520f;
-    private const float CardHeight = 534f;
+    private const float CardHeight = 534f + DisplaySettingsGroup.Height;
     private const float SchemeRowHeight = 56f;
     private const float ColumnWidth = 680f;
     private const float ColumnGap = 60f;
@@ -36,16 +36,16 @@ public static class SettingsPanel
     private const float SliderWidth = 280f;
     private const float SwitchWidth = 116f;
 
-    private static readonly Color TrackColor = Color.Rgb255(8, 12, 10, 210);
-    private static readonly Color Clear = Color.Rgb255(0, 0, 0, 0);
-    private static readonly Sprite Pill = new("Pill", null, SpriteShape.RoundedRectangle) { roundness = 1f };
+    internal static readonly Color TrackColor = Color.Rgb255(8, 12, 10, 210);
+    internal static readonly Color Clear = Color.Rgb255(0, 0, 0, 0);
+    internal static readonly Sprite Pill = new("Pill", null, SpriteShape.RoundedRectangle) { roundness = 1f };
 
     /// <summary>Builds the panel under <paramref name="parent"/> (active; the caller hides it until asked).</summary>
     public static SceneObject Build(Transform parent)
     {
         var panel = UiKit.Fill(parent, PanelName);
         var menu = panel.AddComponent<SettingsMenu>();
-        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -28f),
+        var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -80f),
             new Vector2(CardWidth, CardHeight), Palette.Panel);
         var c = card.transform;
         UiKit.Label(c, "Heading", "Settings", UiAnchor.Top, new Vector2(0f, -16f), new Vector2(1000f, 64f), 52f, bold: true);
@@ -68,8 +68,10 @@ public static class SettingsPanel
 
         var schemeTop = ColumnTop - SectionHeight - 3f * RowHeight - 8f;
         ControlSchemeRow(c, schemeTop);
+        var below = schemeTop - SchemeRowHeight - 6f;
+        DisplaySettingsGroup.Build(panel.sceneObject, c, below, CardWidth - 80f);
         UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C   Pause Esc   Restart R   On-screen 1/2",
-            UiAnchor.Top, new Vector2(0f, schemeTop - SchemeRowHeight - 10f), new Vector2(CardWidth - 80f, 36f), 26f,
+            UiAnchor.Top, new Vector2(0f, below - DisplaySettingsGroup.Height), new Vector2(CardWidth - 80f, 36f), 26f,
             color: Palette.TextDim);
 
         var back = UiKit.Button(c, BackButtonName, "Back", UiAnchor.Bottom, new Vector2(0f, 22f), new Vector2(300f, 80f),
@@ -178,7 +180,7 @@ public static class SettingsPanel
     }
 
     /// <summary>A pill with its knob at one end; the "on" one covers the "off" one while it shows.</summary>
-    private static Image Switch(Transform parent, string name, Color color, bool knobRight)
+    internal static Image Switch(Transform parent, string name, Color color, bool knobRight)
     {
         var pill = UiKit.Panel(parent, name, UiAnchor.Center, Vector2.Zero, new Vector2(110f, 54f), color, Pill);
         pill.raycastTarget = false;

@@ -1,0 +1,75 @@
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Rendering;
+using Raylib_cs;
+
+namespace Parkfield.Desktop;
+
+/// <summary>
+/// The off-screen picture the 3D scene is drawn into when the render scale is below 1: the scene
+/// at a fraction of the window's pixels, stretched (filtered) over the window before the UI is
+/// painted at the full size, so the UI stays sharp. A colour grade is applied on the way from the
+/// picture to the window. At scale 1 without a grade the scene goes straight to the window.
+/// </summary>
+internal sealed class SceneTarget : IDisposable
+{
+    private readonly GradeShader _grade = new();
+    private RenderTexture2D _target;
+    private int _width;
+    private int _height;
+
+    /// <summary>
+    /// Draws the scene with <paramref name="render"/> at the current render scale into the window
+    /// of <paramref name="width"/> × <paramref name="height"/>. While the scene draws, the screen
+    /// reports the smaller size, so cameras lay out their viewports in the picture's own pixels.
+    /// </summary>
+    public void Render(int width, int height, Action<int, int> render)
+    {
+        var w = Screen.Scaled(width, Screen.renderScale);
+        var h = Screen.Scaled(height, Screen.renderScale);
+        var grade = ColorGrading.active;
+        if (grade != null && !(grade.blend > 0f)) grade = null;
+        if (w >= width && h >= height && grade == null)
+        {
+            render(width, height);
+            return;
+        }
+        Ensure(w, h);
+        Raylib.BeginTextureMode(_target);
+        Screen.width = w;
+        Screen.height = h;
+        try
+        {
+            render(w, h);
+        }
+        finally
+        {
+            Screen.width = width;
+            Screen.height = height;
+            Raylib.EndTextureMode();
+        }
+        // Render textures are stored bottom-up: a negative source height flips the picture upright.
+        var source = new Rectangle(0, 0, w, -h);
+        var dest = new Rectangle(0, 0, width, height);
+        if (grade != null) _grade.Begin(grade);
+        Raylib.DrawTexturePro(_target.Texture, source, dest, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        if (grade != null) _grade.End();
+    }
+
+    private void Ensure(int w, int h)
+    {
+        if (_target.Id != 0 && _width == w && _height == h) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _width = w;
+        _height = h;
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        _grade.Dispose();
+    }
+}

@@ -1,0 +1,11 @@
+using Parkfield.Engine.Core;
+
+namespace Parkfield.Game.Effects;
+
+/// <summary>Sets the host's target frame rate whenever it is enabled.</summary>
+public sealed class FpsTarget : Component
+{
+    public int targetFps = 60;
+
+    protected override void OnEnable() => Application.targetFrameRate = targetFps;
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Parkfield.Engine.Animation;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Physics;
+using Parkfield.Game.Characters;
+
+namespace Parkfield.Tests.Game.Characters;
+
+public sealed class PosingTests
+{
+    private const float Dt = 1f / 60f;
+
+    /// <summary>A one-armed figure: shoulder at (0, 1.5, 0), upper arm and forearm 0.3 each, hanging down.</summary>
+    private static (Animator animator, Transform hand) Arm()
+    {
+        var root = new SceneObject("Figure");
+        var a = root.AddComponent<Animator>();
+        var head = new SceneObject("Head", root.transform);
+        head.transform.localPosition = new Vector3(0f, 1.7f, 0f);
+        a.SetBone(HumanBodyBones.Head, head.transform);
+        var upper = new SceneObject("Upper", root.transform);
+        upper.transform.localPosition = new Vector3(0.2f, 1.5f, 0f);
+        a.SetBone(HumanBodyBones.RightUpperArm, upper.transform);
+        var lower = new SceneObject("Lower", upper.transform);
+        lower.transform.localPosition = new Vector3(0f, -0.3f, 0f);
+        a.SetBone(HumanBodyBones.RightLowerArm, lower.transform);
+        var hand = new SceneObject("Hand", lower.transform);
+        hand.transform.localPosition = new Vector3(0f, -0.3f, 0f);
+        a.SetBone(HumanBodyBones.RightHand, hand.transform);
+        return (a, hand.transform);
+    }
+
+    [Theory]
+    [InlineData(0.2f, 1.5f, 0.5f, 0f)]       // straight ahead, within reach
+    [InlineData(0.5f, 1.2f, 0.2f, 0f)]       // down and to the side
+    [InlineData(0.2f, 1.5f, 2f, 1.4f)]       // out of reach: the arm points at it, stretched
+    [InlineData(0.2f, 1.5f, 0f, 0.6f)]       // on the shoulder itself: no direction, nothing moves
+    public void AimIK_HoldsTheHandOnAHandle(float x, float y, float z, float expectedMiss)
+    {
+        using var host = TestHost.Start();
+        var (animator, hand) = Arm();
+        var handle = new SceneObject("RightHand [ IK ]");
+        handle.SetActive(false);
+        handle.transform.position = new Vector3(x, y, z);
+        var aim = animator.AddComponent<AimIK>();
+        aim.animator = animator;
+        aim.enaledLookIK = false;
+        var child = handle.AddComponent<AimIkChild>();
+        child.aimIK = aim;
+        child.delay = 0.1f;
+        handle.SetActive(true);
+        animator.FindHandlers();
+        host.RunFrames(2, Dt);
+        // Before the handle's delay the hand is left alone.
+        Assert.Equal(new Vector3(0.2f, 0.9f, 0f), hand.position);
+        host.RunFrames(10, Dt);
+        var miss = (hand.position - handle.transform.position).Length();
+        Assert.True(IkMath.IsFinite(hand.position));
+        Assert.Equal(expectedMiss, miss, 2);
+    }
+
+    [Fact]
+    public void LookAt_TurnsTheHead_AndMissingBonesOrZeroDistanceDoNoHarm()
+    {
+        using var host = TestHost.Start();
+        var (animator, _) = Arm();
+        var look = animator.AddComponent<LookIK>();
+        look.animator = animator;
+        look.clampWeight = 0f;
+        var target = new SceneObject("Target");
+        look.target = target.transform;
+        animator.FindHandlers();
+        var head = animator.GetBoneTransform(HumanBodyBones.Head)!;
+
+        target.transform.position = head.position + new Vector3(5f, 0f, 0f);
+        host.RunFrames(1, Dt);
+        Assert.Equal(1f, Vector3.Dot(head.forward, Vector3.UnitX), 3);
+
+        target.transform.position = head.position;
+        host.RunFrames(1, Dt);
+        Assert.True(IkMath.IsFinite(head.forward));
+        // Straight behind: opposite vectors still give a finite turn.
+        target.transform.position = head.position - new Vector3(0f, 0f, 5f);
+        host.RunFrames(1, Dt);
+        Assert.Equal(-1f, head.forward.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 3f, true)]    // ground 0.5 below the foot, ray 3: planted
+    [InlineData(2.5f, 3f, false)]   // ground deeper than the ray reaches below the foot: released
+    public void FootIk_PlantsTheFootOrReleasesItOverAHole(float groundBelow, float ray, bool planted)
+    {
+        using var host = TestHost.Start();
+        var root = new SceneObject("Figure");
+        var a = root.AddComponent<Animator>();
+        var foot = new SceneObject("Foot", root.transform);
+        foot.transform.localPosition = new Vector3(0f, 1f, 0f);
+        a.SetBone(HumanBodyBones.RightFoot, foot.transform);
+        var ground = new SceneObject("Ground");
+        ground.transform.position = new Vector3(0f, 1f - groundBelow - 0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(10f, 1f, 10f);
+        var ik = root.AddComponent<FootIk>();
+        ik.posRayDist = ray;
+        a.FindHandlers();
+        host.RunFrames(3, Dt);
+        Assert.Equal(planted ? 1f : 0f, a.GetIKPositionWeight(AvatarIKGoal.RightFoot));
+        Assert.Equal(planted ? 1f : 0f, a.GetIKRotationWeight(AvatarIKGoal.RightFoot));
+        if (planted) Assert.Equal(1f - groundBelow, a.GetIKPosition(AvatarIKGoal.RightFoot).Y, 3);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(2)]
+    public void HumanoidPoser_WithAnIndexOutsideItsPoses_ChangesNothing(int index)
+    {
+        using var host = TestHost.Start();
+        var root = new SceneObject("Figure");
+        var arm = new SceneObject("Arm", root.transform);
+        var poser = root.AddComponent<HumanoidPoser>();
+        arm.transform.localPosition = new Vector3(1f, 0f, 0f);
+        poser.SavePos();
+        arm.transform.localPosition = new Vector3(2f, 0f, 0f);
+        poser.SavePos();
+        arm.transform.localPosition = new Vector3(3f, 0f, 0f);
+        poser.index = index;
+        poser.View();
+        Assert.Equal(3f, arm.transform.localPosition.X);
+        poser.index = 0;
+        poser.View();
+        Assert.Equal(1f, arm.transform.localPosition.X);
+        Assert.Contains("\"listTransform\":[\"Figure\",\"Arm\"]", poser.models[0].ToJson());
+    }
+
+    [Fact]
+    public void HumanoidPoser2_ListsTheBonesTheCharacterLacks()
+    {
+        using var host = TestHost.Start();
+        var (animator, _) = Arm();
+        var poser = animator.AddComponent<HumanoidPoser2>();
+        poser.FindAnimator();
+        poser.SavePos();
+        Assert.Equal(4, poser.transformList.Count);
+        Assert.Contains("LeftEye", poser.names);
+        Assert.Contains("RightEye", poser.names);
+        Assert.DoesNotContain("Head", poser.names);
+        Assert.Equal(55 - 4, poser.names.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CabDriver_KeepsBothHandsOnTheWheelAsItTurns(bool truck)
+    {
+        using var host = TestHost.Start();
+        var tractor = truck ? Parkfield.Game.Vehicle.VehicleFactory.BuildTruck() : Parkfield.Game.Vehicle.VehicleFactory.BuildTractor();
+        host.RunFrames(30, Dt);
+        var driver = tractor.transform.Find(CabDriver.DriverName)!.sceneObject.GetComponent<Animator>()!;
+        var wheel = tractor.transform.Find(CabDriver.WheelName)!;
+        foreach (var (bone, handle) in new[] { (HumanBodyBones.LeftHand, "LeftHand [ IK ]"), (HumanBodyBones.RightHand, "RightHand [ IK ]") })
+        {
+            var miss = (driver.GetBoneTransform(bone)!.position - wheel.Find(handle)!.position).Length();
+            Assert.True(miss < 0.02f, $"{bone} is {miss:0.000} from the rim");
+        }
+        // The wheel turned by hand: the hands follow the rim.
+        wheel.sceneObject.GetComponent<SteeringWheelTurn>()!.enabled = false;
+        wheel.localRotation = Rotation.Euler(35f, 0f, 0f) * Rotation.Euler(0f, 0f, 60f);
+        host.RunFrames(1, Dt);
+        var left = (driver.GetBoneTransform(HumanBodyBones.LeftHand)!.position - wheel.Find("LeftHand [ IK ]")!.position).Length();
+        Assert.True(left < 0.02f, $"left hand {left:0.000} from the turned rim");
+    }
+}
