@@ -95,7 +95,8 @@ public static class LevelBench
             for (var i = 0; i < def.levels.Count; i++)
             {
                 var template = Resources.Load<SceneObject>(def.levels[i].templateResourcesURL);
-                if (template == null) continue;
+                // Cargo levels have their own bench and their own autopilot.
+                if (template == null || template.GetComponent<LevelInfo>()?.layout?.mission == MissionKind.Cargo) continue;
                 var count = template.GetComponentsInChildren<Collider>(includeInactive: true).Count;
                 if (count > best.Item3) best = (def.name, i, count);
             }

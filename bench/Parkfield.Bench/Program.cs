@@ -34,6 +34,11 @@ public static class Program
             LevelBench.Run();
             return 0;
         }
+        if (args.Length > 0 && args[0] == "cargo")
+        {
+            CargoBench.Run();
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "driving")
         {
             DrivingBench.Run();
@@ -51,6 +56,8 @@ public static class Program
         Report("Tractor level 1", Measure(LoadTractorLevel, GameContent.MainMenuScene));
         Console.WriteLine();
         LevelBench.Run();
+        Console.WriteLine();
+        CargoBench.Run();
         Console.WriteLine();
         PropScalingBench.Run();
         Console.WriteLine();

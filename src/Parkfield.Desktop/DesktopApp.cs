@@ -80,14 +80,19 @@ internal sealed class DesktopApp
 
     private int RunWindow(string dataDir, FileLogSink file, bool folderProblem)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
-        if (!Raylib.IsWindowReady())
+        // Multisampling is asked for when the window opens, before the renderer can be asked its
+        // name, so a software rasteriser is recognised from the system (opening twice is not safe).
+        var msaa = _options.Msaa ?? !GlRenderer.LikelySoftware();
+        if (!OpenWindow(msaa))
         {
             return NoDisplay("Parkfield: no display found (the window could not be opened there; OpenGL 3.3 is needed); " +
                              DisplayProbe.Advice, file);
         }
-        Raylib.SetTargetFPS(TargetFps);
+        _renderer = GlRenderer.Name() ?? "unknown";
+        if (msaa && GlRenderer.IsSoftware(_renderer))
+            Log.Info($"Renderer {_renderer} draws in software; --msaa off would about halve the frame.");
+        else if (!msaa) Log.Info($"Renderer {_renderer}: multisampling is off.");
+        Raylib.SetTargetFPS(_options.FrameStats ? 0 : TargetFps);
         // Escape belongs to the game (back, pause); closing the window is the way out.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -113,6 +118,19 @@ internal sealed class DesktopApp
             audio.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    private string _renderer = "unknown";
+
+    private bool OpenWindow(bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        // Frame statistics measure the frame itself, not the wait for the display.
+        if (!_options.FrameStats) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, WindowTitle);
+        return Raylib.IsWindowReady();
     }
 
     private int Loop(string dataDir, bool folderProblem, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
@@ -151,6 +169,7 @@ internal sealed class DesktopApp
         if (!startup.OpenLevel()) return ExitUsage;
 
         var window = new WindowMode();
+        var stats = _options.FrameStats ? new FrameStats() : null;
         using var sceneTarget = new SceneTarget();
         var frameRate = new FrameRatePacer();
         string? shownProblem = null;
@@ -204,6 +223,7 @@ internal sealed class DesktopApp
                     break;
                 }
                 Raylib.EndDrawing();
+                stats?.EndFrame(scene.drawnMeshes, scene.drawnTriangles);
             }
         }
         catch (Exception e)
@@ -213,6 +233,10 @@ internal sealed class DesktopApp
         }
         window.Restore();
         store.Flush();
+        if (stats != null)
+        {
+            Log.Info(stats.Summary(_renderer));
+        }
         Log.Info($"Parkfield closing after {frame} frames.");
         return exitCode;
     }

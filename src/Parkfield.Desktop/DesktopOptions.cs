@@ -39,6 +39,12 @@ public sealed record DesktopOptions
     /// <summary>Let the level check's autopilot drive whatever level is being played.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>"--msaa on|off"; null smooths edges with 4x multisampling unless the GPU is a software renderer.</summary>
+    public bool? Msaa { get; init; }
+
+    /// <summary>"--frame-stats": run uncapped and print the median and p99 frame time and the draw counts at the end.</summary>
+    public bool FrameStats { get; init; }
+
     /// <summary>"--ads on" or "--ads off" (no ad network, nothing is ever shown); null leaves it to the stored setting.</summary>
     public bool? Ads { get; init; }
 

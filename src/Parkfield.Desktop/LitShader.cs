@@ -26,14 +26,22 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float skyAmbientShare;
         out vec3 worldPosition;
         out vec3 worldNormal;
+        out vec3 vertexLight;
         out vec2 uv;
         out vec4 tint;
         void main()
         {
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Sun and sky per vertex: the low-poly faces are flat, so a face's corners share one light.
+            float sky = 1.0 - skyAmbientShare + skyAmbientShare * (worldNormal.y * 0.5 + 0.5) * 2.0;
+            vertexLight = ambientColor * sky + sunColor * max(dot(worldNormal, -sunDirection), 0.0);
             uv = vertexTexCoord;
             tint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -44,15 +52,12 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
+        in vec3 vertexLight;
         in vec2 uv;
         in vec4 tint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 cameraPosition;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform float skyAmbientShare;
         uniform vec3 emissionColor;
         uniform int unlit;
         uniform int fogMode;
@@ -79,9 +84,9 @@ internal sealed class LitShader : IDisposable
             vec3 colour = base.rgb;
             if (unlit == 0)
             {
-                vec3 n = normalize(worldNormal);
-                float sky = 1.0 - skyAmbientShare + skyAmbientShare * (n.y * 0.5 + 0.5) * 2.0;
-                vec3 light = ambientColor * sky + sunColor * max(dot(n, -sunDirection), 0.0);
+                vec3 light = vertexLight;
+                // Lamps stay per pixel: their pools of light are smaller than the faces they fall on.
+                vec3 n = spotCount > 0 ? normalize(worldNormal) : worldNormal;
                 for (int i = 0; i < 16; i++)
                 {
                     if (i >= spotCount) break;

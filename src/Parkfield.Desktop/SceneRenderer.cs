@@ -55,9 +55,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<float> _transparentDistance = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<TextMesh> _texts = new();
-    private readonly Action<MeshRenderer> _collectRenderer;
-    private readonly Action<SpriteRenderer> _collectSprite;
-    private readonly Action<TextMesh> _collectText;
+    private readonly Action<Component> _collect;
+    private Matrix4x4 _worldToClip;
 
     private readonly Vector3[] _spotPosition = new Vector3[LitShader.MaxSpots];
     private readonly Vector3[] _spotDirection = new Vector3[LitShader.MaxSpots];
@@ -80,24 +79,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        _collectRenderer = r => _renderers.Add(r);
-        _collectSprite = s => _sprites.Add(s);
-        _collectText = t => _texts.Add(t);
+        _collect = Collect;
     }
 
     /// <summary>Meshes drawn in the last frame, over all cameras.</summary>
     public int drawnMeshes { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame, over all cameras.</summary>
+    public int drawnTriangles { get; private set; }
+
+    /// <summary>Meshes left out in the last frame because their box was wholly out of view.</summary>
+    public int culledMeshes { get; private set; }
+
+    private void Collect(Component c)
+    {
+        switch (c)
+        {
+            case MeshRenderer r: _renderers.Add(r); break;
+            case SpriteRenderer s: _sprites.Add(s); break;
+            case TextMesh t: _texts.Add(t); break;
+        }
+    }
+
     public void Render(int width, int height)
     {
         drawnMeshes = 0;
+        drawnTriangles = 0;
+        culledMeshes = 0;
         _renderers.Clear();
         _sprites.Clear();
         _texts.Clear();
-        var runtime = SceneRuntime.Current;
-        runtime.ForEachActive(_collectRenderer);
-        runtime.ForEachActive(_collectSprite);
-        runtime.ForEachActive(_collectText);
+        SceneRuntime.Current.ForEachActive(_collect);
         _sprites.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
 
         EngineCamera.GetCamerasByDepth(_cameras);
@@ -266,9 +278,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         _transparentDistance.Clear();
         var eye = camera.transform.position;
+        _worldToClip = FrustumCulling.WorldToClip(camera);
         foreach (var renderer in _renderers)
         {
             if (renderer.mesh == null || !Visible(camera, renderer.sceneObject)) continue;
+            var world = LocalToWorld(renderer.transform);
+            if (!FrustumCulling.MayBeVisible(renderer.mesh.bounds, world * _worldToClip))
+            {
+                culledMeshes++;
+                continue;
+            }
             var material = renderer.material ?? _defaultMaterial;
             if (material.isTransparent)
             {
@@ -298,6 +317,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var model = Matrix4x4.Transpose(LocalToWorld(renderer.transform));
         foreach (var piece in pieces) Raylib.DrawMesh(piece, _material, model);
         drawnMeshes++;
+        drawnTriangles += renderer.mesh!.triangleCount;
     }
 
     private void DrawSprites(EngineCamera camera)

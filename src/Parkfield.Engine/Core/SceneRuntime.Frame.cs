@@ -125,6 +125,17 @@ public sealed partial class SceneRuntime
             if (_components[i] is T t && _components[i]!.enabledState) visit(t);
     }
 
+    /// <summary>Visits every running component once (the renderer sorts them by kind in one pass).</summary>
+    public void ForEachActive(Action<Component> visit)
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c != null && c.enabledState) visit(c);
+        }
+    }
+
     internal void ReportHookException(Component c, string hook, Exception e)
     {
         // Already logged where it was thrown, and on its way out to the host that asked for it.

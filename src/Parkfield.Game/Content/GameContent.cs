@@ -19,14 +19,19 @@ public static class GameContent
     public const string CatalogueFile = "Levels/catalogues.json";
 
     private static List<CatalogueDefinition> _catalogues = new();
+    private static readonly Dictionary<string, LevelLayout> _layouts = new();
 
     static GameContent()
     {
         RunStatics.Register("GameContent.catalogues", () => _catalogues = new List<CatalogueDefinition>());
+        RunStatics.Register("GameContent.layouts", () => _layouts.Clear());
     }
 
     /// <summary>The catalogues in menu order, as read at registration.</summary>
     public static IReadOnlyList<CatalogueDefinition> Catalogues => _catalogues;
+
+    /// <summary>The level read from <paramref name="templatePath"/> (title, goal, par), or null when it was left out.</summary>
+    public static LevelLayout? LayoutOf(string templatePath) => _layouts.GetValueOrDefault(templatePath);
 
     public static string CataloguePath(string catalogueName) => "Catalogues/" + catalogueName;
 
@@ -111,6 +116,7 @@ public static class GameContent
             Log.Error(Describe(file, e) + " The level is left out.");
             return;
         }
+        _layouts[path] = layout;
         var catalogueName = def.name;
         Resources.RegisterTemplate(path, layout.mission == MissionKind.Cargo
             ? () => CargoTemplate.Build(layout, Catalogue(catalogueName))

@@ -14,6 +14,9 @@ public sealed class LevelLayout
 {
     public string file = "";
     public string title = "";
+
+    /// <summary>One line telling the player what this level asks, on its level button and at its start.</summary>
+    public string goal = "";
     public VehicleKind vehicle = VehicleKind.Tractor;
     public bool engineRunning;
 
@@ -171,4 +174,10 @@ public enum PropKind
     Tank = 6,
     Tractor = 7,
     Trailer = 8,
+    HayStack = 9,
+    WaterTrough = 10,
+    TyreStack = 11,
+    Pallet = 12,
+    FeedingRack = 13,
+    ParkedCar = 14,
 }

@@ -7,7 +7,7 @@ public static class LevelLayoutReader
 {
     private static readonly string[] TopFields =
     {
-        "title", "mission", "vehicle", "engineRunning", "waitingTime", "nGear", "crashLimit", "crashDelay",
+        "title", "goal", "mission", "vehicle", "engineRunning", "waitingTime", "nGear", "crashLimit", "crashDelay",
         "parTime", "ground", "start", "bays", "fences", "props", "items", "boxes", "gates", "arrows", "loops",
     };
 
@@ -25,6 +25,7 @@ public static class LevelLayoutReader
         {
             file = file,
             title = root.String("title"),
+            goal = root.String("goal", ""),
             vehicle = ParseVehicle(root),
             engineRunning = root.Bool("engineRunning", false),
             waitingTime = root.Float("waitingTime", 3f),
@@ -32,6 +33,8 @@ public static class LevelLayoutReader
             crashLimit = root.Int("crashLimit", 3),
             crashDelay = root.Float("crashDelay", 3f),
         };
+        if (layout.goal.Length > LevelLimits.MaxGoalLength || layout.goal.Contains('\n'))
+            throw root.Fail("goal", $"must be one line of at most {LevelLimits.MaxGoalLength} characters");
         if (layout.waitingTime <= 0f) throw root.Fail("waitingTime", "must be above 0");
         if (layout.crashLimit < 1) throw root.Fail("crashLimit", "must be at least 1");
         if (layout.crashDelay < 0f) throw root.Fail("crashDelay", "must not be negative");

@@ -21,6 +21,9 @@ public static class LevelLimits
     public const float MinPropScale = 0.05f;
     public const float MaxPropScale = 20f;
 
+    /// <summary>A goal is one line on a level button; longer text would run off it.</summary>
+    public const int MaxGoalLength = 60;
+
     /// <summary>How far past the yard's edge the grass reaches, where background vehicles may drive.</summary>
     public const float LoopGrass = 75f;
 

@@ -27,6 +27,26 @@ public static class Props
 
     internal static readonly Material Shared = new("Props", Color.white);
 
+    // One mesh per kind for the whole run: props never change their mesh, and the renderer keeps one
+    // GPU copy per mesh, so a yard of a thousand bales uploads one bale.
+    private static readonly Dictionary<PropKind, Mesh> SharedMeshes = new();
+
+    static Props()
+    {
+        RunStatics.Register("Props.SharedMeshes", SharedMeshes.Clear);
+    }
+
+    /// <summary>The run's one mesh of a kind (made on first use).</summary>
+    public static Mesh SharedMeshOf(PropKind kind)
+    {
+        if (!SharedMeshes.TryGetValue(kind, out var mesh))
+        {
+            mesh = MeshOf(kind);
+            SharedMeshes[kind] = mesh;
+        }
+        return mesh;
+    }
+
     /// <summary>Places a prop as a child of <paramref name="parent"/>.</summary>
     public static SceneObject Place(Transform parent, PropKind kind, Vector3 position, float yaw, Vector3 scale)
     {
@@ -35,7 +55,7 @@ public static class Props
         so.transform.localEulerAngles = new Vector3(0f, yaw, 0f);
         so.transform.localScale = scale;
         var renderer = so.AddComponent<MeshRenderer>();
-        renderer.mesh = MeshOf(kind);
+        renderer.mesh = SharedMeshOf(kind);
         renderer.material = Shared;
         var (size, center) = ColliderOf(kind);
         var box = so.AddComponent<BoxCollider>();
@@ -55,6 +75,12 @@ public static class Props
         PropKind.Tank => Tank(),
         PropKind.Tractor => ParkedTractor(),
         PropKind.Trailer => Trailer(),
+        PropKind.HayStack => HayStack(),
+        PropKind.WaterTrough => WaterTrough(),
+        PropKind.TyreStack => TyreStack(),
+        PropKind.Pallet => Pallet(),
+        PropKind.FeedingRack => FeedingRack(),
+        PropKind.ParkedCar => ParkedCar(),
         _ => Crate(),
     };
 
@@ -70,6 +96,12 @@ public static class Props
         PropKind.Tank => (new Vector3(2.4f, 2.8f, 4f), new Vector3(0f, 1.4f, 0f)),
         PropKind.Tractor => (new Vector3(2.4f, 3.1f, 4.6f), new Vector3(0f, 1.55f, 0.3f)),
         PropKind.Trailer => (new Vector3(2.4f, 1.6f, 5f), new Vector3(0f, 0.8f, 0f)),
+        PropKind.HayStack => (new Vector3(3.6f, 2.7f, 2.4f), new Vector3(0f, 1.35f, 0f)),
+        PropKind.WaterTrough => (new Vector3(3f, 0.8f, 1f), new Vector3(0f, 0.4f, 0f)),
+        PropKind.TyreStack => (new Vector3(1.3f, 1.4f, 1.3f), new Vector3(0f, 0.7f, 0f)),
+        PropKind.Pallet => (new Vector3(1.2f, 0.9f, 1.2f), new Vector3(0f, 0.45f, 0f)),
+        PropKind.FeedingRack => (new Vector3(2.6f, 1.6f, 1.4f), new Vector3(0f, 0.8f, 0f)),
+        PropKind.ParkedCar => (new Vector3(1.9f, 1.5f, 4.3f), new Vector3(0f, 0.75f, 0f)),
         _ => (Vector3.One, new Vector3(0f, 0.5f, 0f)),
     };
 
@@ -189,5 +221,88 @@ public static class Props
         b.Add(MeshFactory.Box(new Vector3(0.3f, 0.5f, 0.3f)), new Vector3(-0.8f, 0.25f, 1.4f), MetalDark);
         b.Add(MeshFactory.Box(new Vector3(0.3f, 0.5f, 0.3f)), new Vector3(0.8f, 0.25f, 1.4f), MetalDark);
         return b.ToMesh("Tank");
+    }
+
+    private static readonly Color Water = Color.Rgb255(70, 130, 170);
+    private static readonly Color CarBlue = Color.Rgb255(52, 92, 160);
+    private static readonly Color Glass = Color.Rgb255(150, 196, 220);
+
+    private static Mesh HayStack()
+    {
+        // Square bales stacked three, two, one: a wall the player reads from far off.
+        var b = new MeshBuilder();
+        var bale = MeshFactory.Box(new Vector3(1.2f, 0.9f, 2.4f));
+        for (var row = 0; row < 3; row++)
+            for (var i = 0; i < 3 - row; i++)
+                b.Add(bale, new Vector3((i - (2 - row) * 0.5f) * 1.2f, 0.45f + row * 0.9f, 0f), (i + row) % 2 == 0 ? Hay : HayDark);
+        return b.ToMesh("HayStack");
+    }
+
+    private static Mesh WaterTrough()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(3f, 0.12f, 1f)), new Vector3(0f, 0.1f, 0f), MetalDark);
+        b.Add(MeshFactory.Box(new Vector3(3f, 0.7f, 0.08f)), new Vector3(0f, 0.45f, 0.46f), Metal);
+        b.Add(MeshFactory.Box(new Vector3(3f, 0.7f, 0.08f)), new Vector3(0f, 0.45f, -0.46f), Metal);
+        b.Add(MeshFactory.Box(new Vector3(0.08f, 0.7f, 1f)), new Vector3(1.46f, 0.45f, 0f), Metal);
+        b.Add(MeshFactory.Box(new Vector3(0.08f, 0.7f, 1f)), new Vector3(-1.46f, 0.45f, 0f), Metal);
+        b.Add(MeshFactory.Box(new Vector3(2.84f, 0.05f, 0.84f)), new Vector3(0f, 0.66f, 0f), Water);
+        return b.ToMesh("WaterTrough");
+    }
+
+    private static Mesh TyreStack()
+    {
+        var b = new MeshBuilder();
+        var tyre = MeshFactory.Cylinder(0.62f, 0.32f, 14);
+        var hub = MeshFactory.Cylinder(0.3f, 0.34f, 10);
+        for (var i = 0; i < 4; i++)
+        {
+            var y = 0.17f + i * 0.34f;
+            b.Add(tyre, new Vector3(0f, y, 0f), Tyre);
+            b.Add(hub, new Vector3(0f, y + 0.01f, 0f), MetalDark);
+        }
+        return b.ToMesh("TyreStack");
+    }
+
+    private static Mesh Pallet()
+    {
+        // A loaded pallet: slatted base with a wrapped load on top.
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(1.2f, 0.05f, 1.2f)), new Vector3(0f, 0.025f, 0f), WoodDark);
+        foreach (var x in new[] { -0.5f, 0f, 0.5f })
+            b.Add(MeshFactory.Box(new Vector3(0.14f, 0.1f, 1.2f)), new Vector3(x, 0.1f, 0f), Wood);
+        b.Add(MeshFactory.Box(new Vector3(1.2f, 0.04f, 1.2f)), new Vector3(0f, 0.17f, 0f), Wood);
+        b.Add(MeshFactory.Box(new Vector3(1.1f, 0.7f, 1.1f)), new Vector3(0f, 0.54f, 0f), Trim);
+        return b.ToMesh("Pallet");
+    }
+
+    private static Mesh FeedingRack()
+    {
+        // A hay rack on legs: a trough with upright bars and a roof board.
+        var b = new MeshBuilder();
+        foreach (var x in new[] { -1.2f, 1.2f })
+            foreach (var z in new[] { -0.6f, 0.6f })
+                b.Add(MeshFactory.Box(new Vector3(0.14f, 1.6f, 0.14f)), new Vector3(x, 0.8f, z), WoodDark);
+        b.Add(MeshFactory.Box(new Vector3(2.5f, 0.3f, 1.3f)), new Vector3(0f, 0.5f, 0f), Wood);
+        b.Add(MeshFactory.Box(new Vector3(2.3f, 0.5f, 1.1f)), new Vector3(0f, 0.9f, 0f), Hay);
+        for (var i = 0; i < 7; i++)
+        {
+            var x = -1.05f + i * 0.35f;
+            b.Add(MeshFactory.Box(new Vector3(0.06f, 0.7f, 0.06f)), new Vector3(x, 1.0f, 0.6f), WoodDark);
+            b.Add(MeshFactory.Box(new Vector3(0.06f, 0.7f, 0.06f)), new Vector3(x, 1.0f, -0.6f), WoodDark);
+        }
+        b.Add(MeshFactory.Box(new Vector3(2.6f, 0.1f, 1.4f)), new Vector3(0f, 1.55f, 0f), Roof);
+        return b.ToMesh("FeedingRack");
+    }
+
+    private static Mesh ParkedCar()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(1.8f, 0.6f, 4.2f)), new Vector3(0f, 0.65f, 0f), CarBlue);
+        b.Add(MeshFactory.Box(new Vector3(1.6f, 0.55f, 2.2f)), new Vector3(0f, 1.22f, -0.2f), Glass);
+        b.Add(MeshFactory.Box(new Vector3(1.64f, 0.08f, 2.0f)), new Vector3(0f, 1.52f, -0.2f), CarBlue);
+        Axle(b, 0.34f, 0.24f, 0.8f, -1.35f);
+        Axle(b, 0.34f, 0.24f, 0.8f, 1.35f);
+        return b.ToMesh("ParkedCar");
     }
 }

@@ -20,6 +20,9 @@ public sealed class PlayHud : Component
 
     /// <summary>The level's title next to the "Level 3" label (which follows the level by itself).</summary>
     public Text? levelTitle;
+
+    /// <summary>The level's one-line goal, under its title.</summary>
+    public Text? levelGoal;
     public SceneObject? winPanel;
     public SceneObject? nextButton;
     public Text? winTitle;
@@ -50,6 +53,7 @@ public sealed class PlayHud : Component
         if (!placed || levelTitle == null) return;
         var info = controller!.template!.GetComponent<LevelInfo>();
         levelTitle.text = info?.title ?? "";
+        if (levelGoal != null) levelGoal.text = info?.layout?.goal ?? "";
     }
 
     public const float ReturnDelay = 3f;

@@ -32,6 +32,12 @@ public sealed class CameraOrbitCar : Component
     /// <summary>Height above the target's origin that the camera circles (a vehicle's origin is on the ground).</summary>
     public float targetHeight;
 
+    /// <summary>
+    /// While this says so (a paused game, a finished level), the cursor is free and the orbit
+    /// still, so the panels that come up can be clicked without holding <see cref="key_Mouse"/>.
+    /// </summary>
+    public Func<bool>? cursorFree;
+
     private bool _holding;
     private bool _started;
 
@@ -54,7 +60,7 @@ public sealed class CameraOrbitCar : Component
     {
         var camera = GetComponent<Camera>();
         var viewing = camera == null || camera.enabled;
-        if (!viewing)
+        if (!viewing || (cursorFree != null && cursorFree()))
         {
             Free();
             return;

@@ -56,6 +56,9 @@ public static class CameraRig
         // The yard is flat: the view never dips under the ground.
         orbit.yMinLi = 4f;
         orbit.key_Mouse = OrbitFreeCursorKey;
+        // Pause and the end-of-level panels want the pointer back at once.
+        orbit.cursorFree = () => Time.timeScale <= 0f ||
+                                 (parent != null && parent.sceneObject.GetComponent<Parkfield.Game.Missions.VehicleFreeze>() is { frozen: true });
 
         switcher.Show(Chase);
         return switcher;

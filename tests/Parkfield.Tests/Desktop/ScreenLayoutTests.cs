@@ -48,7 +48,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "modes", "settings", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won" })
+        foreach (var screen in new[] { "menu", "modes", "settings", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "garage", "garage map" })
         foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440) })
             data.Add(screen, w, h);
         return data;
@@ -84,6 +84,13 @@ public sealed class ScreenLayoutTests
                         () => SceneObject.FindObjectOfType<Parkfield.Game.Promo.AppSystemX>()?.loadedIcons.Count == 12));
                     host.RunFrames(30);
                 }
+                break;
+            case "garage":
+            case "garage map":
+                Scenes.Load(Parkfield.Game.Content.SceneBuilders.GarageScene.SceneName);
+                host.RunFrames(30);
+                if (screen == "garage map") host.PressKey(Parkfield.Engine.Input.KeyCode.M);
+                host.RunFrames(30);
                 break;
             case "play":
             case "play with prompts":

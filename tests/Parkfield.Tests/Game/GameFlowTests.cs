@@ -60,7 +60,8 @@ public sealed class GameFlowTests : IDisposable
 
         ParkInEveryBay();
         Assert.NotNull(SceneObject.Find("WinPanel"));
-        Assert.Equal(20f, GameContent.Catalogue("TractorParking")!.percentComplete);
+        var series = GameContent.Catalogue("TractorParking")!;
+        Assert.Equal(100f / series.levelItemList.Count, series.percentComplete, 3);
         Assert.StartsWith("{\"itemDataList\":[{\"indexId\":0,\"lockStatus\":false,\"completed\":true",
             Prefs.GetString("LevelSystemDB_TractorParking"));
 
@@ -75,7 +76,8 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(IsInteractable(1));
         Assert.False(IsInteractable(2));
         Assert.NotNull(SceneObject.Find($"{FarmList}/UIItem_LS [0]/Done"));
-        Assert.Equal("% 20", SceneObject.Find("Card_TractorParking/Percent")!.GetComponent<Text>()!.text);
+        var share = (int)(100f / GameContent.Catalogue("TractorParking")!.levelItemList.Count);
+        Assert.Equal($"% {share}", SceneObject.Find("Card_TractorParking/Percent")!.GetComponent<Text>()!.text);
     }
 
     [Fact]
@@ -103,8 +105,9 @@ public sealed class GameFlowTests : IDisposable
     public void LastLevel_WinShowsSeriesDone_WithoutNext_AndReplayReloadsIt()
     {
         var db = GameContent.Catalogue("TractorParking")!;
-        db.LoadLevel(4, LoadSceneMode_LS.LoadLevel);
-        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-05") != null, 3f));
+        var last = db.levelItemList.Count - 1;
+        db.LoadLevel(last, LoadSceneMode_LS.LoadLevel);
+        Assert.True(_host.RunUntil(() => SceneObject.Find($"Level_level-{last + 1:00}") != null, 3f));
         _host.RunFrames(2);
 
         ParkInEveryBay();
@@ -113,7 +116,30 @@ public sealed class GameFlowTests : IDisposable
 
         _host.Click("Button_Replay");
         Assert.True(_host.RunUntil(() => Scenes.activeSceneName == "Loading", 1f));
-        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-05") != null, 3f));
+        Assert.True(_host.RunUntil(() => SceneObject.Find($"Level_level-{last + 1:00}") != null, 3f));
+    }
+
+    [Fact]
+    public void SeriesCard_ShowsTheGoalOfTheLevelLookedAt_AndTheStarsWonOverTheSeries()
+    {
+        // The first level won with three stars: the second is open and is the one the player is up to.
+        var db = GameContent.Catalogue("TractorParking")!;
+        db._SaveTemplate(JsonRecord.DeepCopy(db.levelItemList[0].itemData));
+        BestResults.Record("TractorParking", 0, new BestResult { stars = 3, seconds = 20f });
+        OpenModes();
+        _host.RunFrames(2);
+        string TextOf(string path) => SceneObject.Find(path)!.GetComponent<Text>()!.text;
+        Assert.Equal($"3/{db.levelItemList.Count * 3}", TextOf("Card_TractorParking/StarTotal"));
+        Assert.Equal($"0/{GameContent.Catalogue("TruckParking")!.levelItemList.Count * 3}", TextOf("Card_TruckParking/StarTotal"));
+        Assert.Equal("2. Around the bales: Drive round the row of bales to the bay", TextOf("Card_TractorParking/GoalLine"));
+
+        var first = SceneObject.Find($"{FarmList}/UIItem_LS [0]/Button")!.GetComponent<Button>()!;
+        first.OnPointerEnter(new PointerEventData());
+        _host.RunFrames(1);
+        Assert.Equal("1. First bay: Start the engine and drive into the yellow bay", TextOf("Card_TractorParking/GoalLine"));
+        first.OnPointerExit(new PointerEventData());
+        _host.RunFrames(1);
+        Assert.StartsWith("2. Around the bales", TextOf("Card_TractorParking/GoalLine"));
     }
 
     /// <summary>
@@ -135,7 +161,7 @@ public sealed class GameFlowTests : IDisposable
             body.rotation = bay.rotation;
             body.velocity = System.Numerics.Vector3.Zero;
             var current = manager.currentPark;
-            Assert.True(_host.RunUntil(() => manager.finish || manager.currentPark != current, 8f), "the bay was not completed");
+            Assert.True(_host.RunUntil(() => manager.finish || manager.currentPark != current, 8f), $"bay {current + 1} was not completed");
         }
     }
 

@@ -52,6 +52,7 @@ public static class FarmyardScene
         levelLabel.AddComponent<TextInfo_SceneManager_LS>().text = levelLabel;
         hud.levelTitle = UiKit.Label(bar.transform, "LevelTitle", "", UiAnchor.Left, new Vector2(250f, 0f),
             new Vector2(520f, 70f), 44f, TextAnchor.MiddleLeft, color: Palette.Gold, bold: true);
+        hud.levelGoal = LevelGoalBanner.Build(bar.transform, hud.levelTitle);
 
         var crashes = UiKit.Panel(t, "CrashCounter", UiAnchor.TopRight, new Vector2(-300f, -40f), new Vector2(260f, 90f), Palette.Panel);
         crashes.raycastTarget = false;

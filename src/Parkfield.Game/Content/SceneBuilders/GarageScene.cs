@@ -223,9 +223,14 @@ public static class GarageScene
         PartButton(tools, "Cab window", VehicleEquipment.TruckRearWindow, ButtonType_VTAB.Click, ref y);
         PartButton(tools, "Tipper up (hold)", VehicleEquipment.TruckTipper, ButtonType_VTAB.Down_Up, ref y, ButtonActionType_VTAB.Open);
         PartButton(tools, "Tipper down (hold)", VehicleEquipment.TruckTipper, ButtonType_VTAB.Down_Up, ref y, ButtonActionType_VTAB.Close);
+        var switcher = canvas.AddComponent<TractorToolSwitcher>();
+        switcher.appliances = a;
+        switcher.tool = tractor.Find("FrontLoader")?.sceneObject;
+        UiKit.Button(tools.transform, "Button_LoaderFit", "Fit / remove loader", UiAnchor.Center, new Vector2(0f, y), new Vector2(300f, 60f),
+            Palette.PanelLight, switcher.OnToggle, fontSize: 26f);
 
         UiKit.Label(t, "KeysHint", "H lights   F indicators   Shift+right mouse open door   Shift+left close   M map   Alt cursor   Esc back",
-            UiAnchor.Bottom, new Vector2(260f, 24f), new Vector2(1300f, 44f), 26f, color: Palette.Text).outline = true;
+            UiAnchor.Bottom, new Vector2(300f, 24f), new Vector2(1200f, 44f), 24f, color: Palette.Text).outline = true;
 
         var back = UiKit.Button(t, "Button_Back", "Back", UiAnchor.TopRight, new Vector2(-40f, -40f), new Vector2(200f, 80f),
             Palette.PanelLight, () => Scenes.Load(GameContent.MainMenuScene));

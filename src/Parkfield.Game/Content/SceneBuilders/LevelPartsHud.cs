@@ -21,7 +21,7 @@ public static class LevelPartsHud
         var group = UiKit.Group(canvas, "LevelPartButtons", UiAnchor.TopRight, new Vector2(-78f, -600f), new Vector2(220f, 140f));
         group.pivot = UiAnchor.TopRight;
         Part(group, "Door", new[] { VehicleEquipment.TractorDoor, VehicleEquipment.TruckDoor }, ButtonType_VTAB.Click, new Vector2(0f, 36f));
-        Part(group, "Tipper (hold)", new[] { VehicleEquipment.TruckTipper }, ButtonType_VTAB.Down_Up, new Vector2(0f, -36f));
+        Part(group, "Tipper", new[] { VehicleEquipment.TruckTipper }, ButtonType_VTAB.Click, new Vector2(0f, -36f));
 
         // The level's yard (its paved ground) fills the map, with a little of the grass round it.
         var yard = SceneObject.Find("Yard");

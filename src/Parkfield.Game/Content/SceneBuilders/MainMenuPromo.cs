@@ -12,9 +12,8 @@ public static class MainMenuPromo
 {
     public static void Build(Transform canvas, RectTransform mainPanel)
     {
-        // Under Settings and Quit, in the menu's own column, clear of the notices along the bottom.
-        UiKit.Button(mainPanel.transform, "Button_MoreGames", "More games", UiAnchor.Center, new Vector2(0f, -335f),
-            new Vector2(380f, 84f), Palette.Secondary, () => Scenes.Load(MoreGamesScene.Name));
+        UiKit.Button(mainPanel.transform, "Button_MoreGames", "More games", UiAnchor.Center, MainMenuLayout.MoreGamesPosition,
+            MainMenuLayout.PairSize, Palette.Secondary, () => Scenes.Load(MoreGamesScene.Name));
 
         // RewardAD presents the popup by switching this on; switching on shows it.
         var trigger = new SceneObject("CrossPromo_Trigger", canvas);

@@ -64,10 +64,10 @@ public static class MainMenuScene
         var p = panel.transform;
         UiKit.Label(p, "Subtitle", "Drive it in. Park it right.", UiAnchor.Top, new Vector2(0f, -290f),
             new Vector2(1400f, 60f), 46f).outline = true;
-        menu.button_Start = UiKit.Button(p, "Button_Start", "Start", UiAnchor.Center, new Vector2(0f, -40f),
-            new Vector2(520f, 150f), Palette.Primary, fontSize: 64f);
-        menu.button_Setting = UiKit.Button(p, "Button_Setting", "Settings", UiAnchor.Center, new Vector2(-235f, -220f),
-            new Vector2(420f, 110f), Palette.PanelLight);
+        menu.button_Start = UiKit.Button(p, "Button_Start", "Start", UiAnchor.Center, MainMenuLayout.StartPosition,
+            MainMenuLayout.StartSize, Palette.Primary, fontSize: 64f);
+        menu.button_Setting = UiKit.Button(p, "Button_Setting", "Settings", UiAnchor.Center, MainMenuLayout.SettingsPosition,
+            MainMenuLayout.PairSize, Palette.Secondary);
         GarageButton.Build(p);
         UiKit.Label(p, "Hint", "Finish a level to open the next one and earn coins.", UiAnchor.Bottom,
             new Vector2(0f, 84f), new Vector2(1600f, 50f), 32f, color: Palette.Text).outline = true;
@@ -139,6 +139,7 @@ public static class MainMenuScene
         var manager = LevelList(c, db, new Vector2(0f, -50f));
         manager.percentCompleteSliderList = new Slider?[] { slider };
         manager.percentCompleteTextList = new Text?[] { percent };
+        LevelCardExtras.Build(c, manager, db, CardWidth);
     }
 
     private static void BuildBonusCard(Transform parent, CatalogueDefinition def, LevelSystemDB db,
@@ -155,6 +156,7 @@ public static class MainMenuScene
             new Vector2(CardWidth - 40f, 44f), 36f, color: Palette.Gold);
         var manager = LevelList(open.transform, db, new Vector2(0f, -50f));
         manager.percentCompleteTextList = new Text?[] { percent };
+        LevelCardExtras.Build(open.transform, manager, db, CardWidth);
 
         var look = UiKit.Fill(c, "LookPanel");
         var l = look.transform;

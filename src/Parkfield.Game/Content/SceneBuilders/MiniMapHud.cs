@@ -17,7 +17,7 @@ public static class MiniMapHud
 {
     public const int TextureSize = 1024;
     public const float SmallSize = 300f;
-    public const float BigSize = 880f;
+    public const float BigSize = 800f;
     public const float CameraHeight = 80f;
 
     private static readonly Sprite Arrow = new("MapArrow", null, SpriteShape.TriangleUp);
@@ -78,7 +78,7 @@ public static class MiniMapHud
         var panel = UiKit.Fill(canvas, "Panel_BigMap");
         var dim = panel.AddComponent<Image>();
         dim.color = Color.Rgb255(10, 16, 12, 215);
-        var viewport = UiKit.Group(panel.transform, "ZoomView", UiAnchor.Center, Vector2.Zero, new Vector2(BigSize, BigSize));
+        var viewport = UiKit.Group(panel.transform, "ZoomView", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(BigSize, BigSize));
         var catcher = viewport.AddComponent<Image>();
         catcher.color = Color.Rgb255(0, 0, 0, 1);
         var content = UiKit.Group(viewport.transform, "Content", UiAnchor.Center, Vector2.Zero, new Vector2(BigSize, BigSize));

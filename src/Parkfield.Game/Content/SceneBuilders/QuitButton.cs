@@ -20,7 +20,7 @@ public static class QuitButton
         prompt.dialog = dialog;
         dialog.onYes.Add(prompt.Quit);
         dialog.onNo.Add(prompt.Stay);
-        UiKit.Button(mainPanel.transform, "Button_Quit", "Quit", UiAnchor.Center, new Vector2(235f, -220f),
-            new Vector2(420f, 110f), Palette.PanelLight, prompt.Ask);
+        UiKit.Button(mainPanel.transform, "Button_Quit", "Quit", UiAnchor.Center, MainMenuLayout.QuitPosition,
+            MainMenuLayout.QuitSize, Palette.PanelLight, prompt.Ask);
     }
 }

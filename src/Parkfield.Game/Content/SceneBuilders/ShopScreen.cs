@@ -130,8 +130,8 @@ public static class ShopScreen
         escape.gamepadKey = KeyCode.JoystickButton1;
         escape.button = back;
 
-        UiKit.Button(mainPanel.transform, ShopButtonName, "Shop", UiAnchor.BottomRight, new Vector2(-50f, 50f),
-            new Vector2(300f, 100f), Palette.Secondary, () =>
+        UiKit.Button(mainPanel.transform, ShopButtonName, "Shop", UiAnchor.Center, MainMenuLayout.ShopPosition,
+            MainMenuLayout.PairSize, Palette.Secondary, () =>
             {
                 mainPanel.sceneObject.SetActive(false);
                 // A refusal left open when the shop was closed is old news.

@@ -172,6 +172,18 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
+    public void TheLoader_IsFittedOrTakenOff_OnlyWhileTheTractorRuns()
+    {
+        var switcher = SceneObject.FindObjectOfType<TractorToolSwitcher>()!;
+        var loader = switcher.tool!;
+        Assert.False(switcher.Toggle());
+        Assert.True(loader.activeSelf);
+        _host.Click("Button_Tractor");
+        Assert.True(switcher.Toggle());
+        Assert.False(loader.activeSelf);
+    }
+
+    [Fact]
     public void EmptySlotsInTheAuthoredArrays_AreSkipped()
     {
         var so = new SceneObject("Bare");
