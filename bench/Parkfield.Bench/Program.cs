@@ -27,6 +27,13 @@ public static class Program
         if (args.Length > 0 && args[0] == "props")
         {
             PropScalingBench.Run();
+        Console.WriteLine();
+        WindowBench.Run();
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "window")
+        {
+            WindowBench.Run();
             return 0;
         }
         if (args.Length > 0 && args[0] == "level")
