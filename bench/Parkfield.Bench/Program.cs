@@ -27,8 +27,6 @@ public static class Program
         if (args.Length > 0 && args[0] == "props")
         {
             PropScalingBench.Run();
-        Console.WriteLine();
-        WindowBench.Run();
             return 0;
         }
         if (args.Length > 0 && args[0] == "window")
@@ -67,6 +65,8 @@ public static class Program
         CargoBench.Run();
         Console.WriteLine();
         PropScalingBench.Run();
+        Console.WriteLine();
+        WindowBench.Run();
         Console.WriteLine();
         LevelLimitsBench.Run();
         Console.WriteLine();
