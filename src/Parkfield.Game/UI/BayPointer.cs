@@ -4,6 +4,7 @@ using Parkfield.Engine.Core;
 using Parkfield.Engine.Rendering;
 using Parkfield.Engine.UI;
 using Parkfield.Engine.Vehicles;
+using Parkfield.Game.Missions;
 using Parkfield.Game.Vehicle;
 
 namespace Parkfield.Game.UI;
@@ -62,7 +63,10 @@ public sealed class BayPointer : Component
     {
         var bay = CameraGoal.ActiveBay();
         var cam = Camera.main;
-        if (bay == null || cam == null)
+        // Once the crashes have ended the try, the way to the bay would only peek past the replay card.
+        var manager = ParkGamaManager.Instance;
+        var tryOver = manager != null && manager && manager.currentGameOverCrashCount >= manager.gameOverCrashCount;
+        if (bay == null || cam == null || tryOver)
         {
             Show(false);
             return;

@@ -194,6 +194,7 @@ public static class GarageScene
     {
         var canvas = UiKit.Canvas("Canvas_Garage");
         var t = canvas.transform;
+        MenuAds.HideBanner(t);
         UiKit.Label(t, "Title", "Garage", UiAnchor.TopLeft, new Vector2(40f, -30f), new Vector2(400f, 80f), 60f,
             TextAnchor.MiddleLeft, bold: true).outline = true;
 

@@ -21,4 +21,13 @@ public static class MenuAds
         RewardedCoinsButton.Build(mainPanel.transform, FreeCoinsName, $"Free coins: +{AdsContent.RewardCoins}",
             AdsContent.MenuRewardEvent, UiAnchor.TopLeft, new Vector2(40f, -40f), new Vector2(420f, 90f), 34f);
     }
+
+    /// <summary>The banner belongs to the main menu alone: screens reached from it put it away, since it would sit on their bottom row.</summary>
+    public static void HideBanner(Transform canvas)
+    {
+        var banner = canvas.sceneObject.AddComponent<EnableBanner>();
+        banner.bannerIndex = AdsContent.MenuBannerIndex;
+        banner.actionType = EnableBannerActionType.Hide;
+        banner.delay = 0f;
+    }
 }

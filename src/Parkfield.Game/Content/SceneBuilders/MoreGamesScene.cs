@@ -30,6 +30,7 @@ public static class MoreGamesScene
         MenuMusic.Build();
         var canvas = UiKit.Canvas("Canvas_MoreGames");
         var t = canvas.transform;
+        MenuAds.HideBanner(t);
         canvas.AddComponent<KeyboardNavigation>();
         var list = canvas.AddComponent<AppSystemX>();
 

@@ -17,10 +17,7 @@ public static class PlayAds
 
     public static void Build(Transform hudCanvas)
     {
-        var banner = hudCanvas.sceneObject.AddComponent<EnableBanner>();
-        banner.bannerIndex = AdsContent.MenuBannerIndex;
-        banner.actionType = EnableBannerActionType.Hide;
-        banner.delay = 0f;
+        MenuAds.HideBanner(hudCanvas);
     }
 
     public static void BuildWin(SceneObject winPanel, Transform card)

@@ -86,6 +86,22 @@ public sealed class AdsFlowTests : IDisposable
         Assert.Null(MenuBanner());
     }
 
+    /// <summary>Garage and More games have buttons along the bottom, where the menu's banner sits; it leaves with the menu and comes back with it.</summary>
+    [Theory]
+    [InlineData(GarageScene.SceneName)]
+    [InlineData(MoreGamesScene.Name)]
+    public void TheMenusBanner_StaysOffTheScreensReachedFromTheMenu_AndReturnsWithTheMenu(string scene)
+    {
+        Assert.True(_host.RunUntil(() => MenuBanner() != null, 1f, Dt), "the menu's banner shows");
+        Scenes.Load(scene);
+        Assert.True(_host.RunUntil(() => Scenes.activeSceneName == scene, 5f, Dt));
+        _host.RunSeconds(2f, Dt);
+        Assert.Null(MenuBanner());
+
+        Scenes.Load(GameContent.MainMenuScene);
+        Assert.True(_host.RunUntil(() => MenuBanner() != null, 3f, Dt), "the banner comes back with the menu");
+    }
+
     [Fact]
     public void WatchingTheWinPanelsRewardedAd_Stores500CoinsMoreOnce_AndTheNextAdIsOffered()
     {

@@ -259,6 +259,33 @@ public sealed class CameraTests
         Assert.Equal("36 m", SceneObject.Find("BayPointer/Distance")!.GetComponent<Text>()!.text);
     }
 
+    /// <summary>The pointer leaves with the try: after the crash that ends it, not after the ones before.</summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void BayPointer_HidesOnceTheCrashesEndTheTry(int crashes, bool shown)
+    {
+        using var host = StartGame(null);
+        Prefs.SetInt(CameraSwitcher.PrefKey, CameraRig.Chase);
+        OpenLevel(host, "TractorParking", 0);
+        // Facing away, so the bay is out of view and the pointer has a way to show.
+        PlayerVehicles.activePlayerVehicle!.GetComponent<Rigidbody>()!.rotation = Rotation.Euler(0f, 180f, 0f);
+        host.RunSeconds(4f, Dt);
+        var pointer = SceneObject.Find("BayPointer")!.GetComponent<BayPointer>()!;
+        Assert.True(pointer.showing);
+
+        var manager = ParkGamaManager.Instance!;
+        for (var i = 0; i < crashes; i++)
+        {
+            manager.Crash();
+            host.RunSeconds(manager.crashDelay + 0.1f, Dt);
+        }
+        Assert.Equal(crashes, manager.currentGameOverCrashCount);
+        Assert.Equal(shown, pointer.showing);
+        Assert.Equal(shown, SceneObject.Find("BayPointer/Marker") != null);
+    }
+
     /// <summary>
     /// A whole level driven by the autopilot, bay changes and backing up included: the view never
     /// jumps from one frame to the next (at 50 frames a second, at most 3 degrees of turn, 150 degrees
