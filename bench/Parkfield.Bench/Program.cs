@@ -29,6 +29,11 @@ public static class Program
             PropScalingBench.Run();
             return 0;
         }
+        if (args.Length > 0 && args[0] == "window")
+        {
+            WindowBench.Run();
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "level")
         {
             LevelBench.Run();
@@ -60,6 +65,8 @@ public static class Program
         CargoBench.Run();
         Console.WriteLine();
         PropScalingBench.Run();
+        Console.WriteLine();
+        WindowBench.Run();
         Console.WriteLine();
         LevelLimitsBench.Run();
         Console.WriteLine();

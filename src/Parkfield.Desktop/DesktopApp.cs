@@ -202,6 +202,7 @@ internal sealed class DesktopApp
                 }
 
                 Raylib.BeginDrawing();
+                scene.RenderOffscreen();
                 sceneTarget.Render(width, height, scene.Render);
                 var list = UiSystem.Current?.DrawList;
                 if (list != null) ui.Paint(list);

@@ -43,6 +43,7 @@ internal sealed class FrameStats
         var p99 = sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
         return string.Create(CultureInfo.InvariantCulture,
             $"Frame stats: {n} frames, median {median:0.00} ms ({1000.0 / median:0} fps), p99 {p99:0.00} ms, " +
-            $"{(double)_draws / n:0.0} mesh draws and {(double)_triangles / n:0} triangles a frame, first frame {_firstFrameMs:0} ms after start, renderer {renderer}");
+            $"{(double)_draws / n:0.0} mesh draws and {(double)_triangles / n:0} triangles a frame, first frame {_firstFrameMs:0} ms after start, " +
+            $"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB (managed {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB), renderer {renderer}");
     }
 }

@@ -101,28 +101,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    public void Render(int width, int height)
+    /// <summary>
+    /// Draws the cameras that have a texture target (a minimap) into their textures. Call it
+    /// before the window's picture is begun: a texture target cannot be drawn into while the scene
+    /// itself is being drawn off screen (render scale, colour grade), as ending one target would
+    /// end both.
+    /// </summary>
+    public void RenderOffscreen()
     {
-        drawnMeshes = 0;
-        drawnTriangles = 0;
-        culledMeshes = 0;
-        _renderers.Clear();
-        _sprites.Clear();
-        _texts.Clear();
-        SceneRuntime.Current.ForEachActive(_collect);
-        _sprites.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
-
         EngineCamera.GetCamerasByDepth(_cameras);
-        // Cameras that draw into a texture go first, so the UI of this frame shows their picture.
-        var onScreen = 0;
+        var any = false;
+        foreach (var camera in _cameras)
+            if (camera.targetTexture != null) any = true;
+        if (!any) return;
+        Collect();
         foreach (var camera in _cameras)
         {
             var target = camera.targetTexture;
-            if (target == null)
-            {
-                onScreen++;
-                continue;
-            }
+            if (target == null) continue;
             var gpu = _textures.Target(target);
             if (gpu.Id == 0) continue;
             Rlgl.DrawRenderBatchActive();
@@ -131,10 +127,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             target.MarkRendered();
         }
+    }
+
+    /// <summary>Draws the cameras that draw to the window (those with a texture target are <see cref="RenderOffscreen"/>'s).</summary>
+    public void Render(int width, int height)
+    {
+        drawnMeshes = 0;
+        drawnTriangles = 0;
+        culledMeshes = 0;
+        Collect();
+        EngineCamera.GetCamerasByDepth(_cameras);
+        var onScreen = 0;
+        foreach (var camera in _cameras)
+            if (camera.targetTexture == null) onScreen++;
         if (onScreen == 0) Raylib.ClearBackground(NoCameraColour.ToRay());
         foreach (var camera in _cameras)
             if (camera.targetTexture == null) RenderCamera(camera, width, height, flipY: false);
         _meshes.EndFrame();
+    }
+
+    private void Collect()
+    {
+        _renderers.Clear();
+        _sprites.Clear();
+        _texts.Clear();
+        SceneRuntime.Current.ForEachActive(_collect);
+        _sprites.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
     }
 
     /// <summary>
@@ -298,15 +316,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _transparentDistance.Insert(at, d);
                 continue;
             }
-            DrawMesh(renderer, material);
+            DrawMesh(renderer, material, world);
         }
         if (_transparent.Count == 0) return;
         Rlgl.DisableDepthMask();
-        foreach (var renderer in _transparent) DrawMesh(renderer, renderer.material ?? _defaultMaterial);
+        foreach (var renderer in _transparent)
+            DrawMesh(renderer, renderer.material ?? _defaultMaterial, LocalToWorld(renderer.transform));
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(MeshRenderer renderer, EngineMaterial material)
+    private void DrawMesh(MeshRenderer renderer, EngineMaterial material, in Matrix4x4 world)
     {
         var pieces = _meshes.Get(renderer.mesh!);
         if (pieces.IsEmpty) return;
@@ -314,7 +333,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Color = material.color.ToRay();
         map->Texture = material.mainTexture != null ? _textures.Get(material.mainTexture) : _white;
         _shader.SetSurface(Rgb(material.shownEmission), material.unlit || !renderer.receiveLight);
-        var model = Matrix4x4.Transpose(LocalToWorld(renderer.transform));
+        var model = Matrix4x4.Transpose(world);
         foreach (var piece in pieces) Raylib.DrawMesh(piece, _material, model);
         drawnMeshes++;
         drawnTriangles += renderer.mesh!.triangleCount;

@@ -17,6 +17,9 @@ public sealed class LevelLayout
 
     /// <summary>One line telling the player what this level asks, on its level button and at its start.</summary>
     public string goal = "";
+
+    /// <summary>The level plays at dusk: a low orange sun, a darker sky, and the headlights on from the start.</summary>
+    public bool dusk;
     public VehicleKind vehicle = VehicleKind.Tractor;
     public bool engineRunning;
 

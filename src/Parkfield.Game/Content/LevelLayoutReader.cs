@@ -7,7 +7,7 @@ public static class LevelLayoutReader
 {
     private static readonly string[] TopFields =
     {
-        "title", "goal", "mission", "vehicle", "engineRunning", "waitingTime", "nGear", "crashLimit", "crashDelay",
+        "title", "goal", "dusk", "mission", "vehicle", "engineRunning", "waitingTime", "nGear", "crashLimit", "crashDelay",
         "parTime", "ground", "start", "bays", "fences", "props", "items", "boxes", "gates", "arrows", "loops",
     };
 
@@ -26,6 +26,7 @@ public static class LevelLayoutReader
             file = file,
             title = root.String("title"),
             goal = root.String("goal", ""),
+            dusk = root.Bool("dusk", false),
             vehicle = ParseVehicle(root),
             engineRunning = root.Bool("engineRunning", false),
             waitingTime = root.Float("waitingTime", 3f),

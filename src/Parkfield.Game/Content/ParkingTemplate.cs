@@ -54,6 +54,7 @@ public static class ParkingTemplate
         vehicle.root.transform.localPosition = layout.startPosition;
         vehicle.root.transform.localEulerAngles = new Vector3(0f, layout.startYaw, 0f);
         vehicle.controller.engineRunningAtStart = layout.engineRunning;
+        if (layout.dusk) root.AddComponent<DuskLight>().vehicle = vehicle.controller;
         vehicle.body.AddComponent<Park_CarArrowAndCollider>().PlaceArrow();
         info.vehicleFootprintAhead = vehicle.footprintAhead;
         info.vehicleFootprint = vehicle.footprint;

@@ -45,6 +45,7 @@ public static class TractorModel
         var r = body.AddComponent<MeshRenderer>();
         r.mesh = BodyMesh(withLamps: true);
         r.material = Shared;
+        AddGlass(root.transform);
 
         AddWheel(root.transform, "Wheel_RL", new Vector3(-RearWheelX, RearWheelRadius, RearAxleZ), RearWheelRadius, RearWheelWidth);
         AddWheel(root.transform, "Wheel_RR", new Vector3(RearWheelX, RearWheelRadius, RearAxleZ), RearWheelRadius, RearWheelWidth);
@@ -58,6 +59,20 @@ public static class TractorModel
     public static Mesh FrontWheelMesh() => WheelMesh.Build("TractorFrontWheel", FrontWheelRadius, FrontWheelWidth, Tyre, Hub, 8);
 
     public static Material SharedMaterial => Shared;
+
+    // See-through, so the driver inside shows from the chase view.
+    private static readonly Material GlassMaterial = new("TractorGlass", new Color(Glass.r, Glass.g, Glass.b, 0.35f));
+
+    /// <summary>The cabin's glass, its own renderer because it is see-through.</summary>
+    public static void AddGlass(Transform vehicle)
+    {
+        var glass = new SceneObject("Glass", vehicle) { layer = vehicle.sceneObject.layer };
+        glass.transform.localPosition = new Vector3(0f, 2.3f, -0.8f);
+        var r = glass.AddComponent<MeshRenderer>();
+        r.mesh = MeshFactory.Box(new Vector3(1.34f, 1.1f, 1.42f));
+        r.material = GlassMaterial;
+        r.castShadows = false;
+    }
 
     /// <summary>The body in one mesh; the lamp lenses are left out when the lamps are separate objects.</summary>
     public static Mesh BodyMesh(bool withLamps)
@@ -84,7 +99,6 @@ public static class TractorModel
         foreach (var x in new[] { -0.7f, 0.7f })
         foreach (var z in new[] { -1.55f, -0.05f })
             b.Add(MeshFactory.Box(new Vector3(0.08f, 1.3f, 0.08f)), new Vector3(x, 2.35f, z), Steel);
-        b.Add(MeshFactory.Box(new Vector3(1.34f, 1.1f, 1.42f)), new Vector3(0f, 2.3f, -0.8f), Glass);
         b.Add(MeshFactory.Box(new Vector3(1.62f, 0.14f, 1.76f)), new Vector3(0f, 3.05f, -0.8f), BodyGreen);
         b.Add(MeshFactory.Box(new Vector3(0.5f, 0.5f, 0.5f)), new Vector3(0f, 2.0f, -1.0f), Steel);
         // Exhaust stack in front of the cabin.

@@ -60,8 +60,8 @@ public static class VehicleFactory
     public static VehicleController? ControllerOf(SceneObject root) => root.GetComponent<VehicleController>();
 
     /// <summary>Where the driver's hips and the steering wheel sit in the cabs.</summary>
-    public static readonly Vector3 TractorDriverSeat = new(0f, 2.3f, -1.05f);
-    public static readonly Vector3 TractorSteeringWheel = new(0f, 2.52f, -0.63f);
+    public static readonly Vector3 TractorDriverSeat = new(-0.15f, 2.08f, -0.62f);
+    public static readonly Vector3 TractorSteeringWheel = new(-0.15f, 2.3f, -0.24f);
     public static readonly Vector3 TruckDriverSeat = new(-0.45f, 1.75f, 2.1f);
     public static readonly Vector3 TruckSteeringWheel = new(-0.45f, 1.98f, 2.52f);
 
@@ -91,6 +91,7 @@ public static class VehicleFactory
         a.AddBrakeLamps(TractorModel.BrakeLampAt, TractorModel.RearLampSize);
         a.AddReverseLamps(TractorModel.ReverseLampAt, TractorModel.RearLampSize);
         VehicleEquipment.FitTractor(a.root, material);
+        TractorModel.AddGlass(a.root.transform);
         Characters.CabDriver.Fit(a.root, TractorDriverSeat, TractorSteeringWheel);
 
         a.Finish(TractorMass, TractorCentreOfMass, v =>

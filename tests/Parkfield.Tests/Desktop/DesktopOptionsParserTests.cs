@@ -47,6 +47,8 @@ public sealed class DesktopOptionsParserTests
     [InlineData("--fixed-dt NaN", "--fixed-dt needs seconds above 0")]
     [InlineData("--fixed-dt 1e-3", "--fixed-dt needs seconds above 0")]
     [InlineData("--ads no", "--ads needs on or off")]
+    [InlineData("--msaa 4", "--msaa needs on or off")]
+    [InlineData("--frame-stats=1", "--frame-stats takes no value")]
     [InlineData("--ads", "--ads needs a value")]
     [InlineData("--ads-fill 1.5", "--ads-fill needs a share from 0 to 1")]
     [InlineData("--ads-fill -0.1", "--ads-fill needs a share from 0 to 1")]
@@ -71,6 +73,17 @@ public sealed class DesktopOptionsParserTests
     {
         Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
         Assert.Equal(address, o.PromoServer);
+    }
+
+    [Theory]
+    [InlineData("", null, false)]
+    [InlineData("--msaa off", false, false)]
+    [InlineData("--msaa=on --frame-stats", true, true)]
+    public void WindowOptions_AreRead_AndMultisamplingIsLeftToTheRendererUnlessGiven(string line, bool? msaa, bool stats)
+    {
+        Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
+        Assert.Equal(msaa, o.Msaa);
+        Assert.Equal(stats, o.FrameStats);
     }
 
     [Theory]

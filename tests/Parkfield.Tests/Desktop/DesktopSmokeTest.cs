@@ -125,7 +125,7 @@ public sealed class DesktopSmokeTest : IDisposable
     public void Garage_TheMinimapShowsWhatItsCameraDrewIntoItsTexture()
     {
         var shot = Path.Combine(_dir, "garage.png");
-        var result = RunWindowed("--data-dir", _dir, "--scene", "Garage", "--screenshot", shot, "--frames", "20");
+        var result = RunWindowed("--data-dir", _dir, "--scene", "Garage", "--screenshot", shot, "--frames", "20", "--msaa", "off");
 
         Assert.True(result.exitCode == 0, result.Describe());
         var image = Load(shot);
@@ -147,6 +147,33 @@ public sealed class DesktopSmokeTest : IDisposable
         // Without the camera's picture the frame behind the map shows: one dark panel colour.
         Assert.True(bright > total / 2, $"only {bright} of {total} map pixels show the yard's concrete");
         Assert.True(colours.Count > 20, $"only {colours.Count} colours on the map");
+        var scene = new HashSet<int>();
+        for (var i = 0; i < image.Data.Length; i += 3)
+            scene.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        Assert.True(scene.Count > 500, $"only {scene.Count} colours in the whole picture: the yard was not drawn");
+    }
+
+    [DesktopFact]
+    public void ALevel_TheMapInTheCornerShowsTheYard()
+    {
+        var shot = Path.Combine(_dir, "levelmap.png");
+        var result = RunWindowed("--data-dir", _dir, "--level", "TractorParking:1", "--screenshot", shot, "--frames", "20",
+            "--msaa", "off");
+
+        Assert.True(result.exitCode == 0, result.Describe());
+        var image = Load(shot);
+        var k = image.Height / 1080f;
+        int cx = (int)(image.Width - 188f * k), cy = (int)(298f * k), half = (int)(100f * k);
+        long green = 0, total = 0;
+        for (var y = cy - half; y < cy + half; y++)
+        for (var x = cx - half; x < cx + half; x++)
+        {
+            var i = (y * image.Width + x) * 3;
+            int r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
+            total++;
+            if (g > 90 && g > r + 15 && g > b + 15) green++;
+        }
+        Assert.True(green > total / 2, $"only {green} of {total} map pixels show the yard's grass");
     }
 
     [Fact]

@@ -140,6 +140,12 @@ public sealed class GameFlowTests : IDisposable
         first.OnPointerExit(new PointerEventData());
         _host.RunFrames(1);
         Assert.StartsWith("2. Around the bales", TextOf("Card_TractorParking/GoalLine"));
+
+        // Keyboard or gamepad focus on a level's button names that level, as the pointer does.
+        _host.PressKey(Parkfield.Engine.Input.KeyCode.Tab);
+        _host.RunFrames(1);
+        Assert.Same(first, SceneObject.FindObjectOfType<KeyboardNavigation>()!.focus);
+        Assert.StartsWith("1. First bay", TextOf("Card_TractorParking/GoalLine"));
     }
 
     /// <summary>

@@ -50,12 +50,14 @@ public sealed class LevelCheckTests
             MaxSeconds, Dt);
         var seconds = Time.time - start;
         var vehicle = PlayerVehicles.activePlayerVehicle;
-        _output.WriteLine($"{catalogue} level {index + 1}: {(manager.finish ? "won" : "NOT won")} in {seconds:0.0} s, " +
-                          $"{manager.currentGameOverCrashCount} crash(es), bay {manager.currentPark + 1}/{manager.parksDesk.Length}, " +
+        _output.WriteLine($"{catalogue} level {index + 1}: {(manager.finish ? "won" : "NOT won")} in {seconds:0.0} s " +
+                          $"(par {layout.parTime:0} s), {manager.currentGameOverCrashCount} crash(es), bay {manager.currentPark + 1}/{manager.parksDesk.Length}, " +
                           $"vehicle at {vehicle?.transform.position}");
         Assert.True(won && manager.finish, $"{catalogue} level {index + 1} was not won within {MaxSeconds} s " +
                                            $"(bay {manager.currentPark + 1}, crashes {manager.currentGameOverCrashCount})");
-        Assert.True(manager.currentGameOverCrashCount < manager.gameOverCrashCount);
+        // A level the autopilot only gets through by bumping into things is too tight for a player.
+        Assert.True(manager.currentGameOverCrashCount <= 1,
+            $"{catalogue} level {index + 1} took {manager.currentGameOverCrashCount} crashes to win: at most one is allowed");
         // The par time leaves a player room: the autopilot, on its short clean line, needs two thirds of it at most.
         var par = SceneManager_LS.Instance!.template!.GetComponent<LevelInfo>()!.layout!.parTime;
         Assert.True(seconds <= par / 1.5f, $"{catalogue} level {index + 1} took the autopilot {seconds:0.0} s: a par of {par} s is too tight");
