@@ -18,6 +18,12 @@ public sealed class ParkingGuideDisplay : Component
 
     public SceneObject? panel;
 
+    /// <summary>
+    /// What the card sits over in the screen's right column (the map and the part buttons): they
+    /// step aside while the guide shows, since near the bay the guide is what the player needs.
+    /// </summary>
+    public SceneObject?[] covers = Array.Empty<SceneObject?>();
+
     /// <summary>The card behind the guide: as tall as the plan plus the rows in use.</summary>
     public RectTransform? card;
     public float cardBaseHeight;
@@ -78,8 +84,16 @@ public sealed class ParkingGuideDisplay : Component
 
     private void Show(bool on)
     {
+        var changed = showing != on;
         showing = on;
         if (panel != null && panel.activeSelf != on) panel.SetActive(on);
+        // Only on a change, so whatever else shows or hides the covered pieces keeps its say.
+        if (!changed) return;
+        for (var i = 0; i < covers.Length; i++)
+        {
+            var covered = covers[i];
+            if (covered != null && covered) covered.SetActive(!on);
+        }
     }
 
     private void Draw(BayZone bay)

@@ -71,7 +71,7 @@ public static class FarmyardScene
         LevelPartsHud.Build(t);
         TutorialHud.Build(t);
         BuildWaitingTimer(t, park);
-        ParkingGuidePanel.Build(t);
+        ParkingGuidePanel.Build(t).covers = new[] { t.Find("MiniMap")?.sceneObject, t.Find("LevelPartButtons")?.sceneObject };
         park.gearArrow = Prompt(t, "GearArrow", "Shift to neutral: press N", Palette.Primary, new Vector2(0f, 340f));
         park.gearArrow.AddComponent<NeutralPromptGate>().group = park.gearArrow.AddComponent<CanvasGroup>();
         park.reverseParkingNode = Prompt(t, "ReverseParking", "Wrong way! Back into this bay.", Danger, new Vector2(0f, 460f));

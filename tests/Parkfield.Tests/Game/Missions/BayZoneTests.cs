@@ -139,4 +139,24 @@ public sealed class BayZoneTests : IDisposable
         _host.Frame(Dt);
         Assert.False(_guide.panel!.activeSelf);
     }
+
+    [Fact]
+    public void PartlyIn_WhatTheCardCovers_StepsAside_AndComesBackWhenItGoes()
+    {
+        Build(VehicleKind.Tractor);
+        var map = new SceneObject("MiniMap");
+        _guide.covers = new SceneObject?[] { map };
+
+        Place(0f, 1.5f, 0f);
+        Assert.True(_guide.showing);
+        Assert.False(map.activeSelf);
+
+        Place(0f, 0f, 0f);
+        Assert.False(_guide.showing);
+        Assert.True(map.activeSelf);
+        // Unchanged frames leave the covered pieces to whoever else shows or hides them.
+        map.SetActive(false);
+        _host.RunFrames(3, Dt);
+        Assert.False(map.activeSelf);
+    }
 }
