@@ -79,6 +79,8 @@ public static class MiniMapHud
         var dim = panel.AddComponent<Image>();
         dim.color = Color.Rgb255(10, 16, 12, 215);
         var viewport = UiKit.Group(panel.transform, "ZoomView", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(BigSize, BigSize));
+        // A zoomed-in map stays inside its window instead of spilling over the screen.
+        viewport.AddComponent<RectMask>();
         var catcher = viewport.AddComponent<Image>();
         catcher.color = Color.Rgb255(0, 0, 0, 1);
         var content = UiKit.Group(viewport.transform, "Content", UiAnchor.Center, Vector2.Zero, new Vector2(BigSize, BigSize));

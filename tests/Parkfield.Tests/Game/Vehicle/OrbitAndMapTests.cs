@@ -172,6 +172,32 @@ public sealed class GarageMapTests : IDisposable
     }
 
     [Fact]
+    public void AZoomedBigMap_IsClippedToItsWindow()
+    {
+        _host.RunFrames(2);
+        var manager = SceneObject.FindObjectOfType<MiniMapManager>()!;
+        _host.PressKey(KeyCode.M);
+        manager.bigMapZoom!.SetZoom(manager.bigMapZoom.maxZoom, true);
+        _host.RunFrames(2);
+
+        Assert.True(_host.Ui.TryGetScreenRect(manager.bigMapZoom.sceneObject, out var window));
+        var picture = manager.miniMap!.GetComponent<Image>()!;
+        var list = _host.Ui.DrawList;
+        var found = false;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!ReferenceEquals(c.source, picture.sceneObject)) continue;
+            found = true;
+            Assert.True(c.rect.Z > window.width, "the zoomed picture is larger than its window");
+            Assert.True(c.hasClip, "the zoomed picture is clipped");
+            Assert.Equal(window.width, c.clip.Z, 1f);
+            Assert.Equal(window.height, c.clip.W, 1f);
+        }
+        Assert.True(found, "the map picture is drawn");
+    }
+
+    [Fact]
     public void TheWheelZoomsAtTheCursor_WithinItsLimits_AndDraggingPans()
     {
         _host.RunFrames(2);
