@@ -28,7 +28,7 @@ public sealed class GameFlowTests : IDisposable
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 
-    private const string FarmList = "Card_TractorParking/Levels";
+    private const string FarmList = "Card_TractorParking/LevelsView/Levels";
 
     private static bool IsInteractable(int level) =>
         SceneObject.Find($"{FarmList}/UIItem_LS [{level}]/Button")?.GetComponent<Button>()?.interactable == true;
@@ -185,7 +185,7 @@ public sealed class GameFlowTests : IDisposable
         _host.RunFrames(10);
         _host.Click("Button_BuyBonus");
         Assert.Null(SceneObject.Find("Card_BonusYard/LookPanel"));
-        Assert.NotNull(SceneObject.Find("Card_BonusYard/OpenPanel/Levels/UIItem_LS [0]/Button"));
+        Assert.NotNull(SceneObject.Find("Card_BonusYard/OpenPanel/LevelsView/Levels/UIItem_LS [0]/Button"));
         Assert.Equal(500, Parkfield.Game.Money.MoneySystem.GetMoneyCount(Parkfield.Game.Money.MoneyType.Money));
 
         _host.Dispose();

@@ -222,11 +222,11 @@ public sealed class PauseFlowTests : IDisposable
         _host.Click("Button_WinMenu");
         Assert.True(_host.RunUntil(() => Scenes.activeSceneName == GameContent.MainMenuScene, 3f));
         _host.Click("Button_Start");
-        var row = "Card_TractorParking/Levels/UIItem_LS [0]/Stars";
+        var row = "Card_TractorParking/LevelsView/Levels/UIItem_LS [0]/Stars";
         Assert.True(Shown(row));
         Assert.Equal(kept == 3 ? PlayHud.StarEarned : PlayHud.StarUnearned, SceneObject.Find(row + "/Star3")!.GetComponent<Image>()!.color);
         Assert.Equal(PlayHud.StarEarned, SceneObject.Find(row + "/Star2")!.GetComponent<Image>()!.color);
-        Assert.False(Shown("Card_TractorParking/Levels/UIItem_LS [1]/Stars"));
+        Assert.False(Shown("Card_TractorParking/LevelsView/Levels/UIItem_LS [1]/Stars"));
     }
 
     [Fact]

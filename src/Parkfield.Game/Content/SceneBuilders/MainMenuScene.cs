@@ -201,10 +201,22 @@ public static class MainMenuScene
         purchase.onCompleted.Add(pass.Grant);
     }
 
-    /// <summary>A grid of level buttons built from a pattern by the list's View().</summary>
+    /// <summary>
+    /// A grid of level buttons built from a pattern by the list's View(), in a view that scrolls
+    /// when the series has more rows than the card holds.
+    /// </summary>
     private static UIManager_LS LevelList(Transform parent, LevelSystemDB db, Vector2 position)
     {
-        var grid = UiKit.Group(parent, "Levels", UiAnchor.Center, position, new Vector2(CardWidth - 60f, 360f));
+        // The margin keeps each button's tick and stars, which stand out past its corner, inside the clip.
+        const float margin = 24f;
+        var view = UiKit.Group(parent, "LevelsView", UiAnchor.Center, position, new Vector2(CardWidth - 60f + 2f * margin, 360f));
+        var scroll = view.AddComponent<ScrollView>();
+        var grid = RectTransform.Create("Levels", view.transform);
+        grid.anchorMin = new Vector2(0f, 1f);
+        grid.anchorMax = new Vector2(1f, 1f);
+        grid.pivot = new Vector2(0.5f, 1f);
+        grid.sizeDelta = new Vector2(-2f * margin, 360f);
+        scroll.content = grid;
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(Cell, Cell);
         layout.spacing = new Vector2(22f, 22f);
@@ -216,7 +228,9 @@ public static class MainMenuScene
         pattern.SetActive(false);
         manager.uIItem_LS = pattern.GetComponent<UIItem_LS>();
         manager.View();
+        grid.sizeDelta = new Vector2(-2f * margin, layout.minHeight + 2f * margin);
         layout.Arrange();
+        scroll.ScrollTo(0f);
         return manager;
     }
 

@@ -53,7 +53,7 @@ public sealed class KeyboardWinTests : IDisposable
     public void FirstTractorLevel_IsWonWithTheKeyboardAlone()
     {
         _host.Click("Button_Start");
-        _host.Click("Card_TractorParking/Levels/UIItem_LS [0]/Button");
+        _host.Click("Card_TractorParking/LevelsView/Levels/UIItem_LS [0]/Button");
         Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-01") != null, 5f, Dt), "level 1 did not open");
         var manager = ParkGamaManager.Instance!;
         var vehicle = PlayerVehicles.activePlayerVehicle!;

@@ -88,7 +88,7 @@ public sealed class ParkingTutorialTests : IDisposable
     public void TheHintsOfTheFirstLevel_ComeInOrder_EachLeavingWhenItsStepIsDone()
     {
         _host.Click("Button_Start");
-        _host.Click("Card_TractorParking/Levels/UIItem_LS [0]/Button");
+        _host.Click("Card_TractorParking/LevelsView/Levels/UIItem_LS [0]/Button");
         Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-01") != null, 5f, Dt));
         _host.RunFrames(30, Dt);
         var guide = Guide;
