@@ -46,8 +46,15 @@ public sealed class LevelCheckTests
         new SceneObject("Autopilot").AddComponent<ParkingAutopilot>();
         var manager = ParkGamaManager.Instance!;
         var start = Time.time;
-        var won = host.RunUntil(() => manager.finish || manager.currentGameOverCrashCount >= manager.gameOverCrashCount,
-            MaxSeconds, Dt);
+        // Gates that close behind the vehicle: each one it opened must have dropped again by the win.
+        var closingGates = SceneObject.FindObjectsOfType<DoorPark>().Where(d => !d.workOneTime).ToArray();
+        var opened = new HashSet<DoorPark>();
+        var won = host.RunUntil(() =>
+        {
+            foreach (var gate in closingGates)
+                if (gate.doorStatus) opened.Add(gate);
+            return manager.finish || manager.currentGameOverCrashCount >= manager.gameOverCrashCount;
+        }, MaxSeconds, Dt);
         var seconds = Time.time - start;
         var vehicle = PlayerVehicles.activePlayerVehicle;
         _output.WriteLine($"{catalogue} level {index + 1}: {(manager.finish ? "won" : "NOT won")} in {seconds:0.0} s " +
@@ -61,6 +68,8 @@ public sealed class LevelCheckTests
         // The par time leaves a player room: the autopilot, on its short clean line, needs two thirds of it at most.
         var par = SceneManager_LS.Instance!.template!.GetComponent<LevelInfo>()!.layout!.parTime;
         Assert.True(seconds <= par / 1.5f, $"{catalogue} level {index + 1} took the autopilot {seconds:0.0} s: a par of {par} s is too tight");
+        if (closingGates.Length > 0) _output.WriteLine($"  gates opened on the way: {opened.Count}/{closingGates.Length}");
+        Assert.All(opened, gate => Assert.False(gate.doorStatus, $"{catalogue} level {index + 1}: {gate.sceneObject.name} stayed open behind the vehicle"));
         // The win went through the level spine: progress is stored.
         Assert.Contains("\"completed\":true", Prefs.GetString("LevelSystemDB_" + catalogue));
         // Nothing went wrong on the way: the drive, the win panel and the reward log no error.
