@@ -128,9 +128,11 @@ public static class Input
         Array.Clear(_current.pressed);
         _current.typed.Clear();
         source?.Poll(_current);
-        if (!_current.focused)
+        // Only the moment the focus goes counts: then nothing may stay held (a release made in
+        // another window never reaches us). A window that never had the focus still hears its
+        // keys: with no window manager (a bare X server) the keys go where the pointer is.
+        if (!_current.focused && _previous.focused)
         {
-            // Releases made while another window had the focus never reach us; nothing may stay held.
             Array.Clear(_current.keys);
             Array.Clear(_current.pressed);
             Array.Clear(_pendingPress);

@@ -120,4 +120,20 @@ public sealed class MultiPointerTests
         Assert.False(Parkfield.Engine.Input.Input.GetKey(KeyCode.W));
         Assert.True(Parkfield.Engine.Input.Input.GetKeyUp(KeyCode.W));
     }
+
+    [Fact]
+    public void AWindowThatNeverHadTheFocus_StillHearsItsKeys()
+    {
+        // A bare X server with no window manager never says the window has the focus, yet the
+        // keys arrive where the pointer is; they must count.
+        using var host = UiScene.Host();
+        var script = host.Script!;
+        script.focused = false;
+        host.Frame(Dt);
+        host.Hold(KeyCode.W);
+        host.Frame(Dt);
+        Assert.True(Parkfield.Engine.Input.Input.GetKeyDown(KeyCode.W));
+        host.Frame(Dt);
+        Assert.True(Parkfield.Engine.Input.Input.GetKey(KeyCode.W));
+    }
 }
