@@ -73,31 +73,7 @@ public static class DisplaySettingsGroup
     {
         // The knob reaches half its width past either end of the track, so the track is set in by that much.
         var root = RectTransform.Create("Slider_" + name, row).Place(UiAnchor.Left, left, new Vector2(width, 56f));
-        root.AddComponent<Image>().color = SettingsPanel.Clear;
-        var track = UiKit.Panel(root.transform, "Track", UiAnchor.Center, Vector2.Zero, new Vector2(width, 16f), SettingsPanel.TrackColor,
-            SettingsPanel.Pill);
-        track.raycastTarget = false;
-        var area = UiKit.Group(root.transform, "Fill Area", UiAnchor.Center, Vector2.Zero, new Vector2(width, 16f));
-        var fill = UiKit.Fill(area.transform, "Fill");
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.color = Palette.Gold;
-        fillImage.sprite = SettingsPanel.Pill;
-        fillImage.raycastTarget = false;
-        var slide = UiKit.Group(root.transform, "Handle Slide Area", UiAnchor.Center, Vector2.Zero, new Vector2(width, 16f));
-        var handle = RectTransform.Create("Handle", slide.transform);
-        handle.pivot = UiAnchor.Center;
-        handle.sizeDelta = new Vector2(40f, 24f);
-        var knob = handle.AddComponent<Image>();
-        knob.sprite = UiKit.Circle;
-        knob.color = Palette.Text;
-        knob.raycastTarget = false;
-        var slider = root.AddComponent<Slider>();
-        slider.targetGraphic = knob;
-        slider.fillRect = fill;
-        slider.handleRect = handle;
-        slider.minValue = Screen.MinRenderScale;
-        slider.maxValue = Screen.MaxRenderScale;
-        slider.keyboardStep = 0.05f;
+        var slider = SettingsPanel.PillSlider(root, width, Screen.MinRenderScale, Screen.MaxRenderScale, 0.05f);
         return slider;
     }
 }

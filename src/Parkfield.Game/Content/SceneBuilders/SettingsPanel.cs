@@ -134,18 +134,27 @@ public static class SettingsPanel
         // The hit area is taller than the track, so the mouse need not find a thin line.
         var root = RectTransform.Create("Slider_" + name, row.transform)
             .Place(UiAnchor.Right, new Vector2(-ControlRight, 0f), new Vector2(SliderWidth, 56f));
-        root.AddComponent<Image>().color = Clear;
+        var slider = PillSlider(root, SliderWidth, 0f, 1f, 0.1f);
+        return (slider, value);
+    }
 
-        var track = UiKit.Panel(root.transform, "Track", UiAnchor.Center, Vector2.Zero, new Vector2(SliderWidth, 16f), TrackColor, Pill);
+    /// <summary>
+    /// The settings' slider look on an already placed root: a clear hit area, a pill track with
+    /// its gold fill and a round knob.
+    /// </summary>
+    internal static Slider PillSlider(RectTransform root, float width, float min, float max, float step)
+    {
+        root.AddComponent<Image>().color = Clear;
+        var track = UiKit.Panel(root.transform, "Track", UiAnchor.Center, Vector2.Zero, new Vector2(width, 16f), TrackColor, Pill);
         track.raycastTarget = false;
-        var area = UiKit.Group(root.transform, "Fill Area", UiAnchor.Center, Vector2.Zero, new Vector2(SliderWidth, 16f));
+        var area = UiKit.Group(root.transform, "Fill Area", UiAnchor.Center, Vector2.Zero, new Vector2(width, 16f));
         var fill = UiKit.Fill(area.transform, "Fill");
         var fillImage = fill.AddComponent<Image>();
         fillImage.color = Palette.Gold;
         fillImage.sprite = Pill;
         fillImage.raycastTarget = false;
 
-        var slide = UiKit.Group(root.transform, "Handle Slide Area", UiAnchor.Center, Vector2.Zero, new Vector2(SliderWidth, 16f));
+        var slide = UiKit.Group(root.transform, "Handle Slide Area", UiAnchor.Center, Vector2.Zero, new Vector2(width, 16f));
         var handle = RectTransform.Create("Handle", slide.transform);
         handle.pivot = UiAnchor.Center;
         handle.sizeDelta = new Vector2(40f, 24f);
@@ -158,10 +167,10 @@ public static class SettingsPanel
         slider.targetGraphic = knob;
         slider.fillRect = fill;
         slider.handleRect = handle;
-        slider.minValue = 0f;
-        slider.maxValue = 1f;
-        slider.keyboardStep = 0.1f;
-        return (slider, value);
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.keyboardStep = step;
+        return slider;
     }
 
     private static (Toggle, Text) ToggleRow(Transform column, string name, string caption, int index)
