@@ -93,6 +93,7 @@ internal sealed class DesktopApp
             Log.Info($"Renderer {_renderer} draws in software; --msaa off would about halve the frame.");
         else if (!msaa) Log.Info($"Renderer {_renderer}: multisampling is off.");
         Raylib.SetTargetFPS(_options.FrameStats ? 0 : TargetFps);
+        Parkfield.Engine.Rendering.RenderFeatures.effects = _options.Effects;
         // Escape belongs to the game (back, pause); closing the window is the way out.
         Raylib.SetExitKey(KeyboardKey.Null);
 

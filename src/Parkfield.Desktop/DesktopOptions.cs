@@ -42,6 +42,9 @@ public sealed record DesktopOptions
     /// <summary>"--msaa on|off"; null smooths edges with 4x multisampling unless the GPU is a software renderer.</summary>
     public bool? Msaa { get; init; }
 
+    /// <summary>"--effects on|off"; off leaves out outlines, lamp flares and the colour grade (to price them).</summary>
+    public bool Effects { get; init; } = true;
+
     /// <summary>"--frame-stats": run uncapped and print the median and p99 frame time and the draw counts at the end.</summary>
     public bool FrameStats { get; init; }
 

@@ -51,6 +51,8 @@ public static class DesktopOptionsParser
             (o, _) => o with { Autopilot = true }),
         new("--msaa", "on|off", "4x multisampled edges (default on, off where the GPU is a software renderer)",
             (o, v) => o with { Msaa = OnOff("--msaa", v) }),
+        new("--effects", "on|off", "outlines, lamp flares and the colour grade (default on; off to price them)",
+            (o, v) => o with { Effects = OnOff("--effects", v) }),
         new("--frame-stats", null, "run without the frame cap and print the median and p99 frame time, draws and triangles at the end",
             (o, _) => o with { FrameStats = true }),
         new("--ads", "on|off", "off runs without the ad network: no banner, interstitial or rewarded ad (default on)",

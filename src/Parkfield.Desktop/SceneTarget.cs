@@ -27,7 +27,7 @@ internal sealed class SceneTarget : IDisposable
         var w = Screen.Scaled(width, Screen.renderScale);
         var h = Screen.Scaled(height, Screen.renderScale);
         var grade = ColorGrading.active;
-        if (grade != null && !(grade.blend > 0f)) grade = null;
+        if (grade != null && (!(grade.blend > 0f) || !RenderFeatures.effects)) grade = null;
         if (w >= width && h >= height && grade == null)
         {
             render(width, height);
