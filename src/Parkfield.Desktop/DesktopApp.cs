@@ -50,6 +50,8 @@ internal sealed class DesktopApp
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
         if (file.IsOpen) Log.AddSink(file);
         RaylibTraceLog.Install(file.IsOpen ? file : null);
+        StartupTimeline.enabled = _options.FrameStats;
+        StartupTimeline.Mark("runtime");
         try
         {
             Log.Info($"Parkfield starting; data directory {dataDir}.");
@@ -83,11 +85,15 @@ internal sealed class DesktopApp
         // Multisampling is asked for when the window opens, before the renderer can be asked its
         // name, so a software rasteriser is recognised from the system (opening twice is not safe).
         var msaa = _options.Msaa ?? !GlRenderer.LikelySoftware();
+        // Rendering the glyphs needs no window, so it runs while the window opens; only the upload waits.
+        var preparedFonts = Task.Run(FontSet.Prepare);
         if (!OpenWindow(msaa))
         {
+            FreeUnused(preparedFonts);
             return NoDisplay("Parkfield: no display found (the window could not be opened there; OpenGL 3.3 is needed); " +
                              DisplayProbe.Advice, file);
         }
+        StartupTimeline.Mark("window");
         _renderer = GlRenderer.Name() ?? "unknown";
         if (msaa && GlRenderer.IsSoftware(_renderer))
             Log.Info($"Renderer {_renderer} draws in software; --msaa off would about halve the frame.");
@@ -99,7 +105,9 @@ internal sealed class DesktopApp
 
         // GPU resources must go before the window (and its GL context) does, so no 'using' here.
         var audio = AudioDevice.Open();
-        var fonts = FontSet.Load();
+        StartupTimeline.Mark("audio");
+        var fonts = FontSet.Finish(Prepared(preparedFonts));
+        StartupTimeline.Mark("fonts");
         var textures = new GpuTextureCache();
         var scene = new SceneRenderer(fonts, textures);
         try
@@ -122,6 +130,27 @@ internal sealed class DesktopApp
     }
 
     private string _renderer = "unknown";
+
+    /// <summary>The worker's fonts, or none (the built-in font follows) when it failed.</summary>
+    private static FontSet.Prepared Prepared(Task<FontSet.Prepared> fonts)
+    {
+        try
+        {
+            return fonts.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Fonts: preparing them failed: {e.Message}");
+            return new FontSet.Prepared();
+        }
+    }
+
+    private static void FreeUnused(Task<FontSet.Prepared> fonts)
+    {
+        var p = Prepared(fonts);
+        p.regular?.Free();
+        p.bold?.Free();
+    }
 
     private bool OpenWindow(bool msaa)
     {
@@ -154,6 +183,7 @@ internal sealed class DesktopApp
             ConsoleLog = false,
             CaptureLog = false,
         });
+        StartupTimeline.Mark("host and first scene");
         if (!Scenes.Exists(_options.Scene))
         {
             Log.Error($"There is no scene \"{_options.Scene}\"; known scenes: {string.Join(", ", Scenes.Names)}.");

@@ -26,7 +26,11 @@ internal sealed class FrameStats
         var took = now - _last;
         _last = now;
         // Cold start: from the process starting to the first frame on screen.
-        if (_seen == 0) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (_seen == 0)
+        {
+            _firstFrameMs = StartupTimeline.SinceProcessStart();
+            StartupTimeline.Mark("first frame");
+        }
         if (++_seen <= SkippedFrames) return;
         _millis.Add(took);
         _draws += draws;
@@ -44,6 +48,7 @@ internal sealed class FrameStats
         return string.Create(CultureInfo.InvariantCulture,
             $"Frame stats: {n} frames, median {median:0.00} ms ({1000.0 / median:0} fps), p99 {p99:0.00} ms, " +
             $"{(double)_draws / n:0.0} mesh draws and {(double)_triangles / n:0} triangles a frame, first frame {_firstFrameMs:0} ms after start, " +
-            $"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB (managed {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB), renderer {renderer}");
+            $"peak memory {ProcessMemory.PeakResidentMb():0} MB (managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB), renderer {renderer}") +
+            "; " + StartupTimeline.Summary();
     }
 }
