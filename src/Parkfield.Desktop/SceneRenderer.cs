@@ -47,6 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EngineMaterial _defaultMaterial = new("Default", EngineColor.white);
     private RayMaterial _material;
     private readonly RayTexture _white;
+    private readonly FlareRenderer _flares;
     private bool _disposed;
 
     private readonly List<EngineCamera> _cameras = new();
@@ -80,6 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
         _collect = Collect;
+        _flares = new FlareRenderer(textures);
     }
 
     /// <summary>Meshes drawn in the last frame, over all cameras.</summary>
@@ -202,6 +204,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, width, height);
+        _flares.Draw(camera, flipY);
     }
 
     private void Clear(EngineCamera camera, int x, int y, int w, int h)
