@@ -10,8 +10,9 @@ namespace Parkfield.Desktop;
 /// Adds the lens flares a camera's <see cref="FlareLayer"/> has in sight over its finished
 /// picture: each element a screen-facing picture on the line from the light through the view's
 /// middle, sized by the view's height and the flare's brightness, tinted by the flare's colour and
-/// added to what is there (additive), so it brightens and never darkens. Cameras drawing into a
-/// texture (the map) get none; nothing is drawn while <see cref="RenderFeatures.effects"/> is off.
+/// added to what is there (additive), so it brightens and never darkens; distance fog thins it as
+/// it thins the lamp. Cameras drawing into a texture (the map) get none; nothing is drawn while
+/// <see cref="RenderFeatures.effects"/> is off.
 /// </summary>
 internal sealed class FlareRenderer
 {
@@ -46,6 +47,9 @@ internal sealed class FlareRenderer
             if (!(at.Z > 0f)) continue;
             var brightness = Math.Clamp(flare.brightness, 0f, MaxDrawnBrightness);
             var strength = shown * MathF.Min(1f, brightness);
+            // A lamp far in the fog is mostly fog: its flare fades with it, as the lamp itself does.
+            if (camera.useFog)
+                strength *= 1f - RenderSettings.FogFactor(Vector3.Distance(camera.transform.position, flare.transform.position));
             if (!(strength > 0f)) continue;
             var light = new Vector2(at.X, at.Y);
             var axis = middle - light;
