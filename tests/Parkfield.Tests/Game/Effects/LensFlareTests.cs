@@ -138,6 +138,37 @@ public sealed class LensFlareTests
     }
 
     [Fact]
+    public void LinerEditor_NotesBrightnessAtTheCamerasDistance_StepsTheCameraBack_AndRemovesItselfAndTheCamera()
+    {
+        using var host = TestHost.Start();
+        var lamp = new SceneObject("Lamp");
+        lamp.transform.eulerAngles = new Vector3(0f, 90f, 0f);
+        var flare = lamp.AddComponent<LensFlare>();
+        lamp.AddComponent<LensFlareLiner>().lensFlare = flare;
+        var editor = lamp.AddComponent<LensFlareLinerEditorr>();
+        var cam = editor.cameraTransfrom!;
+        Assert.Equal(LensFlareLinerEditorr.CameraName, cam.name);
+        Assert.Same(lamp.transform, cam.parent);
+        Assert.NotNull(cam.sceneObject.GetComponent<FlareLayer>());
+
+        flare.brightness = 3f;
+        editor.Step();
+        flare.brightness = 2f;
+        editor.Step();
+
+        var points = editor.lensFlareLiner!.listData;
+        Assert.Equal(new[] { 3f, 2f }, points.Select(p => p.brightness));
+        Assert.Equal(new[] { 0f, 1f }, points.Select(p => MathF.Round(p.distance, 4)));
+        // One unit back along the lamp's own axis, which is turned to face +X.
+        Assert.Equal(-2f, cam.position.X, 4);
+        Assert.Equal(new Vector3(0f, 0f, -2f), cam.localPosition);
+
+        editor.DesroyEditor();
+        Assert.False(cam.sceneObject);
+        Assert.Null(lamp.GetComponent<LensFlareLinerEditorr>());
+    }
+
+    [Fact]
     public void ColorLightFlare_CollectsTheFlaresBelowIt_InactiveOnesToo_AndTintsThem()
     {
         using var host = TestHost.Start();
