@@ -29,7 +29,7 @@ public static class HeadlampFlares
         .Add(FlareShape.Streak, 0f, 0.012f, new Color(0.75f, 0.85f, 1f, 0.5f), stretch: 24f)
         .Add(FlareShape.Ghost, 0.45f, 0.022f, new Color(0.55f, 0.75f, 1f, 0.10f))
         .Add(FlareShape.Ghost, 1.25f, 0.04f, new Color(1f, 0.8f, 0.55f, 0.08f))
-        .Add(FlareShape.Ring, 1.65f, 0.075f, new Color(0.6f, 1f, 0.75f, 0.07f))
+        .Add(FlareShape.Ring, 1.65f, 0.075f, new Color(0.6f, 1f, 0.75f, 0.045f))
         .Add(FlareShape.Ghost, 2.1f, 0.018f, new Color(0.8f, 0.65f, 1f, 0.10f));
 
     /// <summary>
