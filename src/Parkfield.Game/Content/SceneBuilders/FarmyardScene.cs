@@ -187,7 +187,7 @@ public static class FarmyardScene
     private static SceneObject BuildWinPanel(Transform parent, PlayHud hud)
     {
         var root = UiKit.Fill(parent, "WinPanel");
-        UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 120));
+        UiKit.Dimmer(root.transform, "Dim", Color.Rgb255(0, 0, 0, 120));
         var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 800f), Palette.Panel);
         UiKit.PopIn(card);
         var c = card.transform;
@@ -237,7 +237,7 @@ public static class FarmyardScene
     private static SceneObject BuildGameOverPanel(Transform parent)
     {
         var root = UiKit.Fill(parent, "GameOverPanel");
-        UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(40, 0, 0, 140));
+        UiKit.Dimmer(root.transform, "Dim", Color.Rgb255(40, 0, 0, 140));
         var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 560f), Palette.Panel);
         UiKit.PopIn(card);
         var c = card.transform;

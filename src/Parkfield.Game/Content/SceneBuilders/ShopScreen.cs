@@ -203,7 +203,7 @@ public static class ShopScreen
     private static (SceneObject panel, Text why) BuildRefusal(Transform parent)
     {
         var root = UiKit.Fill(parent, "ShopRefusal");
-        UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 140));
+        UiKit.Dimmer(root.transform, "Dim", Color.Rgb255(0, 0, 0, 140));
         var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900f, 400f), Color.Rgb255(24, 32, 28, 248));
         UiKit.PopIn(card);
         var c = card.transform;
