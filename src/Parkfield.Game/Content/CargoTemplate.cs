@@ -22,6 +22,9 @@ public static class CargoTemplate
     private const float VolumeSize = 0.3f;
     private const float VolumeHeight = 2f;
 
+    /// <summary>How high over the roof the chase view rides in a cargo level.</summary>
+    public const float PushingViewHeight = 9f;
+
     private static readonly Color StallFloor = Color.Rgb255(255, 210, 40, 90);
     private static readonly Color StallLine = Props.GoalPaint;
 
@@ -68,7 +71,11 @@ public static class CargoTemplate
         manager.onCompleted.Add(freeze.Freeze);
 
         MissionExtras.Build(t, layout);
-        CameraRig.Build(t, vehicle.root.transform);
+        var cameras = CameraRig.Build(t, vehicle.root.transform);
+        // The cargo is pushed along in front of the nose: from the parking height the cab hides it
+        // once the camera lags behind at speed.
+        var chase = cameras.GetComponentInChildren<ChaseCamera>(includeInactive: true);
+        if (chase != null) chase.heightOverRoof = PushingViewHeight;
         return root;
     }
 
@@ -159,7 +166,7 @@ public static class CargoTemplate
 
         var model = new SceneObject("CargoModel_" + index, so.transform);
         var mr = model.AddComponent<MeshRenderer>();
-        mr.mesh = Props.MeshOf(kind);
+        mr.mesh = layout.kind == CargoKind.Crate ? Props.MeshOf(kind) : Props.SquareBale();
         mr.material = Props.Shared;
         var lerp = so.AddComponent<Cargo_Item_MeshLerp>();
         lerp.meshTransform = model.transform;
