@@ -32,7 +32,7 @@ public static class MainMenuScene
         var canvas = UiKit.Canvas("Canvas_MainMenu");
         var t = canvas.transform;
         var menu = canvas.AddComponent<UIManager_MainMenu>();
-        canvas.AddComponent<KeyboardNavigation>();
+        var keys = canvas.AddComponent<KeyboardNavigation>();
         canvas.AddComponent<LS_UIManager_TotalView>();
 
         UiKit.Label(t, "Title", "Parkfield", UiAnchor.Top, new Vector2(0f, -110f), new Vector2(1400f, 180f), 140f,
@@ -40,6 +40,8 @@ public static class MainMenuScene
         WalletBar.Build(t);
 
         var main = BuildMainPanel(t, menu);
+        // The first key a player presses on the menu lands on Start, not on the corner's coin offer.
+        keys.preferred.Add(menu.button_Start!);
         var modes = BuildModesPanel(t, menu);
         var settings = SettingsPanel.Build(t);
         menu.button_Setting_Back = settings.GetComponent<SettingsMenu>()!.backButton;
