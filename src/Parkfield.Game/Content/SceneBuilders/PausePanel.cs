@@ -18,7 +18,7 @@ public static class PausePanel
     {
         var root = UiKit.Fill(canvas, "PausePanel");
         UiKit.Dimmer(root.transform, "Dim", Color.Rgb255(0, 0, 0, 140));
-        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(640f, 740f), Palette.Panel);
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(640f, 740f), Palette.Card);
         var c = card.transform;
         UiKit.Label(c, "Title", "Paused", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(600f, 100f), 80f,
             bold: true, color: Palette.Gold);
