@@ -59,7 +59,11 @@ public static class CargoTemplate
         for (var i = 0; i < layout.items.Count; i++)
         {
             var item = layout.items[i];
-            BuildItem(t, item, i, item.target >= 0 ? boxes[item.target] : null, yard);
+            var keep = BuildItem(t, item, i, item.target >= 0 ? boxes[item.target] : null, yard).GetComponent<CargoReturn>()!;
+            // A stall that takes only another item is a trap for this one: nothing can push it out.
+            for (var b = 0; b < boxes.Length; b++)
+                if (item.target >= 0 && b != item.target && TakesOnly(layout, b))
+                    keep.AddForeignStall(boxes[b].transform, layout.boxes[b].size);
         }
 
         // The manager sits after the items in the tree, so it finds them all when it is enabled.
@@ -77,6 +81,14 @@ public static class CargoTemplate
         var chase = cameras.GetComponentInChildren<ChaseCamera>(includeInactive: true);
         if (chase != null) chase.heightOverRoof = PushingViewHeight;
         return root;
+    }
+
+    /// <summary>True when some item names stall <paramref name="box"/> as its target: the stall refuses the rest.</summary>
+    private static bool TakesOnly(LevelLayout layout, int box)
+    {
+        foreach (var item in layout.items)
+            if (item.target == box) return true;
+        return false;
     }
 
     /// <summary>
