@@ -247,5 +247,6 @@ internal sealed class DesktopApp
     {
         GameContent.Register();
         RenderCheckScene.Register();
+        OutlineCheckScene.Register();
     }
 }

@@ -10,7 +10,7 @@ public static class OutlineContent
     /// <summary>A warm yellow that reads against the barn's red and the grass.</summary>
     public static readonly Color VehicleOutline = Color.Rgb255(255, 214, 92);
 
-    public const float VehicleOutlineWidth = 2.5f;
+    public const float VehicleOutlineWidth = 3f;
 
     public static void Register()
     {
