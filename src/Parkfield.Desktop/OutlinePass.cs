@@ -127,24 +127,35 @@ internal sealed unsafe class OutlinePass : IDisposable
         GlStencil.Op(GlStencil.Keep, GlStencil.Keep, GlStencil.Replace);
         Raylib.SetShaderValue(_shader, _widthLoc, 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _biasLoc, 0f, ShaderUniformDataType.Float);
+        EngineMaterial? current = null;
         foreach (var (renderer, material) in _masks)
         {
-            GlStencil.DepthFunc(GlStencil.Comparison(material.GetFloat(OutlineZTest)));
+            if (!ReferenceEquals(material, current))
+            {
+                current = material;
+                GlStencil.DepthFunc(GlStencil.Comparison(material.GetFloat(OutlineZTest)));
+            }
             DrawOne(renderer);
         }
         Rlgl.ColorMask(true, true, true, true);
 
         GlStencil.Func(GlStencil.NotEqual, StencilMark);
+        current = null;
         foreach (var (renderer, material) in _fills)
         {
-            var test = GlStencil.Comparison(material.GetFloat(OutlineZTest));
-            GlStencil.DepthFunc(test);
-            var c = material.GetColor(OutlineColour);
-            Raylib.SetShaderValue(_shader, _colourLoc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(_shader, _widthLoc, MathF.Max(0f, material.GetFloat(OutlineWidth)), ShaderUniformDataType.Float);
-            // Only a test that looks for what is in front needs the lift off the surfaces below.
-            var bias = test is GlStencil.Greater or GlStencil.GreaterEqual ? DepthBiasMetres : 0f;
-            Raylib.SetShaderValue(_shader, _biasLoc, bias, ShaderUniformDataType.Float);
+            // One outline's renderers share its fill, and come one after the other.
+            if (!ReferenceEquals(material, current))
+            {
+                current = material;
+                var test = GlStencil.Comparison(material.GetFloat(OutlineZTest));
+                GlStencil.DepthFunc(test);
+                var c = material.GetColor(OutlineColour);
+                Raylib.SetShaderValue(_shader, _colourLoc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(_shader, _widthLoc, MathF.Max(0f, material.GetFloat(OutlineWidth)), ShaderUniformDataType.Float);
+                // Only a test that looks for what is in front needs the lift off the surfaces below.
+                var bias = test is GlStencil.Greater or GlStencil.GreaterEqual ? DepthBiasMetres : 0f;
+                Raylib.SetShaderValue(_shader, _biasLoc, bias, ShaderUniformDataType.Float);
+            }
             DrawOne(renderer);
         }
 
