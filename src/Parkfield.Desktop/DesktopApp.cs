@@ -254,5 +254,6 @@ internal sealed class DesktopApp
     {
         GameContent.Register();
         RenderCheckScene.Register();
+        OutlineCheckScene.Register();
     }
 }

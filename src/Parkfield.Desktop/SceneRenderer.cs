@@ -38,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
+    private readonly OutlinePass _outline;
     private readonly GpuTextureCache _textures;
     private readonly FontSet _fonts;
     private readonly TextLayout _layout = new();
@@ -80,6 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
         _collect = Collect;
+        _outline = new OutlinePass(_meshes);
     }
 
     /// <summary>Meshes drawn in the last frame, over all cameras.</summary>
@@ -204,6 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(flipY ? CullBack : CullFront);
         DrawMeshes(camera);
+        _outline.Draw(camera, _renderers);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawSprites(camera);
@@ -473,6 +476,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _outline.Dispose();
         _meshes.Dispose();
         // The material's shader and textures are owned elsewhere; hand raylib only its map array to free.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
