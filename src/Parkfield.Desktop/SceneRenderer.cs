@@ -48,6 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EngineMaterial _defaultMaterial = new("Default", EngineColor.white);
     private RayMaterial _material;
     private readonly RayTexture _white;
+    private readonly FlareRenderer _flares;
     private bool _disposed;
 
     private readonly List<EngineCamera> _cameras = new();
@@ -82,6 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
         _collect = Collect;
         _outline = new OutlinePass(_meshes);
+        _flares = new FlareRenderer(textures);
     }
 
     /// <summary>Meshes drawn in the last frame, over all cameras.</summary>
@@ -217,6 +219,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, width, height);
+        _flares.Draw(camera, flipY);
     }
 
     private void Clear(EngineCamera camera, int x, int y, int w, int h)
