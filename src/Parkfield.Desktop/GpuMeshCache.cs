@@ -134,6 +134,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var tris = mesh.triangles;
         for (var i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
         Raylib.UploadMesh(ref m, false);
+        FreeCpuCopy(ref m);
         return m;
     }
 
@@ -163,7 +164,25 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             if (smooth.Length == mesh.vertexCount) m.TangentsAs<Vector4>()[i] = new Vector4(smooth[v], 0f);
         }
         Raylib.UploadMesh(ref m, false);
+        FreeCpuCopy(ref m);
         return m;
+    }
+
+    /// <summary>
+    /// The engine's mesh keeps the arrays and the GPU has the buffers: raylib's own copy of the
+    /// vertex data is a third one, never read again. The index array stays: raylib draws a mesh
+    /// indexed when it has one (an unindexed piece has none to keep).
+    /// </summary>
+    private static void FreeCpuCopy(ref RayMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     private static void Release(Entry e)

@@ -406,6 +406,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _textRun.Clear();
             _textRun.Add(new TextRun(text.text, text.color, false, false, 1f));
             _layout.Build(_textRun, size, Vector4.Zero, text.anchor, false, text.lineSpacing, _fonts);
+            if (_fonts.AddWanted()) _layout.Build(_textRun, size, Vector4.Zero, text.anchor, false, text.lineSpacing, _fonts);
             _quads.Clear();
             GlyphQuads.Append(_layout, _fonts, _quads, Vector2.Zero, null);
 

@@ -209,6 +209,21 @@ public sealed class DesktopSmokeTest : IDisposable
             $"{counts["on"].line} of {counts["on"].total} pixels painted: the silhouette is filled, not outlined");
     }
 
+    [DesktopFact]
+    public void ANameTypedInAnotherScript_GetsItsGlyphsAddedToTheAtlas()
+    {
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{\"version\":1,\"values\":{\"TestNickNameData\":{\"s\":\"Жора\"}}}");
+        var shot = Path.Combine(_dir, "name.png");
+        var result = RunWindowed("--data-dir", _dir, "--level", "TractorParking:1", "--screenshot", shot, "--frames", "30");
+
+        Assert.True(result.exitCode == 0, result.Describe());
+        var log = File.ReadAllLines(Path.Combine(_dir, "parkfield.log"));
+        Assert.DoesNotContain(log, line => line.Contains(" Error "));
+        // Without a TrueType font there is only raylib's Latin one, which cannot grow.
+        if (log.Any(line => line.Contains("raylib's built-in font"))) return;
+        Assert.Contains(log, line => line.Contains("Fonts: ") && line.Contains(" glyphs added to "));
+    }
+
     [Fact]
     public void UnknownOption_PrintsUsage_AndExitsWithTwo()
     {
