@@ -38,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
+    private readonly OutlinePass _outline;
     private readonly GpuTextureCache _textures;
     private readonly FontSet _fonts;
     private readonly TextLayout _layout = new();
@@ -81,6 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
         _collect = Collect;
+        _outline = new OutlinePass(_meshes);
         _flares = new FlareRenderer(textures);
     }
 
@@ -206,6 +208,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(flipY ? CullBack : CullFront);
         DrawMeshes(camera);
+        _outline.Draw(camera, _renderers);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawSprites(camera);
@@ -403,6 +406,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _textRun.Clear();
             _textRun.Add(new TextRun(text.text, text.color, false, false, 1f));
             _layout.Build(_textRun, size, Vector4.Zero, text.anchor, false, text.lineSpacing, _fonts);
+            if (_fonts.AddWanted()) _layout.Build(_textRun, size, Vector4.Zero, text.anchor, false, text.lineSpacing, _fonts);
             _quads.Clear();
             GlyphQuads.Append(_layout, _fonts, _quads, Vector2.Zero, null);
 
@@ -476,6 +480,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _outline.Dispose();
         _meshes.Dispose();
         // The material's shader and textures are owned elsewhere; hand raylib only its map array to free.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
