@@ -309,5 +309,6 @@ internal sealed class DesktopApp
     {
         GameContent.Register();
         RenderCheckScene.Register();
+        OutlineCheckScene.Register();
     }
 }
