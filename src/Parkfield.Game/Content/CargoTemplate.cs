@@ -68,6 +68,7 @@ public static class CargoTemplate
         manager.onCompleted.Add(freeze.Freeze);
 
         MissionExtras.Build(t, layout);
+        Parkfield.Game.Characters.Farmer.Place(t, layout, vehicle.root.transform);
         CameraRig.Build(t, vehicle.root.transform);
         return root;
     }

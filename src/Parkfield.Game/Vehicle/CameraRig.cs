@@ -42,6 +42,7 @@ public static class CameraRig
         chase.AddComponent<ChaseCamera>().target = target;
 
         var cab = AddCamera(root.transform, "CabCamera", CabFieldOfView, CabNearClip);
+        cab.cullingMask &= ~(1 << Characters.CabDriver.BodyLayer);
         cab.AddComponent<CabCamera>().target = target;
 
         var top = AddCamera(root.transform, "TopDownCamera", TopDownFieldOfView, Camera.DefaultNearClip);
