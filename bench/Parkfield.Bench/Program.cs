@@ -31,7 +31,9 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "window")
         {
-            WindowBench.Run();
+            // "window N" runs N interleaved pairs of game and bare window (default 3).
+            if (args.Length > 1 && int.TryParse(args[1], out var pairs) && pairs > 0) WindowBench.Run(pairs);
+            else WindowBench.Run();
             return 0;
         }
         if (args.Length > 0 && args[0] == "level")

@@ -1,50 +1,144 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Parkfield.Bench;
 
 /// <summary>
-/// The window's frame, measured by the desktop host itself ("--frame-stats": uncapped, median and
-/// p99 frame, mesh draws and triangles, first frame after start) on a virtual 1280x720 screen.
-/// Needs the Release build of src/Parkfield.Desktop and xvfb-run; says so when either is missing.
+/// The window's frame against a bare raylib program drawing the same meshes, on a virtual
+/// 1280x720 screen. For each scene the game first writes its draw list ("--dump-draws"); then the
+/// game ("--frame-stats": uncapped) and the bare program (bench/Parkfield.BareWindow replaying
+/// that list) run as interleaved pairs, so the machine's noise falls on both alike, and the
+/// medians over the pairs and their ratios both ways are printed, with the peak memory and the
+/// first frame after start. Last, the heaviest level with the effects on and off (the price of
+/// outlines, lamp flares and the colour grade). Needs the Release builds and xvfb-run; says so when
+/// either is missing.
 /// </summary>
-public static class WindowBench
+public static partial class WindowBench
 {
     private const int Frames = 900;
+    private const int Pairs = 3;
 
-    private static readonly (string name, string args)[] Runs =
+    private static readonly (string name, string args)[] Scenes =
     {
         ("Main menu", "--scene MainMenu"),
         ("Truck 4, autopilot", "--level TruckParking:4 --autopilot"),
         ("Cargo yard 6, autopilot", "--level CargoYard:6 --autopilot"),
     };
 
-    public static void Run()
+    private const string Heaviest = "--level TruckParking:4 --autopilot";
+
+    /// <summary>One "Frame stats:" line read back.</summary>
+    private sealed record Stats(double median, double p99, double draws, double triangles, double firstFrame, double peakMb);
+
+    [GeneratedRegex(@"median (?<median>[\d.]+) ms.*p99 (?<p99>[\d.]+) ms, (?<draws>[\d.]+) mesh draws and (?<tris>[\d.]+) triangles.*first frame (?<first>[\d.-]+) ms.*peak memory (?<peak>[\d.]+) MB")]
+    private static partial Regex StatsLine();
+
+    public static void Run(int pairs = Pairs)
     {
-        Console.WriteLine($"Window frame under xvfb-run, 1280x720, {Frames} frames uncapped (the first {60} left out)");
-        var desktop = FindDesktop();
-        if (desktop == null)
+        Console.WriteLine($"Window frame under xvfb-run, 1280x720, {Frames} frames uncapped (the first 60 left out), " +
+                          $"game and bare raylib as {pairs} interleaved pairs, medians over the pairs");
+        var desktop = Find("src", "Parkfield.Desktop", "Parkfield.dll");
+        var bare = Find("bench", "Parkfield.BareWindow", "Parkfield.BareWindow.dll");
+        if (desktop == null || bare == null)
         {
-            Console.WriteLine("  skipped: build src/Parkfield.Desktop in Release first (dotnet build Parkfield.sln -c Release)");
+            Console.WriteLine("  skipped: build the solution in Release first (dotnet build Parkfield.sln -c Release)");
             return;
         }
-        foreach (var (name, args) in Runs)
+        var work = Directory.CreateTempSubdirectory("pf-window-bench-");
+        try
         {
-            var data = Directory.CreateTempSubdirectory("pf-bench-");
-            try
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {"",-24} {"median",8} {"p99",8} {"draws",6} {"tris",6} {"1st frame",9} {"peak",6}"));
+            foreach (var (name, args) in Scenes)
             {
-                var line = RunOnce(desktop, $"--data-dir {data.FullName} --frames {Frames} --frame-stats {args}");
-                Console.WriteLine($"  {name,-24} {line ?? "no figures (is xvfb-run installed?)"}");
+                var dump = Path.Combine(work.FullName, "draws.bin");
+                if (RunGame(desktop, $"{args} --dump-draws {dump}") == null || !File.Exists(dump))
+                {
+                    Console.WriteLine($"  {name,-24} no figures (is xvfb-run installed?)");
+                    continue;
+                }
+                var game = new List<Stats>();
+                var plain = new List<Stats>();
+                for (var i = 0; i < pairs; i++)
+                {
+                    if (RunGame(desktop, args) is { } g) game.Add(g);
+                    if (RunOnce($"dotnet \"{bare}\" \"{dump}\" --frames {Frames}") is { } b) plain.Add(b);
+                }
+                File.Delete(dump);
+                if (game.Count == 0 || plain.Count == 0)
+                {
+                    Console.WriteLine($"  {name,-24} no figures");
+                    continue;
+                }
+                var gm = Median(game);
+                var bm = Median(plain);
+                Print($"{name}: game", gm);
+                Print($"{name}: bare", bm);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {"",-24} game/bare: median {gm.median / bm.median:0.00}x, p99 {gm.p99 / bm.p99:0.00}x, " +
+                    $"first frame {gm.firstFrame / bm.firstFrame:0.00}x, peak memory {gm.peakMb / bm.peakMb:0.00}x; " +
+                    $"bare/game: median {bm.median / gm.median:0.00}"));
             }
-            finally
+
+            // The effects' price: the same level with them on and off, again as interleaved pairs.
+            var on = new List<Stats>();
+            var off = new List<Stats>();
+            for (var i = 0; i < pairs; i++)
             {
-                data.Delete(recursive: true);
+                if (RunGame(desktop, $"{Heaviest} --effects on") is { } a) on.Add(a);
+                if (RunGame(desktop, $"{Heaviest} --effects off") is { } b) off.Add(b);
             }
+            if (on.Count > 0 && off.Count > 0)
+            {
+                var em = Median(on);
+                var nm = Median(off);
+                Print("Truck 4: effects on", em);
+                Print("Truck 4: effects off", nm);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {"",-24} effects on/off: median {em.median / nm.median:0.00}x, p99 {em.p99 / nm.p99:0.00}x"));
+            }
+        }
+        finally
+        {
+            work.Delete(recursive: true);
         }
     }
 
-    private static string? RunOnce(string desktop, string args)
+    private static void Print(string label, Stats s) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {label,-24} {s.median,5:0.00} ms {s.p99,5:0.00} ms {s.draws,6:0} {s.triangles,6:0} {s.firstFrame,6:0} ms {s.peakMb,3:0} MB"));
+
+    /// <summary>Each figure's median over the runs on its own.</summary>
+    private static Stats Median(List<Stats> runs)
     {
-        var info = new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" dotnet \"{desktop}\" {args}")
+        static double M(IEnumerable<double> xs)
+        {
+            var a = xs.OrderBy(x => x).ToArray();
+            return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
+        }
+        return new Stats(M(runs.Select(r => r.median)), M(runs.Select(r => r.p99)), M(runs.Select(r => r.draws)),
+            M(runs.Select(r => r.triangles)), M(runs.Select(r => r.firstFrame)), M(runs.Select(r => r.peakMb)));
+    }
+
+    private static Stats? RunGame(string desktop, string args)
+    {
+        var data = Directory.CreateTempSubdirectory("pf-bench-");
+        try
+        {
+            // A returning player, so the first-start name card does not cover the menu.
+            File.WriteAllText(Path.Combine(data.FullName, "prefs.json"), """{"version":1,"values":{"TestNickNameData":{"s":"Sam"}}}""");
+            return RunOnce($"dotnet \"{desktop}\" --data-dir {data.FullName} --frames {Frames} --frame-stats {args}");
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static Stats? RunOnce(string command)
+    {
+        var info = new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" {command}")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -55,11 +149,13 @@ public static class WindowBench
             using var p = Process.Start(info)!;
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
-            string? found = null;
+            Stats? found = null;
             while (p.StandardOutput.ReadLine() is { } line)
             {
-                var at = line.IndexOf("Frame stats: ", StringComparison.Ordinal);
-                if (at >= 0) found = line[(at + "Frame stats: ".Length)..];
+                var m = StatsLine().Match(line);
+                if (!m.Success) continue;
+                double D(string g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+                found = new Stats(D("median"), D("p99"), D("draws"), D("tris"), D("first"), D("peak"));
             }
             p.WaitForExit();
             return found;
@@ -70,11 +166,11 @@ public static class WindowBench
         }
     }
 
-    private static string? FindDesktop()
+    private static string? Find(string root, string project, string file)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "src", "Parkfield.Desktop", "bin", "Release", "net10.0", "Parkfield.dll");
+            var candidate = Path.Combine(dir.FullName, root, project, "bin", "Release", "net10.0", file);
             if (File.Exists(candidate)) return candidate;
         }
         return null;

@@ -171,6 +171,8 @@ internal sealed class DesktopApp
 
         var window = new WindowMode();
         var stats = _options.FrameStats ? new FrameStats() : null;
+        using var dump = _options.DumpDrawsPath != null ? DrawDump.Open(_options.DumpDrawsPath) : null;
+        scene.dump = dump;
         using var sceneTarget = new SceneTarget();
         var frameRate = new FrameRatePacer();
         string? shownProblem = null;
@@ -182,7 +184,8 @@ internal sealed class DesktopApp
             {
                 frame++;
                 window.Apply();
-                frameRate.Apply();
+                // Frame statistics time the frame itself: the game's own frame-rate setting would cap it.
+                if (stats == null) frameRate.Apply();
                 var width = Math.Max(1, Raylib.GetRenderWidth());
                 var height = Math.Max(1, Raylib.GetRenderHeight());
                 Screen.width = width;
@@ -203,6 +206,8 @@ internal sealed class DesktopApp
                 }
 
                 Raylib.BeginDrawing();
+                dump?.BeginFrame();
+                scene.BeginFrame();
                 scene.RenderOffscreen();
                 sceneTarget.Render(width, height, scene.Render);
                 var list = UiSystem.Current?.DrawList;
@@ -217,6 +222,7 @@ internal sealed class DesktopApp
                     if (ScreenCapture.Save(path)) _status.Show("Screenshot saved: " + Path.GetFileName(path));
                 }
 
+                dump?.EndFrame();
                 var last = _options.LastFrame;
                 if (last.HasValue && frame >= last.Value)
                 {
@@ -233,6 +239,7 @@ internal sealed class DesktopApp
             Log.Error($"Parkfield stopped on an unexpected error: {e}");
             exitCode = ExitFailed;
         }
+        scene.dump = null;
         window.Restore();
         store.Flush();
         if (stats != null)

@@ -48,6 +48,9 @@ public sealed record DesktopOptions
     /// <summary>"--frame-stats": run uncapped and print the median and p99 frame time and the draw counts at the end.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>"--dump-draws FILE": write every frame's mesh draws there, for the bare raylib comparison in bench/.</summary>
+    public string? DumpDrawsPath { get; init; }
+
     /// <summary>"--ads on" or "--ads off" (no ad network, nothing is ever shown); null leaves it to the stored setting.</summary>
     public bool? Ads { get; init; }
 

@@ -55,6 +55,9 @@ public static class DesktopOptionsParser
             (o, v) => o with { Effects = OnOff("--effects", v) }),
         new("--frame-stats", null, "run without the frame cap and print the median and p99 frame time, draws and triangles at the end",
             (o, _) => o with { FrameStats = true }),
+        new("--dump-draws", "FILE", "write every frame's mesh draws to FILE (meshes once, then matrices and colours),\n" +
+                                    "                      for the bare raylib comparison (bench/Parkfield.BareWindow)",
+            (o, v) => o with { DumpDrawsPath = NotBlank("--dump-draws", v, "file") }),
         new("--ads", "on|off", "off runs without the ad network: no banner, interstitial or rewarded ad (default on)",
             (o, v) => o with { Ads = OnOff("--ads", v) }),
         new("--ads-fill", "RATE", $"share of ad requests that fill, 0 to 1 (default {Parkfield.Engine.Ads.DesktopAdSettings.DefaultFillRate})",

@@ -33,6 +33,24 @@ internal sealed class FrameStats
         _triangles += triangles;
     }
 
+    /// <summary>The resident high-water mark (VmHWM), read the same way as the bare comparison program reads it.</summary>
+    public static double PeakMegabytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
+                var kb = line["VmHWM:".Length..].Trim().Split(' ')[0];
+                if (long.TryParse(kb, NumberStyles.Integer, CultureInfo.InvariantCulture, out var k)) return k / 1024.0;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+
     public string Summary(string renderer)
     {
         if (_millis.Count == 0) return $"Frame stats: fewer than {SkippedFrames + 1} frames, nothing measured.";
@@ -44,6 +62,6 @@ internal sealed class FrameStats
         return string.Create(CultureInfo.InvariantCulture,
             $"Frame stats: {n} frames, median {median:0.00} ms ({1000.0 / median:0} fps), p99 {p99:0.00} ms, " +
             $"{(double)_draws / n:0.0} mesh draws and {(double)_triangles / n:0} triangles a frame, first frame {_firstFrameMs:0} ms after start, " +
-            $"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB (managed {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB), renderer {renderer}");
+            $"peak memory {PeakMegabytes():0} MB (managed {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB), renderer {renderer}");
     }
 }

@@ -91,6 +91,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes left out in the last frame because their box was wholly out of view.</summary>
     public int culledMeshes { get; private set; }
 
+    /// <summary>Where the mesh draws are written as they happen ("--dump-draws"); null writes nothing.</summary>
+    public DrawDump? dump { get; set; }
+
     private void Collect(Component c)
     {
         switch (c)
@@ -99,6 +102,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             case SpriteRenderer s: _sprites.Add(s); break;
             case TextMesh t: _texts.Add(t); break;
         }
+    }
+
+    /// <summary>Starts the frame's counts, so they cover the texture targets (a minimap) as well as the window.</summary>
+    public void BeginFrame()
+    {
+        drawnMeshes = 0;
+        drawnTriangles = 0;
+        culledMeshes = 0;
     }
 
     /// <summary>
@@ -132,9 +143,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the cameras that draw to the window (those with a texture target are <see cref="RenderOffscreen"/>'s).</summary>
     public void Render(int width, int height)
     {
-        drawnMeshes = 0;
-        drawnTriangles = 0;
-        culledMeshes = 0;
         Collect();
         EngineCamera.GetCamerasByDepth(_cameras);
         var onScreen = 0;
@@ -187,6 +195,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (flipY) projection *= Matrix4x4.CreateScale(1f, -1f, 1f);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.worldToCameraMatrix));
+        dump?.Camera(width, height, flipY, x, glY, w, h, !flipY,
+            camera.clearFlags == CameraClearFlags.DepthOnly ? DrawDump.ClearDepthOnly : DrawDump.ClearColour,
+            (camera.clearFlags == CameraClearFlags.Sky ? RenderSettings.skyHorizonColor : camera.clearColor).ToRay(),
+            Matrix4x4.Transpose(projection), Matrix4x4.Transpose(camera.worldToCameraMatrix));
         SetLighting(camera);
 
         Rlgl.EnableBackfaceCulling();
@@ -335,6 +347,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetSurface(Rgb(material.shownEmission), material.unlit || !renderer.receiveLight);
         var model = Matrix4x4.Transpose(world);
         foreach (var piece in pieces) Raylib.DrawMesh(piece, _material, model);
+        dump?.Draw(renderer.mesh!, model, map->Color, material.isTransparent);
         drawnMeshes++;
         drawnTriangles += renderer.mesh!.triangleCount;
     }

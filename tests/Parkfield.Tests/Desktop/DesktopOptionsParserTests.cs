@@ -76,14 +76,16 @@ public sealed class DesktopOptionsParserTests
     }
 
     [Theory]
-    [InlineData("", null, false)]
-    [InlineData("--msaa off", false, false)]
-    [InlineData("--msaa=on --frame-stats", true, true)]
-    public void WindowOptions_AreRead_AndMultisamplingIsLeftToTheRendererUnlessGiven(string line, bool? msaa, bool stats)
+    [InlineData("", null, false, null)]
+    [InlineData("--msaa off", false, false, null)]
+    [InlineData("--msaa=on --frame-stats", true, true, null)]
+    [InlineData("--frame-stats --dump-draws /tmp/d.bin", null, true, "/tmp/d.bin")]
+    public void WindowOptions_AreRead_AndMultisamplingIsLeftToTheRendererUnlessGiven(string line, bool? msaa, bool stats, string? dump)
     {
         Assert.True(DesktopOptionsParser.TryParse(Split(line), out var o, out var error), error);
         Assert.Equal(msaa, o.Msaa);
         Assert.Equal(stats, o.FrameStats);
+        Assert.Equal(dump, o.DumpDrawsPath);
     }
 
     [Theory]
@@ -108,6 +110,7 @@ public sealed class DesktopOptionsParserTests
     [InlineData("--data-dir", " ", "--data-dir needs a folder name, not a blank one")]
     [InlineData("--data-dir", "\t ", "--data-dir needs a folder name, not a blank one")]
     [InlineData("--screenshot", " ", "--screenshot needs a file name, not a blank one")]
+    [InlineData("--dump-draws", " ", "--dump-draws needs a file name, not a blank one")]
     public void APathThatIsBlank_IsRefused_InsteadOfFallingBackQuietly(string option, string blank, string reason)
     {
         Assert.False(DesktopOptionsParser.TryParse(new[] { option, blank }, out _, out var error));
