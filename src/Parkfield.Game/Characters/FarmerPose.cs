@@ -118,7 +118,7 @@ public sealed class FarmerPose : Component, IAnimatorIK
         float k, float wave, Vector3 fwd, Vector3 up, Vector3 right)
     {
         if (shoulder == null) return;
-        var upHand = shoulder.position + up * 0.46f + right * (side * 0.34f + wave) + fwd * 0.1f;
+        var upHand = shoulder.position + up * 0.5f + right * (side * 0.24f + wave) + fwd * 0.06f;
         a.SetIKPosition(goal, Vector3.Lerp(rest, upHand, k));
         a.SetIKPositionWeight(goal, 1f);
         var restElbow = shoulder.position + right * (side * 0.35f) - up * 0.2f - fwd * 0.15f;

@@ -22,7 +22,7 @@ public static class FarmerSpot
     public const float Radius = 1f;
 
     private static readonly float[] Ahead = { 0f, 2f, 4f, 6f, 8f, 10f };
-    private static readonly float[] Side = { 8.5f, -8.5f, 7f, -7f, 10f, -10f, 5.5f, -5.5f };
+    private static readonly float[] Side = { 9.5f, -9.5f, 8f, -8f, 6.5f, -6.5f, 11f, -11f };
 
     /// <summary>The spot (ground point, local to the level) and the yaw that faces the goal; null when nothing fits.</summary>
     public static (Vector3 position, float yaw)? Find(LevelLayout layout)
