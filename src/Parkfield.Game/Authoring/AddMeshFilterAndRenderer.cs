@@ -17,7 +17,7 @@ public sealed class AddMeshFilterAndRenderer : Component
         if (meshFilter == null || !meshFilter) return;
         filter.sharedMesh = meshFilter.sharedMesh;
         var source = meshFilter.sceneObject.GetComponent<MeshRenderer>();
-        if (source != null) renderer.material = source.material;
+        if (source != null) renderer.sharedMaterials = source.sharedMaterials;
     }
 
     public void Remove() => DestroyImmediate(this);

@@ -15,7 +15,7 @@ public sealed class SkinnedMeshRenderConverMeshRender : Component
             filter.sharedMesh = skinned.sharedMesh;
             var renderer = so.AddComponent<MeshRenderer>();
             renderer.mesh = skinned.sharedMesh;
-            renderer.material = skinned.sharedMaterial;
+            renderer.sharedMaterials = skinned.sharedMaterials;
             DestroyImmediate(skinned);
         }
         DestroyImmediate(this);

@@ -75,7 +75,8 @@ public sealed class AuthoringToolsTests
         // The renderer comes second: it takes the filter's mesh.
         var sourceRenderer = source.AddComponent<MeshRenderer>();
         Assert.Same(mesh, sourceRenderer.mesh);
-        sourceRenderer.material = material;
+        var outline = new Material("Outline", Color.black);
+        sourceRenderer.sharedMaterials = new[] { material, outline };
 
         var copy = new SceneObject("Copy");
         var tool = copy.AddComponent<AddMeshFilterAndRenderer>();
@@ -83,7 +84,7 @@ public sealed class AuthoringToolsTests
         tool.Add();
         Assert.Same(mesh, copy.GetComponent<MeshFilter>()!.sharedMesh);
         Assert.Same(mesh, copy.GetComponent<MeshRenderer>()!.mesh);
-        Assert.Same(material, copy.GetComponent<MeshRenderer>()!.material);
+        Assert.Equal(new[] { material, outline }, copy.GetComponent<MeshRenderer>()!.sharedMaterials);
 
         tool.Remove();
         Assert.False(tool);
