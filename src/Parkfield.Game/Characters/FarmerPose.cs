@@ -31,6 +31,7 @@ public sealed class FarmerPose : Component, IAnimatorIK
     /// <summary>Seconds into the current hop; negative when not hopping.</summary>
     public float hopTime = -1f;
 
+    /// <summary>Hops started so far.</summary>
     public int hops;
     private float _groundY;
     private float _wave;

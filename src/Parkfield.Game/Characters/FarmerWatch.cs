@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parkfield.Engine.Animation;
 using Parkfield.Engine.Core;
 
 namespace Parkfield.Game.Characters;
@@ -24,7 +25,7 @@ public sealed class FarmerWatch : Component
         Vector3 want;
         if (rig.target != null && rig.target.sceneObject) want = rig.target.position + Vector3.UnitY * EyeHeight;
         else want = farmer.position + farmer.forward * 6f + Vector3.UnitY * EyeHeight;
-        if (!IkMathFinite(want)) return;
+        if (!IkMath.IsFinite(want)) return;
         if (!_placed)
         {
             look.position = want;
@@ -35,6 +36,4 @@ public sealed class FarmerWatch : Component
         var t = float.IsFinite(dt) && dt > 0f ? 1f - MathF.Exp(-Ease * dt) : 0f;
         look.position = Vector3.Lerp(look.position, want, t);
     }
-
-    private static bool IkMathFinite(Vector3 v) => Parkfield.Engine.Animation.IkMath.IsFinite(v);
 }
