@@ -156,6 +156,8 @@ public sealed class Animator : Component
     public Quaternion GetIKRotation(AvatarIKGoal goal) => _goals[(int)goal].rotation;
     public void SetIKHintPosition(AvatarIKHint hint, Vector3 position) => _hints[(int)hint].position = position;
     public void SetIKHintPositionWeight(AvatarIKHint hint, float weight) => _hints[(int)hint].weight = Weight(weight);
+    public Vector3 GetIKHintPosition(AvatarIKHint hint) => _hints[(int)hint].position;
+    public float GetIKHintPositionWeight(AvatarIKHint hint) => _hints[(int)hint].weight;
     public void SetLookAtPosition(Vector3 position) => _lookAt = position;
 
     /// <summary>

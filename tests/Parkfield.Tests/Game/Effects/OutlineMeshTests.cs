@@ -181,7 +181,7 @@ public sealed class OutlineMeshTests
         var mesh = MeshFactory.Box(Vector3.One);
         var (so, _) = Boxed("Level prop", mesh);
         so.AddComponent<OutlineMesh>();
-        Assert.True(OutlineMesh.registeredMeshes.TryGetValue(mesh, out _));
+        Assert.True(OutlineMesh.registeredMeshes.Contains(mesh));
         EngineObject.Destroy(so);
         return new WeakReference<Mesh>(mesh);
     }
