@@ -213,4 +213,34 @@ public sealed class PosingTests
         var left = (driver.GetBoneTransform(HumanBodyBones.LeftHand)!.position - wheel.Find("LeftHand [ IK ]")!.position).Length();
         Assert.True(left < 0.02f, $"left hand {left:0.000} from the turned rim");
     }
+
+    [Fact]
+    public void AnimatorExtensions_SetAGoalAndAHintFromATransform()
+    {
+        using var host = TestHost.Start();
+        var (a, _) = Arm();
+        var handle = new SceneObject("Handle");
+        handle.transform.SetPositionAndRotation(new Vector3(1f, 2f, 3f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+
+        a._SetIKGoal(AvatarIKGoal.RightHand, handle.transform, 0.75f);
+        a._SetIKHink(AvatarIKHint.RightElbow, handle.transform, 0.5f);
+
+        Assert.Equal(handle.transform.position, a.GetIKPosition(AvatarIKGoal.RightHand));
+        Assert.Equal(handle.transform.rotation, a.GetIKRotation(AvatarIKGoal.RightHand));
+        Assert.Equal((0.75f, 0.75f), (a.GetIKPositionWeight(AvatarIKGoal.RightHand), a.GetIKRotationWeight(AvatarIKGoal.RightHand)));
+        Assert.Equal(handle.transform.position, a.GetIKHintPosition(AvatarIKHint.RightElbow));
+        Assert.Equal(0.5f, a.GetIKHintPositionWeight(AvatarIKHint.RightElbow));
+    }
+
+    [Theory]
+    [InlineData(AimIkChildType.RightHand, "RightHand [ IK ]")]
+    [InlineData(AimIkChildType.LeftHand, "LeftHand [ IK ]")]
+    public void AimIkChild_ReName_NamesTheHandleAfterItsHand(AimIkChildType type, string name)
+    {
+        using var host = TestHost.Start();
+        var child = new SceneObject("Handle").AddComponent<AimIkChild>();
+        child.aimIkChildType = type;
+        child.ReName();
+        Assert.Equal(name, child.sceneObject.name);
+    }
 }

@@ -175,6 +175,49 @@ public sealed class OutlineMeshTests
         Assert.False(gone.TryGetTarget(out _));
     }
 
+    [Fact]
+    public void OutlineMesh_InARunWithoutContent_StillAddsItsPasses_AndGivesSkinnedMeshesZeros()
+    {
+        using var host = TestHost.Start();
+        var (so, body) = Boxed("Figure", MeshFactory.Box(Vector3.One));
+        var skin = new SceneObject("Skin", so.transform).AddComponent<SkinnedMeshRenderer>();
+        skin.sharedMesh = MeshFactory.Box(Vector3.One * 0.5f);
+
+        so.AddComponent<OutlineMesh>();
+
+        Assert.Equal(new[] { "Paint", "OutlineMask (Instance)", "OutlineFill (Instance)" },
+            body.sharedMaterials.Select(m => m!.name).ToArray());
+        Assert.Equal(Enumerable.Repeat(Vector3.Zero, skin.sharedMesh.vertexCount), Channel3(skin.sharedMesh));
+        Assert.True(OutlineMesh.registeredMeshes.Contains(skin.sharedMesh));
+    }
+
+    [Theory]
+    [InlineData(true, 0, 0, 1)]   // asked for and none kept: worked out now
+    [InlineData(false, 1, 1, 0)]  // no longer asked for: the kept values go
+    [InlineData(true, 1, 0, 1)]   // keys without values: cleared and worked out again
+    [InlineData(true, 1, 1, 1)]   // asked for and kept: left as they are
+    public void OnValidate_KeepsTheBakedNormalsInStepWithTheSetting(bool precompute, int keys, int values, int after)
+    {
+        using var host = Start();
+        var mesh = MeshFactory.Box(Vector3.One);
+        var (so, _) = Boxed("Box", mesh);
+        var outline = so.AddComponent<OutlineMesh>();
+        var stale = new OutlineMesh.ListVector3 { data = { Vector3.UnitX } };
+        for (var i = 0; i < keys; i++) outline.bakeKeys.Add(mesh);
+        for (var i = 0; i < values; i++) outline.bakeValues.Add(stale);
+        outline.precomputeOutline = precompute;
+        host.Frame(1f / 60f);
+
+        outline.OnValidate();
+
+        Assert.True(outline.needsUpdate);
+        Assert.Equal(after, outline.bakeKeys.Count);
+        Assert.Equal(after, outline.bakeValues.Count);
+        // Kept values stay; fresh ones are the mesh's smoothed normals.
+        if (after == 1)
+            Assert.Equal(keys == values && keys == 1 ? stale.data : OutlineMesh.SmoothNormals(mesh), outline.bakeValues[0].data);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference<Mesh> OutlineAndDestroy()
     {
