@@ -49,7 +49,11 @@ public sealed class FpsInfo : Component
 
     protected override void Update()
     {
-        deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
+        var dt = Time.unscaledDeltaTime;
+        // A frame that took no time (a host stepping while the game waits) says nothing about the
+        // rate; averaging it in would drag the readout up towards Infinity.
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        deltaTime += (dt - deltaTime) * 0.1f;
     }
 
     protected override void LateUpdate() => OnGUI();

@@ -27,6 +27,16 @@ public sealed class FrameRateTests
     }
 
     [Fact]
+    public void FpsInfo_FramesWithNoTime_LeaveTheReadoutAsItWas()
+    {
+        using var host = TestHost.Start();
+        var info = new SceneObject("Fps").AddComponent<FpsInfo>();
+        host.RunFrames(66, 1f / 60f);
+        host.RunFrames(30, 0f);
+        Assert.Equal("[16.7 ms | 60 fps]", info.style!.text);
+    }
+
+    [Fact]
     public void FpsRead_AtASteady30_Writes30TwiceASecond()
     {
         using var host = TestHost.Start();
