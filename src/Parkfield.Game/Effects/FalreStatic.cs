@@ -11,7 +11,7 @@ namespace Parkfield.Game.Effects;
 /// </summary>
 public sealed class FalreStatic : Component
 {
-    public const float MaxBrightness = 60f;
+    public static float MaxBrightness => 60f;
 
     public LensFlare? lensFlare;
     public float distance;

@@ -12,7 +12,7 @@ namespace Parkfield.Game.Effects;
 /// </summary>
 public sealed class FpsInfo : Component
 {
-    public const string Format = "{0:0.0} ms | {1:0.} fps";
+    public static string Format => "{0:0.0} ms | {1:0.} fps";
 
     public Color color = Color.white;
 

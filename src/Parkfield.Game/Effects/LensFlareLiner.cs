@@ -11,7 +11,7 @@ namespace Parkfield.Game.Effects;
 /// </summary>
 public sealed class LensFlareLiner : Component
 {
-    public const float NoDifference = 9999999f;
+    public static float NoDifference => 9999999f;
 
     public LensFlare? lensFlare;
     public List<LensFlareLinerData> listData = new();

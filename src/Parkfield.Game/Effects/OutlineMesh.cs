@@ -30,16 +30,16 @@ public sealed class OutlineMesh : Component
         public List<Vector3> data = new();
     }
 
-    public const string MaskResource = "Materials/OutlineMask";
-    public const string FillResource = "Materials/OutlineFill";
-    public const string MaskInstanceName = "OutlineMask (Instance)";
-    public const string FillInstanceName = "OutlineFill (Instance)";
-    public const string OutlineColorProperty = "_OutlineColor";
-    public const string OutlineWidthProperty = "_OutlineWidth";
-    public const string ZTestProperty = "_ZTest";
+    public static string MaskResource => "Materials/OutlineMask";
+    public static string FillResource => "Materials/OutlineFill";
+    public static string MaskInstanceName => "OutlineMask (Instance)";
+    public static string FillInstanceName => "OutlineFill (Instance)";
+    public static string OutlineColorProperty => "_OutlineColor";
+    public static string OutlineWidthProperty => "_OutlineWidth";
+    public static string ZTestProperty => "_ZTest";
 
     /// <summary>The texture-coordinate channel that holds the smoothed normals.</summary>
-    public const int SmoothNormalChannel = 3;
+    public static int SmoothNormalChannel => 3;
 
     /// <summary>A sum of opposite normals shorter than this has no direction worth keeping.</summary>
     private const float MinSumLengthSquared = 1e-6f;
