@@ -269,7 +269,8 @@ public sealed class Animator : Component
                 lower.rotation = Quaternion.Normalize(IkMath.FromTo(end.position - bNow, a + dir * reach - bNow) * lower.rotation);
             }
         }
-        if (g.rotationWeight > 0f)
+        // A goal whose rotation was never given (all zeros) or is not finite has no turn to offer.
+        if (g.rotationWeight > 0f && IsUsable(g.rotation))
             end.rotation = Quaternion.Slerp(end.rotation, Quaternion.Normalize(g.rotation), g.rotationWeight);
     }
 
@@ -298,6 +299,9 @@ public sealed class Animator : Component
         var want = IkMath.FromTo(aim.forward, _lookAt - aim.position);
         bone.rotation = Quaternion.Normalize(IkMath.Part(IkMath.Limit(want, maxTurn), share * _lookWeight) * bone.rotation);
     }
+
+    private static bool IsUsable(Quaternion q) =>
+        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-12f;
 
     private static float Weight(float w) => float.IsFinite(w) ? Math.Clamp(w, 0f, 1f) : 0f;
 

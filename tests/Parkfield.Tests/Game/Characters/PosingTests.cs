@@ -135,6 +135,46 @@ public sealed class PosingTests
             Assert.True(IkMath.IsFinite(t.position) && IkMath.IsFinite(t.forward) && IkMath.IsFinite(t.up), $"{t.sceneObject.name} is not finite");
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 1f)]     // level ground: the foot points the way the figure faces
+    [InlineData(90f, 0f, 1f, 0f, 0f)]    // turned a quarter: so does the foot
+    [InlineData(0f, 30f, 0f, 0f, 1f)]    // leaning forward: the foot still lies flat on the ground
+    [InlineData(0f, 90f, 0f, 0f, 0f)]    // facing straight down: no way along the ground, the foot keeps its own turn
+    public void FootIk_TurnsTheFootAlongTheGround_AndStaysFiniteFacingIntoIt(float yaw, float pitch, float fx, float fy, float fz)
+    {
+        using var host = TestHost.Start();
+        var root = new SceneObject("Figure");
+        root.transform.rotation = Rotation.Euler(new Vector3(pitch, yaw, 0f));
+        var a = root.AddComponent<Animator>();
+        var shin = new SceneObject("Shin", root.transform);
+        shin.transform.position = new Vector3(0f, 1.4f, 0f);
+        a.SetBone(HumanBodyBones.RightLowerLeg, shin.transform);
+        var thigh = new SceneObject("Thigh", root.transform);
+        thigh.transform.position = new Vector3(0f, 1.8f, 0f);
+        a.SetBone(HumanBodyBones.RightUpperLeg, thigh.transform);
+        var foot = new SceneObject("Foot", shin.transform);
+        foot.transform.position = new Vector3(0f, 1f, 0f);
+        a.SetBone(HumanBodyBones.RightFoot, foot.transform);
+        var ground = new SceneObject("Ground");
+        ground.transform.position = new Vector3(0f, 0f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(10f, 1f, 10f);
+        root.AddComponent<FootIk>().posRayDist = 3f;
+        a.FindHandlers();
+        var rest = foot.transform.rotation;
+
+        host.RunFrames(3, Dt);
+
+        var f = foot.transform;
+        Assert.True(IkMath.IsFinite(f.position) && IkMath.IsFinite(f.forward) && IkMath.IsFinite(f.up), "the foot is not finite");
+        if (fx == 0f && fy == 0f && fz == 0f)
+        {
+            Assert.True(Quaternion.Dot(rest, f.rotation) is > 0.999f or < -0.999f, $"the foot turned to {f.forward}");
+            return;
+        }
+        Assert.True(Vector3.Distance(new Vector3(fx, fy, fz), f.forward) < 1e-3f, $"foot forward {f.forward}");
+        Assert.True(Vector3.Distance(Vector3.UnitY, f.up) < 1e-3f, $"foot up {f.up}");
+    }
+
     [Fact]
     public void FootIk_OnACharacterWithoutFeet_SetsNoGoals()
     {
