@@ -129,6 +129,7 @@ public sealed class Animator : Component
     private float _lookWeight, _lookBody, _lookHead, _lookEyes, _lookClamp;
     private readonly List<IAnimatorIK> _ikHandlers = new();
     private bool _handlersFound;
+    private int _handlersVersion;
 
     /// <summary>Layers that get an IK pass; layer 0 by default.</summary>
     public int ikLayers = 1;
@@ -186,6 +187,7 @@ public sealed class Animator : Component
     public void FindHandlers()
     {
         _handlersFound = true;
+        _handlersVersion = sceneObject.componentsVersion;
         _ikHandlers.Clear();
         foreach (var c in sceneObject.GetComponents<Component>())
             if (c is IAnimatorIK ik) _ikHandlers.Add(ik);
@@ -217,7 +219,8 @@ public sealed class Animator : Component
             _hints[i].weight = 0f;
         }
         _lookWeight = 0f;
-        if (!_handlersFound) FindHandlers();
+        // A handler added to a running character (or one removed) is picked up on its next pass.
+        if (!_handlersFound || _handlersVersion != sceneObject.componentsVersion) FindHandlers();
         for (var layer = 0; layer < ikLayers; layer++)
             for (var i = 0; i < _ikHandlers.Count; i++)
                 if (_ikHandlers[i] is Component { enabled: true } c && c) _ikHandlers[i].OnAnimatorIK(layer);

@@ -47,7 +47,8 @@ public sealed class AimIK : Component, IAnimatorIK
 
     public void OnAnimatorIK(int layerIndex)
     {
-        var a = animator;
+        // The pass comes from the animator beside this component; one left unset means that one.
+        var a = animator != null && animator ? animator : GetComponent<Animator>();
         if (a == null) return;
         if (enaledLookIK && target != null)
         {

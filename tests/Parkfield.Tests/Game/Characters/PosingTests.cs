@@ -85,6 +85,28 @@ public sealed class PosingTests
         Assert.Equal(-1f, head.forward.Z, 3);
     }
 
+    [Fact]
+    public void LookIK_AddedToARunningCharacter_WithItsAnimatorUnset_TurnsTheHead()
+    {
+        using var host = TestHost.Start();
+        var (animator, _) = Arm();
+        host.RunFrames(2, Dt);
+        var head = animator.GetBoneTransform(HumanBodyBones.Head)!;
+        var target = new SceneObject("Target");
+        target.transform.position = head.position + new Vector3(5f, 0f, 0f);
+
+        var look = animator.AddComponent<LookIK>();
+        look.clampWeight = 0f;
+        look.target = target.transform;
+        host.RunFrames(1, Dt);
+        Assert.Equal(1f, Vector3.Dot(head.forward, Vector3.UnitX), 3);
+
+        // Gone again: the next pass leaves the head at rest.
+        EngineObject.Destroy(look);
+        host.RunFrames(2, Dt);
+        Assert.Equal(1f, head.forward.Z, 3);
+    }
+
     [Theory]
     [InlineData(0.5f, 3f, true)]    // ground 0.5 below the foot, ray 3: planted
     [InlineData(2.5f, 3f, false)]   // ground deeper than the ray reaches below the foot: released
