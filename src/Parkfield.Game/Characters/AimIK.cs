@@ -50,7 +50,7 @@ public sealed class AimIK : Component, IAnimatorIK
         // The pass comes from the animator beside this component; one left unset means that one.
         var a = animator != null && animator ? animator : GetComponent<Animator>();
         if (a == null) return;
-        if (enaledLookIK && target != null)
+        if (enaledLookIK && target != null && target.sceneObject)
         {
             a.SetLookAtPosition(target.position);
             a.SetLookAtWeight(weight, bodyWeight, headWeight, eyesWeight, clampWeight);
