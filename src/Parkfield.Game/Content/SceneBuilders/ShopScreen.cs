@@ -57,7 +57,7 @@ public static class ShopScreen
         clip.destroy = false;
 
         var card = UiKit.Panel(panel.transform, "Card", UiAnchor.TopLeft, new Vector2(60f, -275f),
-            new Vector2(CardWidth, CardHeight), Palette.Panel);
+            new Vector2(CardWidth, CardHeight), Palette.Card);
         card.raycastTarget = false;
         var c = card.transform;
         UiKit.Label(c, "Heading", "Shop", UiAnchor.Top, new Vector2(0f, -22f), new Vector2(CardWidth - 60f, 70f), 56f,
