@@ -34,6 +34,7 @@ internal sealed class VehicleAssembly
     private readonly MeshBuilder _reverse = new();
     private readonly MeshBuilder _headlamps = new();
     private readonly List<Light> _beams = new();
+    private readonly List<LensFlare> _flares = new();
 
     public VehicleAssembly(string name, Transform? parent)
     {
@@ -110,6 +111,7 @@ internal sealed class VehicleAssembly
             light.enabled = false;
             _beams.Add(light);
         }
+        _flares.AddRange(HeadlampFlares.Fit(root, right, size, LowBeamColour));
     }
 
     /// <summary>Adds the body, the controller, input, lamps and sounds; the vehicle is ready to drive.</summary>
@@ -120,6 +122,7 @@ internal sealed class VehicleAssembly
         lamps.reverseLamps = LampObject("ReverseLamps", _reverse, ReverseLens);
         lamps.headlampLenses = LampObject("Headlamps", _headlamps, HeadlampLens);
         lamps.lowBeams.AddRange(_beams);
+        lamps.flares.AddRange(_flares);
 
         var sounds = root.AddComponent<VehicleSounds>();
         sounds.starter = Source("Sound_Starter");
