@@ -31,6 +31,9 @@ public sealed class KeyButton : Component
         });
     }
 
+    /// <summary>True when a shortcut has already used this press of <paramref name="key"/> in this frame.</summary>
+    public static bool Spent(KeyCode key) => _spentFrame == Time.frameCount && _spentKey == key;
+
     protected override void Update()
     {
         if (button == null || !button) return;
