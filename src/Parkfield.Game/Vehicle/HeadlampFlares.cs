@@ -10,8 +10,9 @@ namespace Parkfield.Game.Vehicle;
 /// <summary>
 /// Lens flares on a vehicle's headlamps: one per lamp, on the lens's face looking forward, seen
 /// only from in front of the lamp, tinted with the low beams' colour and sized by the camera's
-/// distance (<see cref="FalreStatic"/>: full size close up, its smallest from 5 m on).
-/// <see cref="VehicleLamps"/> switches them with the low beams.
+/// distance (<see cref="FalreStatic"/>: full size close up, its smallest from 5 m on), and on
+/// exactly while the lamp's low-beam spot is: in a level that is the low-beam flag
+/// (<see cref="VehicleLamps"/>), in the garage the H key.
 /// </summary>
 public static class HeadlampFlares
 {
@@ -29,14 +30,15 @@ public static class HeadlampFlares
         .Add(FlareShape.Streak, 0f, 0.012f, new Color(0.75f, 0.85f, 1f, 0.5f), stretch: 24f)
         .Add(FlareShape.Ghost, 0.45f, 0.022f, new Color(0.55f, 0.75f, 1f, 0.10f))
         .Add(FlareShape.Ghost, 1.25f, 0.04f, new Color(1f, 0.8f, 0.55f, 0.08f))
-        .Add(FlareShape.Ring, 1.65f, 0.075f, new Color(0.6f, 1f, 0.75f, 0.07f))
+        .Add(FlareShape.Ring, 1.65f, 0.075f, new Color(0.6f, 1f, 0.75f, 0.045f))
         .Add(FlareShape.Ghost, 2.1f, 0.018f, new Color(0.8f, 0.65f, 1f, 0.10f));
 
     /// <summary>
     /// Makes the group under <paramref name="root"/> with a flare on each lamp of the pair whose
-    /// right lens is centred at <paramref name="right"/>; the flares start switched off.
+    /// right lens is centred at <paramref name="right"/>, each shown while its lamp's spot light
+    /// shines (<see cref="LampFlare"/>), so it follows whatever switches the lights.
     /// </summary>
-    public static List<LensFlare> Fit(SceneObject root, Vector3 right, Vector3 size, Color tint)
+    public static List<LensFlare> Fit(SceneObject root, Vector3 right, Vector3 size, Color tint, Light leftBeam, Light rightBeam)
     {
         var group = new SceneObject(GroupName, root.transform) { layer = VehicleLayers.Body };
         var flares = new List<LensFlare>(2);
@@ -51,6 +53,9 @@ public static class HeadlampFlares
             flare.occlusionMask = OcclusionMask;
             flare.enabled = false;
             so.AddComponent<FalreStatic>().lensFlare = flare;
+            var follow = so.AddComponent<LampFlare>();
+            follow.lamp = side < 0f ? leftBeam : rightBeam;
+            follow.lensFlare = flare;
             flares.Add(flare);
         }
         var colour = group.AddComponent<Color_Light_Flare>();
@@ -59,4 +64,8 @@ public static class HeadlampFlares
         colour.SetColor();
         return flares;
     }
+
+    /// <summary>The headlamp flares of a vehicle built with them.</summary>
+    public static List<LensFlare> Of(SceneObject vehicle) =>
+        vehicle.transform.Find(GroupName)?.sceneObject.GetComponentsInChildren<LensFlare>(true) ?? new List<LensFlare>();
 }

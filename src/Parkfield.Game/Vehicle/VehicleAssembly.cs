@@ -34,7 +34,6 @@ internal sealed class VehicleAssembly
     private readonly MeshBuilder _reverse = new();
     private readonly MeshBuilder _headlamps = new();
     private readonly List<Light> _beams = new();
-    private readonly List<LensFlare> _flares = new();
 
     public VehicleAssembly(string name, Transform? parent)
     {
@@ -111,7 +110,7 @@ internal sealed class VehicleAssembly
             light.enabled = false;
             _beams.Add(light);
         }
-        _flares.AddRange(HeadlampFlares.Fit(root, right, size, LowBeamColour));
+        HeadlampFlares.Fit(root, right, size, LowBeamColour, _beams[^2], _beams[^1]);
     }
 
     /// <summary>Adds the body, the controller, input, lamps and sounds; the vehicle is ready to drive.</summary>
@@ -122,7 +121,6 @@ internal sealed class VehicleAssembly
         lamps.reverseLamps = LampObject("ReverseLamps", _reverse, ReverseLens);
         lamps.headlampLenses = LampObject("Headlamps", _headlamps, HeadlampLens);
         lamps.lowBeams.AddRange(_beams);
-        lamps.flares.AddRange(_flares);
 
         var sounds = root.AddComponent<VehicleSounds>();
         sounds.starter = Source("Sound_Starter");

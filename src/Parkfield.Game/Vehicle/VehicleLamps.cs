@@ -7,8 +7,8 @@ namespace Parkfield.Game.Vehicle;
 /// <summary>
 /// Lights the vehicle's lamps from its state: the brake lamps glow while the driver brakes, the
 /// reversing lamps while reverse is in, and the low beams (two spot lights and the glowing lenses)
-/// while the low-beam flag is on, with the headlamps' lens flares. Each lamp group has its own
-/// material, so one vehicle's lamps never light another's.
+/// while the low-beam flag is on. Each lamp group has its own material, so one vehicle's lamps
+/// never light another's.
 /// </summary>
 public sealed class VehicleLamps : Component
 {
@@ -22,9 +22,6 @@ public sealed class VehicleLamps : Component
     public MeshRenderer? headlampLenses;
     public List<Light> lowBeams = new();
 
-    /// <summary>The headlamps' lens flares, on with the low beams.</summary>
-    public List<LensFlare> flares = new();
-
     /// <summary>Frame step 9, after the gearbox and the inputs of this frame are settled.</summary>
     protected override void LateUpdate()
     {
@@ -35,8 +32,6 @@ public sealed class VehicleLamps : Component
         Glow(headlampLenses, v.lowBeamHeadlightsOn, HeadlampGlow);
         foreach (var beam in lowBeams)
             if (beam != null && beam.enabled != v.lowBeamHeadlightsOn) beam.enabled = v.lowBeamHeadlightsOn;
-        foreach (var flare in flares)
-            if (flare != null && flare.enabled != v.lowBeamHeadlightsOn) flare.enabled = v.lowBeamHeadlightsOn;
     }
 
     private static void Glow(MeshRenderer? lamp, bool on, Color glow)

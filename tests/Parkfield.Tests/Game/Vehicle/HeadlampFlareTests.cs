@@ -37,7 +37,7 @@ public sealed class HeadlampFlareTests : IDisposable
 
         _host.RunFrames(30, Dt);
 
-        var flares = v.GetComponent<VehicleLamps>()!.flares;
+        var flares = HeadlampFlares.Of(v.sceneObject);
         Assert.Equal(2, flares.Count);
         Assert.All(flares, f => Assert.Equal(lowBeams, f.isActiveAndEnabled));
         Assert.Equal(flaring, layer.count);
