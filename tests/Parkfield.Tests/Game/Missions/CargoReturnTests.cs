@@ -11,7 +11,7 @@ namespace Parkfield.Tests.Game.Missions;
 /// <summary>
 /// A bale shoved where a tractor can no longer push it out (against the fence, into a stall kept
 /// for another bale) goes back to its start once it has lain still a while; one in the open stays.
-/// The cargo HUD keeps its hint out of the hold ring's way.
+/// The cargo HUD keeps its hint out of the hold ring's way and names the cargo the level has.
 /// </summary>
 [Collection("GameHost")]
 public sealed class CargoReturnTests
@@ -41,10 +41,20 @@ public sealed class CargoReturnTests
         Assert.True(hint.activeInHierarchy, "the hint did not come back");
     }
 
-    private static TestHost StartLevel()
+    [Theory]
+    [InlineData(0, "Push each bale into its stall and let it rest there")]
+    [InlineData(1, "Push each crate into its stall and let it rest there")]
+    [InlineData(4, "Push each piece of cargo into its stall and let it rest there")]
+    public void TheHint_NamesTheCargoTheLevelHas(int level, string hint)
+    {
+        using var host = StartLevel(level);
+        Assert.Equal(hint, SceneObject.Find("CargoHint")!.GetComponent<Parkfield.Engine.UI.Text>()!.text);
+    }
+
+    private static TestHost StartLevel(int level = 0)
     {
         var host = new TestHost(new HostOptions { RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene });
-        GameContent.Catalogue("CargoYard")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
+        GameContent.Catalogue("CargoYard")!.LoadLevel(level, LoadSceneMode_LS.LoadLevel);
         Assert.True(host.RunUntil(() => SceneManager_LS.Instance && SceneManager_LS.Instance!.template && Cargo_Manager.Instance, 5f, Dt));
         host.RunFrames(5, Dt);
         return host;
