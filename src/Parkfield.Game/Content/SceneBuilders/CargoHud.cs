@@ -51,7 +51,7 @@ public static class CargoHud
 
         // Just under the top bar, over the sky and the barn roof: lower, it would lie on the stalls.
         var hint = UiKit.Label(canvas, "CargoHint", HintFor(layout), UiAnchor.Top,
-            new Vector2(0f, -150f), new Vector2(1000f, 50f), 34f, color: Palette.Text);
+            new Vector2(0f, -138f), new Vector2(1000f, 50f), 30f, color: Palette.Text);
         hint.outline = true;
 
         manager.cargoGamePanel = panel.sceneObject;
