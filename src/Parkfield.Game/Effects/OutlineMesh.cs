@@ -279,3 +279,10 @@ public sealed class OutlineMesh : Component
         return copy;
     }
 }
+
+/// <summary>The outline's mesh helpers, for a caller that holds an outline rather than naming the type.</summary>
+public static class OutlineMeshExtensions
+{
+    /// <summary>As <see cref="OutlineMesh.SmoothNormals(Mesh)"/>; the outline itself plays no part.</summary>
+    public static List<Vector3> SmoothNormals(this OutlineMesh outline, Mesh mesh) => OutlineMesh.SmoothNormals(mesh);
+}

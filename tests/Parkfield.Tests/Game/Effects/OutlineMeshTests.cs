@@ -72,6 +72,7 @@ public sealed class OutlineMeshTests
         var (first, _) = Boxed("First", mesh);
         first.AddComponent<OutlineMesh>();
         Assert.Equal(OutlineMesh.SmoothNormals(mesh), Channel3(mesh));
+        Assert.Equal(Channel3(mesh), first.GetComponent<OutlineMesh>()!.SmoothNormals(mesh));
 
         // Had the second outline written the mesh again, this mark would be gone.
         var mark = Enumerable.Repeat(new Vector3(7f, 7f, 7f), mesh.vertexCount).ToList();
