@@ -292,6 +292,12 @@ public sealed class PosingTests
         Assert.Equal((0.75f, 0.75f), (a.GetIKPositionWeight(AvatarIKGoal.RightHand), a.GetIKRotationWeight(AvatarIKGoal.RightHand)));
         Assert.Equal(handle.transform.position, a.GetIKHintPosition(AvatarIKHint.RightElbow));
         Assert.Equal(0.5f, a.GetIKHintPositionWeight(AvatarIKHint.RightElbow));
+
+        // A handle that is gone sets nothing.
+        a._SetIKGoal(AvatarIKGoal.RightHand, null, 0.25f);
+        a._SetIKHink(AvatarIKHint.RightElbow, null, 0.25f);
+        Assert.Equal(0.75f, a.GetIKPositionWeight(AvatarIKGoal.RightHand));
+        Assert.Equal(0.5f, a.GetIKHintPositionWeight(AvatarIKHint.RightElbow));
     }
 
     [Theory]
