@@ -50,6 +50,8 @@ internal sealed class DesktopApp
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
         if (file.IsOpen) Log.AddSink(file);
         RaylibTraceLog.Install(file.IsOpen ? file : null);
+        StartupTimeline.enabled = _options.FrameStats;
+        StartupTimeline.Mark("runtime");
         try
         {
             Log.Info($"Parkfield starting; data directory {dataDir}.");
@@ -83,28 +85,41 @@ internal sealed class DesktopApp
         // Multisampling is asked for when the window opens, before the renderer can be asked its
         // name, so a software rasteriser is recognised from the system (opening twice is not safe).
         var msaa = _options.Msaa ?? !GlRenderer.LikelySoftware();
+        Parkfield.Engine.Rendering.RenderFeatures.effects = _options.Effects;
+        // Rendering the glyphs needs no window, so it runs while the window opens; only the upload waits.
+        var preparedFonts = Task.Run(FontSet.Prepare);
+        // So are the game's content and its first scene (plain C#: nothing of theirs draws until
+        // the first frame, on this thread).
+        var store = new PreferenceStore(new FilePreferenceBackend(dataDir));
+        var input = new RaylibInput();
+        var startingHost = Task.Run(() => StartHost(dataDir, store, input));
         if (!OpenWindow(msaa))
         {
+            FreeUnused(preparedFonts);
+            DisposeUnused(startingHost);
+            input.Dispose();
             return NoDisplay("Parkfield: no display found (the window could not be opened there; OpenGL 3.3 is needed); " +
                              DisplayProbe.Advice, file);
         }
+        StartupTimeline.Mark("window");
         _renderer = GlRenderer.Name() ?? "unknown";
         if (msaa && GlRenderer.IsSoftware(_renderer))
             Log.Info($"Renderer {_renderer} draws in software; --msaa off would about halve the frame.");
         else if (!msaa) Log.Info($"Renderer {_renderer}: multisampling is off.");
         Raylib.SetTargetFPS(_options.FrameStats ? 0 : TargetFps);
-        Parkfield.Engine.Rendering.RenderFeatures.effects = _options.Effects;
         // Escape belongs to the game (back, pause); closing the window is the way out.
         Raylib.SetExitKey(KeyboardKey.Null);
 
         // GPU resources must go before the window (and its GL context) does, so no 'using' here.
         var audio = AudioDevice.Open();
-        var fonts = FontSet.Load();
+        StartupTimeline.Mark("audio");
+        var fonts = FontSet.Finish(Prepared(preparedFonts));
+        StartupTimeline.Mark("fonts");
         var textures = new GpuTextureCache();
         var scene = new SceneRenderer(fonts, textures);
         try
         {
-            return Loop(dataDir, folderProblem, scene, new UiPainter(fonts, textures), textures, audio);
+            return Loop(dataDir, folderProblem, startingHost, store, input, scene, new UiPainter(fonts, textures), textures, audio);
         }
         catch (Exception e)
         {
@@ -117,11 +132,64 @@ internal sealed class DesktopApp
             textures.Dispose();
             fonts.Dispose();
             audio.Dispose();
+            input.Dispose();
             Raylib.CloseWindow();
         }
     }
 
     private string _renderer = "unknown";
+
+    /// <summary>The worker's fonts, or none (the built-in font follows) when it failed.</summary>
+    private static FontSet.Prepared Prepared(Task<FontSet.Prepared> fonts)
+    {
+        try
+        {
+            return fonts.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Fonts: preparing them failed: {e.Message}");
+            return new FontSet.Prepared();
+        }
+    }
+
+    private GameHost StartHost(string dataDir, PreferenceStore store, RaylibInput input) =>
+        new(new HostOptions
+        {
+            RegisterContent = () =>
+            {
+                RegisterContent();
+                DesktopPlatform.Apply(_options, dataDir);
+            },
+            FirstScene = _options.Scene,
+            Store = store,
+            AdsSdk = HouseAds.Network(_options, store),
+            Input = input,
+            // The window is not open yet; the frame loop sets the drawn size before every frame.
+            ScreenWidth = _options.Width,
+            ScreenHeight = _options.Height,
+            ConsoleLog = false,
+            CaptureLog = false,
+        });
+
+    private static void DisposeUnused(Task<GameHost> host)
+    {
+        try
+        {
+            host.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The game could not start: {e.Message}");
+        }
+    }
+
+    private static void FreeUnused(Task<FontSet.Prepared> fonts)
+    {
+        var p = Prepared(fonts);
+        p.regular?.Free();
+        p.bold?.Free();
+    }
 
     private bool OpenWindow(bool msaa)
     {
@@ -134,26 +202,11 @@ internal sealed class DesktopApp
         return Raylib.IsWindowReady();
     }
 
-    private int Loop(string dataDir, bool folderProblem, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
+    private int Loop(string dataDir, bool folderProblem, Task<GameHost> startingHost, PreferenceStore store,
+        RaylibInput input, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
     {
-        var store = new PreferenceStore(new FilePreferenceBackend(dataDir));
-        using var input = new RaylibInput();
-        using var host = new GameHost(new HostOptions
-        {
-            RegisterContent = () =>
-            {
-                RegisterContent();
-                DesktopPlatform.Apply(_options, dataDir);
-            },
-            FirstScene = _options.Scene,
-            Store = store,
-            AdsSdk = HouseAds.Network(_options, store),
-            Input = input,
-            ScreenWidth = Raylib.GetRenderWidth(),
-            ScreenHeight = Raylib.GetRenderHeight(),
-            ConsoleLog = false,
-            CaptureLog = false,
-        });
+        using var host = startingHost.GetAwaiter().GetResult();
+        StartupTimeline.Mark("host and first scene");
         if (!Scenes.Exists(_options.Scene))
         {
             Log.Error($"There is no scene \"{_options.Scene}\"; known scenes: {string.Join(", ", Scenes.Names)}.");
@@ -254,5 +307,6 @@ internal sealed class DesktopApp
     {
         GameContent.Register();
         RenderCheckScene.Register();
+        OutlineCheckScene.Register();
     }
 }

@@ -26,7 +26,8 @@ public static class DesktopOptionsParser
         new("--data-dir", "DIR", "where preferences, the log and screenshots are kept\n" +
                                  "                      (default $XDG_DATA_HOME/parkfield, else ~/.local/share/parkfield)",
             (o, v) => o with { DataDir = NotBlank("--data-dir", v, "folder") }),
-        new("--scene", "NAME", $"the first scene (default {DesktopOptions.DefaultScene}; {RenderCheckScene.Name} shows the renderer's test scene)",
+        new("--scene", "NAME", $"the first scene (default {DesktopOptions.DefaultScene}; {RenderCheckScene.Name} shows the renderer's test scene,\n" +
+            $"                      {OutlineCheckScene.Name} the vehicles' outlines behind the barn and the silo)",
             (o, v) => o with { Scene = v }),
         new("--width", "PIXELS", $"window width, {MinWidth} to {MaxWidth} (default {DesktopOptions.DefaultWidth})",
             (o, v) => o with { Width = WindowSize("--width", v, MinWidth, MaxWidth) }),

@@ -4,28 +4,16 @@ using Raylib_cs;
 namespace Parkfield.Desktop;
 
 /// <summary>
-/// The UI's regular and bold faces, loaded once at <see cref="AtlasSize"/> pixels with the scripts
-/// the game's texts use (Latin with Turkish and the rest of Latin Extended-A, Greek, basic Cyrillic
-/// and common punctuation), mipmapped so small text stays smooth. Without a usable TrueType file
-/// it falls back to raylib's built-in font and says so in the log.
+/// The UI's regular and bold faces at <see cref="AtlasSize"/> pixels, mipmapped so small text
+/// stays smooth. Each atlas starts with the glyphs the game's own texts use and grows when a text
+/// needs more (<see cref="GlyphCoverage"/>). The glyphs are rendered without the window
+/// (<see cref="Prepare"/>, on a worker while the window opens); only the upload needs it
+/// (<see cref="Finish"/>). Without a usable TrueType file it falls back to raylib's built-in font
+/// and says so in the log.
 /// </summary>
 internal sealed class FontSet : IGlyphMetrics, IDisposable
 {
     public const int AtlasSize = 64;
-
-    private static readonly (int first, int last)[] Ranges =
-    {
-        (0x0020, 0x007E), // ASCII
-        (0x00A0, 0x00FF), // Latin-1 Supplement
-        (0x0100, 0x017F), // Latin Extended-A (ğ Ğ ş Ş ı İ …)
-        (0x0370, 0x03FF), // Greek
-        (0x0400, 0x045F), // Cyrillic
-        (0x2010, 0x2027), // dashes, quotes, bullet, ellipsis
-        (0x20AC, 0x20AC), // euro
-        (0x2190, 0x2193), // arrows
-        (0x2605, 0x2606), // stars
-        (0x2713, 0x2714), // check marks
-    };
 
     private FontSet(FontFace regular, FontFace bold)
     {
@@ -42,44 +30,76 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
 
     public float Advance(int codepoint, bool isBold, float size) => Face(isBold).Advance(codepoint, size);
 
-    public static int[] Codepoints()
+    /// <summary>
+    /// Grows the atlases by what texts asked for since the last call; true when a layout made
+    /// before should be made again (it used the fallback glyph). Main thread, between draws.
+    /// </summary>
+    public bool AddWanted()
     {
-        var list = new List<int>();
-        foreach (var (first, last) in Ranges)
-            for (var c = first; c <= last; c++) list.Add(c);
-        return list.ToArray();
+        var grew = regular.AddWanted();
+        if (!ReferenceEquals(bold, regular)) grew |= bold.AddWanted();
+        return grew;
     }
 
-    /// <summary>Needs an open window (the atlas is a GPU texture).</summary>
-    public static FontSet Load()
+    /// <summary>The fonts found and rendered, not yet on the GPU.</summary>
+    public sealed class Prepared
     {
-        var (regularPath, boldPath) = FontLocator.Find();
-        var codepoints = Codepoints();
-        var regular = regularPath != null ? TryLoad(regularPath, codepoints) : null;
-        if (regular == null)
+        public string? regularPath;
+        public string? boldPath;
+        public byte[]? regularFile;
+        public byte[]? boldFile;
+        public FontFace.Rasterised? regular;
+        public FontFace.Rasterised? bold;
+        public GlyphCoverage regularCoverage = new();
+        public GlyphCoverage boldCoverage = new();
+    }
+
+    /// <summary>Finds the font files and renders their glyphs; needs no window, so it may run on any thread.</summary>
+    public static Prepared Prepare()
+    {
+        var p = new Prepared();
+        (p.regularPath, p.boldPath) = FontLocator.Find();
+        p.regularFile = Read(p.regularPath);
+        if (p.regularFile != null) p.regular = FontFace.Rasterise(p.regularFile, AtlasSize, p.regularCoverage.codepoints);
+        if (p.regular == null) return p;
+        p.boldFile = Read(p.boldPath);
+        if (p.boldFile != null) p.bold = FontFace.Rasterise(p.boldFile, AtlasSize, p.boldCoverage.codepoints);
+        return p;
+    }
+
+    /// <summary>Uploads prepared fonts. Needs the open window (the atlases are GPU textures).</summary>
+    public static FontSet Finish(Prepared p)
+    {
+        if (p.regular == null)
         {
-            Log.Warning(regularPath == null
+            p.bold?.Free();
+            Log.Warning(p.regularPath == null
                 ? "Fonts: no TrueType font found; using raylib's built-in font (Latin letters only)."
-                : $"Fonts: {regularPath} could not be loaded; using raylib's built-in font (Latin letters only).");
-            var builtIn = new FontFace(Raylib.GetFontDefault(), false, "raylib built-in font");
+                : $"Fonts: {p.regularPath} could not be loaded; using raylib's built-in font (Latin letters only).");
+            var builtIn = new FontFace(Raylib.GetFontDefault(), "raylib built-in font");
             return new FontSet(builtIn, builtIn);
         }
-        var bold = boldPath != null ? TryLoad(boldPath, codepoints) : null;
+        var regular = new FontFace(p.regular, p.regularFile!, p.regularCoverage, p.regularPath!);
+        var bold = p.bold != null ? new FontFace(p.bold, p.boldFile!, p.boldCoverage, p.boldPath!) : null;
         Log.Info($"Fonts: {regular.description}" + (bold != null ? $", bold {bold.description}" : ", no bold face") +
-                 $" ({regular.glyphCount} glyphs at {AtlasSize} px).");
+                 $" ({regular.glyphCount} glyphs at {AtlasSize} px, more as texts need them).");
         return new FontSet(regular, bold ?? regular);
     }
 
-    private static FontFace? TryLoad(string path, int[] codepoints)
+    /// <summary>Needs an open window.</summary>
+    public static FontSet Load() => Finish(Prepare());
+
+    private static byte[]? Read(string? path)
     {
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        var builtIn = Raylib.GetFontDefault();
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0) return null;
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new FontFace(font, true, path);
+        if (path == null) return null;
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     public void Dispose()

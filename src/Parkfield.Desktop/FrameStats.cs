@@ -26,7 +26,11 @@ internal sealed class FrameStats
         var took = now - _last;
         _last = now;
         // Cold start: from the process starting to the first frame on screen.
-        if (_seen == 0) _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (_seen == 0)
+        {
+            _firstFrameMs = StartupTimeline.SinceProcessStart();
+            StartupTimeline.Mark("first frame");
+        }
         if (++_seen <= SkippedFrames) return;
         _millis.Add(took);
         _draws += draws;
@@ -34,22 +38,7 @@ internal sealed class FrameStats
     }
 
     /// <summary>The resident high-water mark (VmHWM), read the same way as the bare comparison program reads it.</summary>
-    public static double PeakMegabytes()
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-            {
-                if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
-                var kb = line["VmHWM:".Length..].Trim().Split(' ')[0];
-                if (long.TryParse(kb, NumberStyles.Integer, CultureInfo.InvariantCulture, out var k)) return k / 1024.0;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-        return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-    }
+    public static double PeakMegabytes() => ProcessMemory.PeakResidentMb();
 
     public string Summary(string renderer)
     {
@@ -62,6 +51,7 @@ internal sealed class FrameStats
         return string.Create(CultureInfo.InvariantCulture,
             $"Frame stats: {n} frames, median {median:0.00} ms ({1000.0 / median:0} fps), p99 {p99:0.00} ms, " +
             $"{(double)_draws / n:0.0} mesh draws and {(double)_triangles / n:0} triangles a frame, first frame {_firstFrameMs:0} ms after start, " +
-            $"peak memory {PeakMegabytes():0} MB (managed {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB), renderer {renderer}");
+            $"peak memory {PeakMegabytes():0} MB (managed {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB), renderer {renderer}") +
+            "; " + StartupTimeline.Summary();
     }
 }

@@ -10,7 +10,8 @@ namespace Parkfield.Desktop;
 /// GPU copies of engine meshes, keyed by the mesh instance and re-uploaded when its version moves.
 /// raylib indexes with 16 bits, so a mesh with more vertices than that is drawn as several
 /// unindexed pieces. A broken mesh is reported once and skipped. Copies not drawn for a while are
-/// released, as scenes build their meshes afresh on every load.
+/// released, as scenes build their meshes afresh on every load. Texture channel 3 (an outline's
+/// smoothed normals), when the mesh has it, goes up as the tangent attribute.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -18,6 +19,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public const int EvictAfterFrames = 300;
     private const int SweepEveryFrames = 120;
     private const int TrianglesPerPiece = MaxIndexedVertices / 3;
+
+    /// <summary>The texture channel that outlines keep their smoothed normals in.</summary>
+    public const int OutlineChannel = 3;
 
     private sealed class Entry
     {
@@ -106,6 +110,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         m.AllocTexCoords();
         m.AllocColors();
         m.AllocIndices();
+        var smooth = mesh.UVChannel(OutlineChannel);
+        if (smooth.Length == mesh.vertexCount) m.AllocTangents();
         var uv = mesh.uv;
         var colors = mesh.colors;
         var pos = m.VerticesAs<Vector3>();
@@ -119,10 +125,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             tex[i] = uv.Length == mesh.vertexCount ? uv[i] : Vector2.Zero;
             col[i] = colors != null ? colors[i].ToRay() : new Raylib_cs.Color(255, 255, 255, 255);
         }
+        if (smooth.Length == mesh.vertexCount)
+        {
+            var tan = m.TangentsAs<Vector4>();
+            for (var i = 0; i < mesh.vertexCount; i++) tan[i] = new Vector4(smooth[i], 0f);
+        }
         var idx = m.IndicesAs<ushort>();
         var tris = mesh.triangles;
         for (var i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
         Raylib.UploadMesh(ref m, false);
+        FreeCpuCopy(ref m);
         return m;
     }
 
@@ -133,6 +145,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         m.AllocNormals();
         m.AllocTexCoords();
         m.AllocColors();
+        var smooth = mesh.UVChannel(OutlineChannel);
+        if (smooth.Length == mesh.vertexCount) m.AllocTangents();
         var uv = mesh.uv;
         var colors = mesh.colors;
         var pos = m.VerticesAs<Vector3>();
@@ -147,9 +161,28 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             nor[i] = normals[v];
             tex[i] = uv.Length == mesh.vertexCount ? uv[v] : Vector2.Zero;
             col[i] = colors != null ? colors[v].ToRay() : new Raylib_cs.Color(255, 255, 255, 255);
+            if (smooth.Length == mesh.vertexCount) m.TangentsAs<Vector4>()[i] = new Vector4(smooth[v], 0f);
         }
         Raylib.UploadMesh(ref m, false);
+        FreeCpuCopy(ref m);
         return m;
+    }
+
+    /// <summary>
+    /// The engine's mesh keeps the arrays and the GPU has the buffers: raylib's own copy of the
+    /// vertex data is a third one, never read again. The index array stays: raylib draws a mesh
+    /// indexed when it has one (an unindexed piece has none to keep).
+    /// </summary>
+    private static void FreeCpuCopy(ref RayMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     private static void Release(Entry e)

@@ -38,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
+    private readonly OutlinePass _outline;
     private readonly GpuTextureCache _textures;
     private readonly FontSet _fonts;
     private readonly TextLayout _layout = new();
@@ -48,6 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RayMaterial _material;
     private readonly Shader _defaultShader;
     private readonly RayTexture _white;
+    private readonly FlareRenderer _flares;
     private bool _disposed;
 
     private readonly List<EngineCamera> _cameras = new();
@@ -81,6 +83,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
         _collect = Collect;
+        _outline = new OutlinePass(_meshes);
+        _flares = new FlareRenderer(textures);
     }
 
     /// <summary>Meshes drawn in the last frame, over all cameras.</summary>
@@ -205,6 +209,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(flipY ? CullBack : CullFront);
         DrawMeshes(camera);
+        _outline.Draw(camera, _renderers);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawSprites(camera);
@@ -215,6 +220,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, width, height);
+        _flares.Draw(camera, flipY);
     }
 
     private void Clear(EngineCamera camera, int x, int y, int w, int h)
@@ -408,6 +414,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _textRun.Clear();
             _textRun.Add(new TextRun(text.text, text.color, false, false, 1f));
             _layout.Build(_textRun, size, Vector4.Zero, text.anchor, false, text.lineSpacing, _fonts);
+            if (_fonts.AddWanted()) _layout.Build(_textRun, size, Vector4.Zero, text.anchor, false, text.lineSpacing, _fonts);
             _quads.Clear();
             GlyphQuads.Append(_layout, _fonts, _quads, Vector2.Zero, null);
 
@@ -481,6 +488,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _outline.Dispose();
         _meshes.Dispose();
         // The material's shader and textures are owned elsewhere; hand raylib only its map array to free.
         _material.Shader = _defaultShader;

@@ -8,7 +8,8 @@ namespace Parkfield.Desktop;
 /// The off-screen picture the 3D scene is drawn into when the render scale is below 1: the scene
 /// at a fraction of the window's pixels, stretched (filtered) over the window before the UI is
 /// painted at the full size, so the UI stays sharp. A colour grade is applied on the way from the
-/// picture to the window. At scale 1 without a grade the scene goes straight to the window.
+/// picture to the window. At scale 1 without a grade the scene goes straight to the window, unless
+/// the window's framebuffer has no stencil for the outlines: the picture always has one.
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
@@ -16,6 +17,7 @@ internal sealed class SceneTarget : IDisposable
     private RenderTexture2D _target;
     private int _width;
     private int _height;
+    private int _windowStencil = -1;
 
     /// <summary>
     /// Draws the scene with <paramref name="render"/> at the current render scale into the window
@@ -28,7 +30,7 @@ internal sealed class SceneTarget : IDisposable
         var h = Screen.Scaled(height, Screen.renderScale);
         var grade = ColorGrading.active;
         if (grade != null && (!(grade.blend > 0f) || !RenderFeatures.effects)) grade = null;
-        if (w >= width && h >= height && grade == null)
+        if (w >= width && h >= height && grade == null && !OutlinesNeedPicture())
         {
             render(width, height);
             return;
@@ -60,10 +62,25 @@ internal sealed class SceneTarget : IDisposable
     {
         if (_target.Id != 0 && _width == w && _height == h) return;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(w, h);
+        GlStencil.Probe();
+        _target = GlStencil.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _width = w;
         _height = h;
+    }
+
+    /// <summary>Whether outlines are drawn and the window itself cannot hold their stencil marks.</summary>
+    private bool OutlinesNeedPicture()
+    {
+        if (!RenderFeatures.effects) return false;
+        if (_windowStencil < 0)
+        {
+            _windowStencil = GlStencil.Probe() ? GlStencil.WindowStencilBits() : 0;
+            Log.Info(_windowStencil > 0
+                ? $"Renderer: the window has {_windowStencil} stencil bits."
+                : "Renderer: the window has no stencil; the scene is drawn off screen for its outlines.");
+        }
+        return _windowStencil == 0 && GlStencil.available;
     }
 
     public void Dispose()

@@ -114,6 +114,8 @@ internal sealed class UiPainter
     {
         if (c.runs.Count == 0 || c.fontSize <= 0f) return;
         _layout.Build(c.runs, c.fontSize, c.rect, c.alignment, c.wrap, c.lineSpacing, _fonts);
+        // A glyph new to the atlas was laid out as the fallback; now that it is there, lay out again.
+        if (_fonts.AddWanted()) _layout.Build(c.runs, c.fontSize, c.rect, c.alignment, c.wrap, c.lineSpacing, _fonts);
         _quads.Clear();
         if (c.outline && c.outlineColor.a > 0f)
         {
@@ -132,6 +134,7 @@ internal sealed class UiPainter
         _measureRun.Clear();
         _measureRun.Add(new TextRun(text, Engine.Core.Color.white, false, false, 1f));
         _layout.Build(_measureRun, fontSize, Vector4.Zero, TextAnchor.UpperLeft, false, 1f, _fonts);
+        if (_fonts.AddWanted()) _layout.Build(_measureRun, fontSize, Vector4.Zero, TextAnchor.UpperLeft, false, 1f, _fonts);
         return _layout.size.X;
     }
 

@@ -254,6 +254,8 @@ public sealed class AdPresenter : Component
 
     private void SyncBanners()
     {
+        // A full-screen ad has its own dimmer and sits above the game's dialogs.
+        var shade = _overlay == null ? ScreenDimmer.Combined : Color.clear;
         for (var i = _banners.Count - 1; i >= 0; i--)
         {
             var slot = _banners[i];
@@ -270,9 +272,19 @@ public sealed class AdPresenter : Component
                 if (slot.root != null) Destroy(slot.root.sceneObject);
                 slot.root = BuildBanner(slot.view, creative!);
                 slot.shown = creative;
+                slot.dim = BuildDim(slot.root);
             }
             if (slot.root != null && slot.root.sceneObject.activeSelf != show) slot.root.sceneObject.SetActive(show);
+            if (slot.dim != null) Shade(slot.dim, shade);
         }
+    }
+
+    /// <summary>A banner lies behind a dialog like the rest of the game: under the dialog's dimmer.</summary>
+    private static void Shade(Image dim, Color shade)
+    {
+        var on = shade.a > 0.001f;
+        if (dim.sceneObject.activeSelf != on) dim.sceneObject.SetActive(on);
+        if (on) dim.color = shade;
     }
 
     /// <summary>The name of a banner's object: unit ids hold a slash, which object paths use.</summary>
@@ -346,6 +358,20 @@ public sealed class AdPresenter : Component
         return rt;
     }
 
+    /// <summary>The banner's cover while a dialog dims the game (drawn last, so over every part of it).</summary>
+    private static Image BuildDim(RectTransform banner)
+    {
+        var rt = RectTransform.Create("Dim", banner.transform);
+        rt.SetAnchorsStretch();
+        var dim = rt.AddComponent<Image>();
+        dim.sprite = Rounded;
+        dim.color = Color.clear;
+        // Clicks still reach the banner, as they would on a phone's native banner view.
+        dim.raycastTarget = false;
+        rt.sceneObject.SetActive(false);
+        return dim;
+    }
+
     /// <summary>The largest size up to <paramref name="size"/> at which a line fits the width (with room to spare).</summary>
     private static float Fit(string text, float width, float size) => MathF.Min(size, width / (Math.Max(1, text.Length) * 0.56f));
 
@@ -397,5 +423,6 @@ public sealed class AdPresenter : Component
         public readonly DesktopBannerView view = view;
         public RectTransform? root;
         public HouseAdCreative? shown;
+        public Image? dim;
     }
 }

@@ -103,6 +103,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const string PreviousSuffix = ".1";
 
     private StreamWriter? _writer;
+    private readonly object _gate = new();
 
     public FileLogSink(string path)
     {
@@ -126,21 +127,28 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public bool IsOpen => _writer != null;
 
+    /// <summary>Workers log too (font preparation, the ad network's thread): one line at a time.</summary>
     public void Write(LogEntry entry)
     {
-        try
+        lock (_gate)
         {
-            _writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {entry.Level,-7} {entry.Message}");
-        }
-        catch (IOException)
-        {
-            _writer = null;
+            try
+            {
+                _writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {entry.Level,-7} {entry.Message}");
+            }
+            catch (IOException)
+            {
+                _writer = null;
+            }
         }
     }
 
     public void Dispose()
     {
-        _writer?.Dispose();
-        _writer = null;
+        lock (_gate)
+        {
+            _writer?.Dispose();
+            _writer = null;
+        }
     }
 }

@@ -10,6 +10,8 @@ public static class Resources
     private static readonly Dictionary<string, Func<SceneObject>> TemplateBuilders = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AssetRecord> LoadedRecords = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, SceneObject> LoadedTemplates = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<EngineObject>> AssetFactories = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, EngineObject> LoadedAssets = new(StringComparer.Ordinal);
 
     static Resources()
     {
@@ -19,6 +21,8 @@ public static class Resources
             TemplateBuilders.Clear();
             LoadedRecords.Clear();
             LoadedTemplates.Clear();
+            AssetFactories.Clear();
+            LoadedAssets.Clear();
         });
     }
 
@@ -28,7 +32,14 @@ public static class Resources
     /// <summary>Registers a template; the builder makes the tree (its root is the returned object).</summary>
     public static void RegisterTemplate(string path, Func<SceneObject> builder) => TemplateBuilders[path] = builder;
 
-    public static bool Exists(string path) => RecordFactories.ContainsKey(path) || TemplateBuilders.ContainsKey(path);
+    /// <summary>
+    /// Registers a plain asset (a material, a mesh) made by the factory on its first load of the
+    /// run and shared from then on; callers that change it take their own copy.
+    /// </summary>
+    public static void RegisterAsset(string path, Func<EngineObject> factory) => AssetFactories[path] = factory;
+
+    public static bool Exists(string path) =>
+        RecordFactories.ContainsKey(path) || TemplateBuilders.ContainsKey(path) || AssetFactories.ContainsKey(path);
 
     /// <summary>
     /// Loads an asset record, a template root or a component on a template root. Unknown paths
@@ -59,6 +70,18 @@ public static class Resources
             }
             if (record is T typed) return typed;
             Log.Error($"Resources.Load: \"{path}\" is a {record.GetType().Name}, not a {typeof(T).Name}.");
+            return null;
+        }
+        if (AssetFactories.TryGetValue(path, out var make))
+        {
+            if (!LoadedAssets.TryGetValue(path, out var asset) || asset.destroyed)
+            {
+                asset = make();
+                if (string.IsNullOrEmpty(asset.name)) asset.name = LastSegment(path);
+                LoadedAssets[path] = asset;
+            }
+            if (asset is T typedAsset) return typedAsset;
+            Log.Error($"Resources.Load: \"{path}\" is a {asset.GetType().Name}, not a {typeof(T).Name}.");
             return null;
         }
         if (TemplateBuilders.ContainsKey(path))

@@ -102,6 +102,9 @@ public sealed partial class SceneRuntime
         return root;
     }
 
+    /// <summary>What a copy made by Instantiate adds to its original's name.</summary>
+    public const string CloneSuffix = "(Clone)";
+
     internal T? Instantiate<T>(T original, Transform? parent, System.Numerics.Vector3? position,
         System.Numerics.Quaternion? rotation) where T : EngineObject
     {
@@ -141,6 +144,9 @@ public sealed partial class SceneRuntime
             copy.isAsset = false;
             copy.persistent = false;
             copy.templateBuilder = builder;
+            // The copy's root is named after its original with the suffix content looks for
+            // ("Lamp" gives "Lamp(Clone)"); the parts under it keep their own names.
+            copy.name = sourceRoot.name + CloneSuffix;
             // A copy starts as active as its original, like a copied scene object does.
             if (!sourceRoot.activeSelf) copy.SetActive(false);
             var pos = position ?? sourceRoot.transform.localPosition;

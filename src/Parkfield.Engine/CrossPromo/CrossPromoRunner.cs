@@ -60,6 +60,7 @@ public sealed class CrossPromoRunner : Component
         var dim = RectTransform.Create("Dim", root.transform);
         dim.SetAnchorsStretch();
         dim.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
+        dim.AddComponent<ScreenDimmer>();
 
         var card = RectTransform.Create("Card", root.transform).Place(UiAnchor.Center, Vector2.Zero, new Vector2(760f, 700f));
         var cardImage = card.AddComponent<Image>();

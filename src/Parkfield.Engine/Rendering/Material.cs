@@ -7,7 +7,7 @@ namespace Parkfield.Engine.Rendering;
 /// ones), an optional texture multiplied in, an emission colour added on top regardless of
 /// light (lamps, brake lights), and an unlit flag for flat colours such as arrows and markers.
 /// </summary>
-public sealed class Material : EngineObject
+public sealed partial class Material : EngineObject
 {
     /// <summary>Alpha at or above this draws as solid.</summary>
     public const float OpaqueAlpha = 0.999f;
@@ -57,12 +57,18 @@ public sealed class Material : EngineObject
     public Color shownEmission => !emissionNeedsKeyword || _keywords.Contains(EmissionKeyword) ? emissionColor : Color.black;
 
     /// <summary>A copy to change without touching the original (one renderer's colour tween).</summary>
-    public Material Clone() => new(name, color)
+    public Material Clone()
     {
-        emissionColor = emissionColor,
-        emissionNeedsKeyword = emissionNeedsKeyword,
-        unlit = unlit,
-        mainTexture = mainTexture,
-        shader = shader,
-    };
+        var copy = new Material(name, color)
+        {
+            emissionColor = emissionColor,
+            emissionNeedsKeyword = emissionNeedsKeyword,
+            unlit = unlit,
+            mainTexture = mainTexture,
+            shader = shader,
+        };
+        foreach (var k in _keywords) copy._keywords.Add(k);
+        CopyPropertiesTo(copy);
+        return copy;
+    }
 }

@@ -9,7 +9,7 @@ namespace Parkfield.Engine.Rendering;
 /// are held, not copied: after editing one in place call <see cref="MarkChanged"/> so the bounds are
 /// refreshed and the desktop host uploads the mesh again.
 /// </summary>
-public sealed class Mesh : EngineObject
+public sealed partial class Mesh : EngineObject
 {
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
@@ -144,6 +144,7 @@ public sealed class Mesh : EngineObject
             problem = $"{_colors.Length} colours for {_vertices.Length} vertices";
             return false;
         }
+        if (!ExtraChannelsValid(out problem)) return false;
         for (var i = 0; i < _triangles.Length; i++)
         {
             if ((uint)_triangles[i] >= (uint)_vertices.Length)

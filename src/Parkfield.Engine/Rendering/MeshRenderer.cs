@@ -3,13 +3,14 @@ using Parkfield.Engine.Core;
 namespace Parkfield.Engine.Rendering;
 
 /// <summary>
-/// Draws a mesh at its object's transform. The desktop renderer walks the enabled ones on active
-/// objects after the frame's teardown (step 11); nothing here runs during the frame.
+/// Draws a mesh at its object's transform with its first material, then once more for each
+/// further material in its list (see <see cref="Renderer"/>). The desktop renderer walks the
+/// enabled ones on active objects after the frame's teardown (step 11); nothing here runs during
+/// the frame.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Renderer
 {
     public Mesh? mesh;
-    public Material? material;
 
     /// <summary>Kept for a shadow pass; the current renderer draws no shadows.</summary>
     public bool castShadows = true;

@@ -7,17 +7,9 @@ namespace Parkfield.Engine.Rendering;
 /// skinned renderer is kept for imported content and authoring tools (which turn it into a plain
 /// <see cref="MeshRenderer"/>); the desktop renderer does not draw it.
 /// </summary>
-public sealed class SkinnedMeshRenderer : Component
+public sealed class SkinnedMeshRenderer : Renderer
 {
     public Mesh? sharedMesh;
-    public Material? sharedMaterial;
     public Transform? rootBone;
     public Transform[] bones = Array.Empty<Transform>();
-
-    /// <summary>The first material, as the renderer's own.</summary>
-    public Material? material
-    {
-        get => sharedMaterial;
-        set => sharedMaterial = value;
-    }
 }

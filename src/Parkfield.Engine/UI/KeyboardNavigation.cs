@@ -22,6 +22,12 @@ public sealed class KeyboardNavigation : Component
 
     public Color frameColor = new(1f, 0.85f, 0.2f, 1f);
 
+    /// <summary>
+    /// Where the focus wakes: the first of these that can be used now (a screen's main action,
+    /// such as Start), before the usual top-left reading start.
+    /// </summary>
+    public readonly List<Selectable> preferred = new();
+
     private readonly List<Selectable> _candidates = new();
     private Selectable? _focus;
     private SceneObject? _frame;
@@ -106,9 +112,11 @@ public sealed class KeyboardNavigation : Component
             if (s.isActiveAndEnabled && s.IsInteractable() && ui.TryGetScreenRect(s.sceneObject, out _)) _candidates.Add(s);
     }
 
-    /// <summary>The one nearest the top-left: where a reader starts.</summary>
+    /// <summary>The first preferred one that can be used, else the one nearest the top-left: where a reader starts.</summary>
     private Selectable? First()
     {
+        foreach (var p in preferred)
+            if (p != null && _candidates.Contains(p)) return p;
         Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var s in _candidates)

@@ -22,6 +22,9 @@ public static class CargoTemplate
     private const float VolumeSize = 0.3f;
     private const float VolumeHeight = 2f;
 
+    /// <summary>How high over the roof the chase view rides in a cargo level.</summary>
+    public const float PushingViewHeight = 9f;
+
     private static readonly Color StallFloor = Color.Rgb255(255, 210, 40, 90);
     private static readonly Color StallLine = Props.GoalPaint;
 
@@ -56,7 +59,11 @@ public static class CargoTemplate
         for (var i = 0; i < layout.items.Count; i++)
         {
             var item = layout.items[i];
-            BuildItem(t, item, i, item.target >= 0 ? boxes[item.target] : null, yard);
+            var keep = BuildItem(t, item, i, item.target >= 0 ? boxes[item.target] : null, yard).GetComponent<CargoReturn>()!;
+            // A stall that takes only another item is a trap for this one: nothing can push it out.
+            for (var b = 0; b < boxes.Length; b++)
+                if (item.target >= 0 && b != item.target && TakesOnly(layout, b))
+                    keep.AddForeignStall(boxes[b].transform, layout.boxes[b].size);
         }
 
         // The manager sits after the items in the tree, so it finds them all when it is enabled.
@@ -68,8 +75,20 @@ public static class CargoTemplate
         manager.onCompleted.Add(freeze.Freeze);
 
         MissionExtras.Build(t, layout);
-        CameraRig.Build(t, vehicle.root.transform);
+        var cameras = CameraRig.Build(t, vehicle.root.transform);
+        // The cargo is pushed along in front of the nose: from the parking height the cab hides it
+        // once the camera lags behind at speed.
+        var chase = cameras.GetComponentInChildren<ChaseCamera>(includeInactive: true);
+        if (chase != null) chase.heightOverRoof = PushingViewHeight;
         return root;
+    }
+
+    /// <summary>True when some item names stall <paramref name="box"/> as its target: the stall refuses the rest.</summary>
+    private static bool TakesOnly(LevelLayout layout, int box)
+    {
+        foreach (var item in layout.items)
+            if (item.target == box) return true;
+        return false;
     }
 
     /// <summary>
@@ -159,7 +178,7 @@ public static class CargoTemplate
 
         var model = new SceneObject("CargoModel_" + index, so.transform);
         var mr = model.AddComponent<MeshRenderer>();
-        mr.mesh = Props.MeshOf(kind);
+        mr.mesh = layout.kind == CargoKind.Crate ? Props.MeshOf(kind) : Props.SquareBale();
         mr.material = Props.Shared;
         var lerp = so.AddComponent<Cargo_Item_MeshLerp>();
         lerp.meshTransform = model.transform;

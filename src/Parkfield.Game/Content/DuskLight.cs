@@ -28,5 +28,12 @@ public sealed class DuskLight : Component
             sun.transform.eulerAngles = new System.Numerics.Vector3(12f, -35f, 0f);
         }
         if (vehicle != null) vehicle.lowBeamHeadlightsOn = true;
+        // The play views clear to a flat day blue; at dusk they show the darkening sky instead.
+        foreach (var camera in GetComponentsInChildren<Camera>(includeInactive: true))
+        {
+            if (camera.targetTexture != null) continue;
+            camera.clearFlags = CameraClearFlags.Sky;
+            camera.clearColor = RenderSettings.skyTopColor;
+        }
     }
 }

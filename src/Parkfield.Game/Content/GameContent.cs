@@ -56,6 +56,7 @@ public static class GameContent
         Resources.RegisterTemplate(Park_CarArrowAndCollider.ArrowResource, ParkingArrow.Build);
 
         MoneyContent.Register();
+        OutlineContent.Register();
         UiKitContent.Register();
         Ads.AdsContent.Register();
         Promo.PromoContent.Register();

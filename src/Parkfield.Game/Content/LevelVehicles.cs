@@ -27,6 +27,7 @@ public static class LevelVehicles
         var controller = VehicleFactory.ControllerOf(root)!;
         var (footprint, ahead) = FootprintOf(body);
         AddFootprintProbe(body, footprint, ahead);
+        OutlineContent.OutlineHiddenVehicle(root);
         return new LevelVehicle(root, controller, body, footprint, ahead);
     }
 

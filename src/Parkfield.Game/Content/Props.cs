@@ -151,6 +151,25 @@ public static class Props
         return b.ToMesh("HayBale");
     }
 
+    /// <summary>
+    /// A square bale that fills the hay bale's collider exactly: cargo is pushed, and a round model
+    /// on a box would stop against corners the player cannot see.
+    /// </summary>
+    public static Mesh SquareBale()
+    {
+        var (size, center) = ColliderOf(PropKind.HayBale);
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(size), center, Hay);
+        // The cut ends show the pressed flakes a shade darker, the long sides two bands of twine.
+        foreach (var z in new[] { -1f, 1f })
+            b.Add(MeshFactory.Box(new Vector3(size.X - 0.12f, size.Y - 0.12f, 0.04f)), center + new Vector3(0f, 0f, z * size.Z * 0.5f), HayDark);
+        foreach (var x in new[] { -0.38f, 0.38f })
+            b.Add(MeshFactory.Box(new Vector3(0.07f, size.Y + 0.03f, size.Z + 0.03f)), center + new Vector3(x, 0f, 0f), Twine);
+        return b.ToMesh("SquareBale");
+    }
+
+    private static readonly Color Twine = Color.Rgb255(204, 92, 52);
+
     private static Mesh Crate()
     {
         var b = new MeshBuilder();

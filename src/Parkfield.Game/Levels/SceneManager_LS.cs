@@ -47,6 +47,9 @@ public sealed class SceneManager_LS : Component
             return;
         }
         template = Instantiate(source);
+        // The play scene, its HUD and the level's readers know the placed level by its own name
+        // ("Level_level-02"), not by the copy's "(Clone)" one.
+        if (template != null) template.name = source.name;
         itemData = JsonRecord.DeepCopy(item.itemData);
     }
 

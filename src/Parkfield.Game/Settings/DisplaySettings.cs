@@ -26,6 +26,9 @@ public static class DisplaySettings
     /// <summary>The persistent object that carries the readout while it is switched on.</summary>
     public const string ReadoutObjectName = "FpsReadout";
 
+    /// <summary>The readout's text size in percent of the screen height.</summary>
+    public const int ReadoutFontSize = 2;
+
     /// <summary>30, 60 or <see cref="Unlimited"/>; anything else stored reads as the default.</summary>
     public static int frameRate
     {
@@ -84,7 +87,8 @@ public static class DisplaySettings
         if (on && existing == null)
         {
             var so = new SceneObject(ReadoutObjectName);
-            so.AddComponent<FpsInfo>();
+            // Small enough to sit in the strip above the menus' and the HUD's top bars.
+            so.AddComponent<FpsInfo>().fontSize = ReadoutFontSize;
             EngineObject.DontDestroyOnLoad(so);
         }
         else if (!on && existing != null)

@@ -6,6 +6,9 @@ namespace Parkfield.Game.UI;
 public static class Palette
 {
     public static readonly Color Panel = Color.Rgb255(24, 32, 28, 225);
+
+    /// <summary>A dialog's card: solid, so nothing of the dimmed screen shows through its words.</summary>
+    public static readonly Color Card = Color.Rgb255(24, 32, 28);
     public static readonly Color PanelLight = Color.Rgb255(46, 60, 50, 235);
     public static readonly Color Shadow = Color.Rgb255(0, 0, 0, 110);
     public static readonly Color Primary = Color.Rgb255(236, 160, 40);

@@ -68,6 +68,14 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>A dialog's dimmer over the whole screen: the banner above the game dims with it.</summary>
+    public static Image Dimmer(Transform parent, string name, Color color)
+    {
+        var image = Backdrop(parent, name, color);
+        image.AddComponent<ScreenDimmer>();
+        return image;
+    }
+
     public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
     {

@@ -40,14 +40,20 @@ public static class CameraRig
 
         var chase = AddCamera(root.transform, "ChaseCamera", ChaseFieldOfView, Camera.DefaultNearClip);
         chase.AddComponent<ChaseCamera>().target = target;
+        // After the view's mover, so flares are judged from where the camera ends the frame.
+        chase.AddComponent<FlareLayer>();
 
         var cab = AddCamera(root.transform, "CabCamera", CabFieldOfView, CabNearClip);
         cab.AddComponent<CabCamera>().target = target;
+        cab.AddComponent<FlareLayer>();
 
         var top = AddCamera(root.transform, "TopDownCamera", TopDownFieldOfView, Camera.DefaultNearClip);
         top.AddComponent<TopDownCamera>().target = target;
 
-        var orbit = AddCamera(root.transform, "OrbitCamera", ChaseFieldOfView, Camera.DefaultNearClip).AddComponent<CameraOrbitCar>();
+        // The top-down view has no flare layer: lamps seen from straight above never dazzle.
+        var orbitCamera = AddCamera(root.transform, "OrbitCamera", ChaseFieldOfView, Camera.DefaultNearClip);
+        var orbit = orbitCamera.AddComponent<CameraOrbitCar>();
+        orbitCamera.AddComponent<FlareLayer>();
         orbit.target_Cam = target;
         orbit.followPlayerVehicle = target == null;
         orbit.distance = OrbitDistance;

@@ -77,6 +77,9 @@ public sealed class ChaseCamera : Component
     /// <summary>Moves the camera out for the size of the followed vehicle.</summary>
     public bool fitToVehicle = true;
 
+    /// <summary>How high over the roof a fitted camera rides (cargo levels go higher to see what is pushed).</summary>
+    public float heightOverRoof = HeightOverRoof;
+
     /// <summary>Tips and turns the view so the active bay stays in sight.</summary>
     public bool keepBayInView = true;
 
@@ -177,7 +180,7 @@ public sealed class ChaseCamera : Component
         if (!fitToVehicle) return;
         var b = CameraGoal.LocalBounds(t.sceneObject);
         _distance = MathF.Max(distance, DistanceBase + DistancePerLength * b.size.Z);
-        _height = MathF.Max(height, b.max.Y + HeightOverRoof);
+        _height = MathF.Max(height, b.max.Y + heightOverRoof);
     }
 
     /// <summary>

@@ -110,6 +110,7 @@ internal sealed class VehicleAssembly
             light.enabled = false;
             _beams.Add(light);
         }
+        HeadlampFlares.Fit(root, right, size, LowBeamColour, _beams[^2], _beams[^1]);
     }
 
     /// <summary>Adds the body, the controller, input, lamps and sounds; the vehicle is ready to drive.</summary>

@@ -176,6 +176,54 @@ public sealed class DesktopSmokeTest : IDisposable
         Assert.True(green > total / 2, $"only {green} of {total} map pixels show the yard's grass");
     }
 
+    [DesktopFact]
+    public void OutlineCheck_TheTractorBehindTheBarnShowsAsALine_OnlyWithEffectsOn()
+    {
+        var counts = new Dictionary<string, (long line, long total)>();
+        foreach (var effects in new[] { "on", "off" })
+        {
+            var shot = Path.Combine(_dir, $"outline-{effects}.png");
+            var result = RunWindowed("--data-dir", _dir, "--scene", "OutlineCheck", "--effects", effects,
+                "--screenshot", shot, "--frames", "10");
+            Assert.True(result.exitCode == 0, result.Describe());
+            var image = Load(shot);
+            // The stretch of barn wall the tractor stands behind.
+            int x0 = (int)(image.Width * 0.22f), x1 = (int)(image.Width * 0.40f);
+            int y0 = (int)(image.Height * 0.40f), y1 = (int)(image.Height * 0.58f);
+            long line = 0, total = 0;
+            for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var i = (y * image.Width + x) * 3;
+                int r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
+                total++;
+                if (r > 200 && g > 160 && b < 150) line++;
+            }
+            counts[effects] = (line, total);
+        }
+
+        Assert.True(counts["off"].line < 10, $"{counts["off"].line} outline pixels with effects off");
+        Assert.True(counts["on"].line > 300, $"only {counts["on"].line} outline pixels through the barn");
+        // A line, not a filled shape: without the stencil mask the whole tractor would be painted.
+        Assert.True(counts["on"].line < counts["on"].total / 5,
+            $"{counts["on"].line} of {counts["on"].total} pixels painted: the silhouette is filled, not outlined");
+    }
+
+    [DesktopFact]
+    public void ANameTypedInAnotherScript_GetsItsGlyphsAddedToTheAtlas()
+    {
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{\"version\":1,\"values\":{\"TestNickNameData\":{\"s\":\"Жора\"}}}");
+        var shot = Path.Combine(_dir, "name.png");
+        var result = RunWindowed("--data-dir", _dir, "--level", "TractorParking:1", "--screenshot", shot, "--frames", "30");
+
+        Assert.True(result.exitCode == 0, result.Describe());
+        var log = File.ReadAllLines(Path.Combine(_dir, "parkfield.log"));
+        Assert.DoesNotContain(log, line => line.Contains(" Error "));
+        // Without a TrueType font there is only raylib's Latin one, which cannot grow.
+        if (log.Any(line => line.Contains("raylib's built-in font"))) return;
+        Assert.Contains(log, line => line.Contains("Fonts: ") && line.Contains(" glyphs added to "));
+    }
+
     [Fact]
     public void UnknownOption_PrintsUsage_AndExitsWithTwo()
     {

@@ -48,7 +48,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "modes", "settings", "shop", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "garage", "garage map" })
+        foreach (var screen in new[] { "menu", "modes", "settings", "shop", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "garage", "garage map", "menu with readout", "play with readout" })
         foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440) })
             data.Add(screen, w, h);
         return data;
@@ -65,6 +65,8 @@ public sealed class ScreenLayoutTests
             // The shop is opened through the menu, which on a first start sits under the name card.
             Store = screen == "shop" ? Parkfield.Tests.Game.Profile.ReturningPlayer.Store() : null,
         });
+        // The frame-time readout is switched on in Settings and then paints over every screen.
+        if (screen.EndsWith(" with readout")) Parkfield.Game.Settings.DisplaySettings.fpsReadout = true;
         host.RunFrames(90);
         switch (screen)
         {
@@ -100,6 +102,7 @@ public sealed class ScreenLayoutTests
                 host.RunFrames(30);
                 break;
             case "play":
+            case "play with readout":
             case "play with prompts":
             case "play tilt":
             case "play wheel":

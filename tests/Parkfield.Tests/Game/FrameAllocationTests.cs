@@ -29,6 +29,7 @@ public sealed class FrameAllocationTests
 
     [Theory]
     [InlineData("waiting in a bay")]
+    [InlineData("waiting in a bay, headlamps flaring")]
     [InlineData("driving")]
     public void APlayingFrame_AllocatesNothing(string activity)
     {
@@ -58,6 +59,17 @@ public sealed class FrameAllocationTests
             new SceneObject("Autopilot").AddComponent<ParkingAutopilot>();
             Assert.True(host.RunUntil(() => manager.completion, 120f, Dt), "the tractor never came to wait in the bay");
         }
+        Parkfield.Engine.Rendering.FlareLayer? flareLayer = null;
+        if (activity.EndsWith("flaring", StringComparison.Ordinal))
+        {
+            // A view in front of the lamps: every flare is judged in sight, a ray cast for each.
+            vehicle.lowBeamHeadlightsOn = true;
+            var eye = new SceneObject("FlareEye") { tag = Parkfield.Engine.Rendering.Camera.MainCameraTag };
+            eye.transform.position = vehicle.transform.position + vehicle.transform.forward * 12f + new System.Numerics.Vector3(0f, 2.5f, 0f);
+            eye.transform.LookAt(vehicle.transform.position);
+            eye.AddComponent<Parkfield.Engine.Rendering.Camera>().depth = -10f;
+            flareLayer = eye.AddComponent<Parkfield.Engine.Rendering.FlareLayer>();
+        }
 
         host.RunFrames(WarmFrames, Dt);
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -69,6 +81,7 @@ public sealed class FrameAllocationTests
         Assert.Equal(0, manager.currentGameOverCrashCount);
         if (activity == "driving") Assert.True(vehicle.forwardSpeed > 1f, $"the tractor is not driving ({vehicle.forwardSpeed:0.00} m/s)");
         else Assert.True(manager.completion && manager.current_parkedWaitingTime > 5f, "the wait did not go on through the frames measured");
+        if (flareLayer != null) Assert.Equal(2, flareLayer.count);
         Assert.True(allocated == 0, $"{activity}: {allocated} bytes allocated over {MeasuredFrames} frames " +
                                     $"({allocated / (double)MeasuredFrames:0.0} a frame)");
     }

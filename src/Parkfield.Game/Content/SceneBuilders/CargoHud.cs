@@ -49,8 +49,9 @@ public static class CargoHud
         UiKit.Label(seconds.transform, "Hold", "hold", UiAnchor.Center, new Vector2(0f, -50f), new Vector2(200f, 40f), 28f,
             color: Palette.TextDim);
 
+        // Just under the top bar, over the sky and the barn roof: lower, it would lie on the stalls.
         var hint = UiKit.Label(canvas, "CargoHint", "Push each bale into its stall and let it rest there", UiAnchor.Top,
-            new Vector2(0f, -280f), new Vector2(1200f, 50f), 34f, color: Palette.Text);
+            new Vector2(0f, -150f), new Vector2(1000f, 50f), 34f, color: Palette.Text);
         hint.outline = true;
 
         manager.cargoGamePanel = panel.sceneObject;

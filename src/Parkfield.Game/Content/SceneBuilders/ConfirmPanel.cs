@@ -13,8 +13,8 @@ public static class ConfirmPanel
         string no = "No", bool keyboardNavigation = true)
     {
         var root = UiKit.Fill(parent, name);
-        UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 150));
-        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(940f, 420f), Color.Rgb255(24, 32, 28, 248));
+        UiKit.Dimmer(root.transform, "Dim", Color.Rgb255(0, 0, 0, 150));
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(940f, 420f), Palette.Card);
         var c = card.transform;
         UiKit.Label(c, "Question", question, UiAnchor.Top, new Vector2(0f, -50f), new Vector2(860f, 80f), 56f, bold: true);
         UiKit.Label(c, "Detail", detail, UiAnchor.Top, new Vector2(0f, -140f), new Vector2(860f, 60f), 40f, color: Palette.TextDim);

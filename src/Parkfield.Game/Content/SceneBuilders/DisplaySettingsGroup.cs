@@ -50,7 +50,8 @@ public static class DisplaySettingsGroup
         menu.fpsReadoutToggle = toggle;
 
         var scale = Cell(group.transform, "RenderScale", "Render scale", 2, cell, out menu.renderScaleValue, valueWidth: 100f);
-        menu.renderScaleSlider = Slider(scale, "RenderScale", 120f, new Vector2(ControlLeft + 20f, 0f));
+        // Short enough that the knob at full size stops clear of the "100%" at the cell's right end.
+        menu.renderScaleSlider = Slider(scale, "RenderScale", 100f, new Vector2(ControlLeft + 20f, 0f));
         menu.renderScaleSlider.onValueChanged.Add(menu.SetRenderScale);
         return menu;
     }

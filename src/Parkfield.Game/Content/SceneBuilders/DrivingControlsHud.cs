@@ -42,20 +42,24 @@ public static class DrivingControlsHud
         BuildFirstChoice(r, schemes);
     }
 
-    /// <summary>The first-start question, in the middle between the tutorial line and the prompts.</summary>
+    /// <summary>
+    /// The first-start question, a slim strip between the far end of the yard and the name tag
+    /// over the vehicle: low enough to leave the first bay and the bales in view, high enough to
+    /// leave the tag.
+    /// </summary>
     private static void BuildFirstChoice(Transform parent, DRV_Mine_UI_Manager schemes)
     {
-        var card = UiKit.Panel(parent, "FirstSchemeChoice", UiAnchor.Center, new Vector2(0f, 97f), new Vector2(820f, 146f), Palette.Panel);
+        var card = UiKit.Panel(parent, "FirstSchemeChoice", UiAnchor.Center, new Vector2(0f, 118f), new Vector2(820f, 124f), Palette.Panel);
         card.raycastTarget = false;
         var c = card.transform;
-        UiKit.Label(c, "Title", "How do you want to drive? Keys and gamepad work too.", UiAnchor.Top, new Vector2(0f, -10f),
+        UiKit.Label(c, "Title", "How do you want to drive? Keys and gamepad work too.", UiAnchor.Top, new Vector2(0f, -8f),
             new Vector2(800f, 40f), 27f, bold: true);
         var choice = card.AddComponent<FirstSchemeChoice>();
         choice.panel = card.sceneObject;
-        var manager = ControlSchemeButtons.Build(c, UiAnchor.Bottom, new Vector2(-70f, 18f), 138f, 62f, 12f, 28f, schemes);
+        var manager = ControlSchemeButtons.Build(c, UiAnchor.Bottom, new Vector2(-70f, 12f), 138f, 58f, 12f, 28f, schemes);
         foreach (var b in new[] { manager.button_TouchScreen, manager.button_Gyro, manager.button_SteeringWheel, manager.button_Joystick })
             b!.onClick.Add(choice.Answered);
-        var keys = UiKit.Button(c, "Button_Scheme_Keyboard", "Keyboard", UiAnchor.Bottom, new Vector2(317f, 18f), new Vector2(150f, 62f),
+        var keys = UiKit.Button(c, "Button_Scheme_Keyboard", "Keyboard", UiAnchor.Bottom, new Vector2(317f, 12f), new Vector2(150f, 58f),
             Palette.Secondary, fontSize: 28f);
         keys.onClick.Add(choice.KeyboardOnly);
         card.sceneObject.SetActive(FirstSchemeChoice.NotAskedYet);

@@ -187,8 +187,8 @@ public static class FarmyardScene
     private static SceneObject BuildWinPanel(Transform parent, PlayHud hud)
     {
         var root = UiKit.Fill(parent, "WinPanel");
-        UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 120));
-        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 800f), Palette.Panel);
+        UiKit.Dimmer(root.transform, "Dim", Color.Rgb255(0, 0, 0, 120));
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 800f), Palette.Card);
         UiKit.PopIn(card);
         var c = card.transform;
         WinSummary.Build(c, hud);
@@ -237,8 +237,8 @@ public static class FarmyardScene
     private static SceneObject BuildGameOverPanel(Transform parent)
     {
         var root = UiKit.Fill(parent, "GameOverPanel");
-        UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(40, 0, 0, 140));
-        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 560f), Palette.Panel);
+        UiKit.Dimmer(root.transform, "Dim", Color.Rgb255(40, 0, 0, 140));
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 560f), Palette.Card);
         UiKit.PopIn(card);
         var c = card.transform;
         UiKit.Label(c, "Title", "Too many crashes", UiAnchor.Top, new Vector2(0f, -60f), new Vector2(900f, 100f), 76f,
@@ -259,7 +259,7 @@ public static class FarmyardScene
     private static void BuildMissingPanel(Transform parent, PlayHud hud)
     {
         var root = UiKit.Fill(parent, "MissingPanel");
-        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1100f, 400f), Palette.Panel);
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1100f, 400f), Palette.Card);
         UiKit.Label(card.transform, "Message", "This level could not be set up.\nPick another one from the menu.",
             UiAnchor.Center, new Vector2(0f, 70f), new Vector2(1000f, 140f), 44f);
         var menu = UiKit.Button(card.transform, "Button_MissingMenu", "Main menu", UiAnchor.Bottom, new Vector2(0f, 50f),

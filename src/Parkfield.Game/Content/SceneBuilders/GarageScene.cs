@@ -154,6 +154,8 @@ public static class GarageScene
         orbit.key_Mouse = FreeCursorKey;
         // Flat yard: the camera never dips under the ground.
         orbit.yMinLi = 4f;
+        // Orbited round to the front, lit headlamps (H) flare.
+        so.AddComponent<FlareLayer>();
         return camera;
     }
 

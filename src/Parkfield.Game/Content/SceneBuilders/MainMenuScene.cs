@@ -24,6 +24,8 @@ public static class MainMenuScene
     private const float CardGap = 40f;
     private const float FullCell = 116f;
     private static float Cell = FullCell;
+    private const float FullTitleSize = 42f;
+    private static float TitleSize = FullTitleSize;
 
     public static void Build()
     {
@@ -32,7 +34,7 @@ public static class MainMenuScene
         var canvas = UiKit.Canvas("Canvas_MainMenu");
         var t = canvas.transform;
         var menu = canvas.AddComponent<UIManager_MainMenu>();
-        canvas.AddComponent<KeyboardNavigation>();
+        var keys = canvas.AddComponent<KeyboardNavigation>();
         canvas.AddComponent<LS_UIManager_TotalView>();
 
         UiKit.Label(t, "Title", "Parkfield", UiAnchor.Top, new Vector2(0f, -110f), new Vector2(1400f, 180f), 140f,
@@ -40,6 +42,8 @@ public static class MainMenuScene
         WalletBar.Build(t);
 
         var main = BuildMainPanel(t, menu);
+        // The first key a player presses on the menu lands on Start, not on the corner's coin offer.
+        keys.preferred.Add(menu.button_Start!);
         var modes = BuildModesPanel(t, menu);
         var settings = SettingsPanel.Build(t);
         menu.button_Setting_Back = settings.GetComponent<SettingsMenu>()!.backButton;
@@ -97,6 +101,10 @@ public static class MainMenuScene
         GridColumns = CardWidth >= FullCardWidth ? 4 : 3;
         Cell = MathF.Min(FullCell, (CardWidth - 60f - 22f * (GridColumns - 1)) / GridColumns);
         var left = -(cardCount - 1) * (CardWidth + CardGap) * 0.5f;
+        // Every card's title at one size: the one the longest name fits on one line at.
+        TitleSize = FullTitleSize;
+        foreach (var def in catalogues)
+            TitleSize = MathF.Min(TitleSize, (CardWidth - 40f) / (Math.Max(1, def.title.Length) * 0.62f));
         var index = 0;
         foreach (var def in catalogues)
         {
@@ -131,7 +139,7 @@ public static class MainMenuScene
         var card = UiKit.Panel(parent, "Card_" + def.name, UiAnchor.Center, centre, new Vector2(CardWidth, 540f), Palette.Panel);
         card.raycastTarget = false;
         var c = card.transform;
-        UiKit.Label(c, "Title", def.title, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(CardWidth - 40f, 56f), 42f, bold: true);
+        CardTitle(c, def.title, Palette.Text);
         var percent = UiKit.Label(c, "Percent", "% 0", UiAnchor.Top, new Vector2(0f, -84f), new Vector2(CardWidth - 40f, 44f),
             36f, color: Palette.Gold);
         var slider = UiKit.ProgressBar(c, "PercentSlider", UiAnchor.Top, new Vector2(0f, -136f), new Vector2(CardWidth - 100f, 22f),
@@ -142,14 +150,21 @@ public static class MainMenuScene
         LevelCardExtras.Build(c, manager, db, CardWidth);
     }
 
+    /// <summary>A series' name on one line over its card, smaller when five cards share the width.</summary>
+    private static void CardTitle(Transform card, string title, Color color)
+    {
+        var label = UiKit.Label(card, "Title", title, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(CardWidth - 40f, 56f), TitleSize,
+            bold: true, color: color);
+        label.wrap = false;
+    }
+
     private static void BuildBonusCard(Transform parent, CatalogueDefinition def, LevelSystemDB db,
         List<LevelSystemDB?> others, Vector2 centre)
     {
         var card = UiKit.Panel(parent, "Card_" + def.name, UiAnchor.Center, centre, new Vector2(CardWidth, 540f), Palette.Panel);
         card.raycastTarget = false;
         var c = card.transform;
-        UiKit.Label(c, "Title", def.title, UiAnchor.Top, new Vector2(0f, -24f), new Vector2(CardWidth - 40f, 56f), 42f,
-            bold: true, color: Palette.Gold);
+        CardTitle(c, def.title, Palette.Gold);
 
         var open = UiKit.Fill(c, "OpenPanel");
         var percent = UiKit.Label(open.transform, "Percent", "% 0", UiAnchor.Top, new Vector2(0f, -84f),
@@ -161,8 +176,9 @@ public static class MainMenuScene
         var look = UiKit.Fill(c, "LookPanel");
         var l = look.transform;
         UiKit.Icon(l, "BigLock", UiKit.LockIcon, UiAnchor.Center, new Vector2(0f, 90f), 150f, Palette.TextDim);
-        UiKit.Label(l, "Why", "Finish the parking series\nto open the bonus yard", UiAnchor.Center, new Vector2(0f, -46f),
-            new Vector2(CardWidth - 60f, 96f), 34f);
+        // Short lines: five cards share the width, and a fourth line would run into the percentage.
+        UiKit.Label(l, "Why", "Finish the\nparking series\nto open it", UiAnchor.Center, new Vector2(0f, -40f),
+            new Vector2(CardWidth - 60f, 110f), 30f);
         var groupPercent = UiKit.Label(l, "GroupPercent", "% 0", UiAnchor.Center, new Vector2(0f, -116f),
             new Vector2(CardWidth - 60f, 40f), 34f, color: Palette.Gold);
         var buy = UiKit.Button(l, "Button_BuyBonus", "Open now", UiAnchor.Bottom, new Vector2(0f, 22f),

@@ -15,8 +15,8 @@ public static class NickNamePrompt
     {
         var holder = new SceneObject("NickName", canvas);
         var overlay = UiKit.Fill(canvas, "NickNamePanel");
-        UiKit.Backdrop(overlay.transform, "Dim", Color.Rgb255(0, 0, 0, 150));
-        var card = UiKit.Panel(overlay.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1040f, 640f), Color.Rgb255(24, 32, 28, 248));
+        UiKit.Dimmer(overlay.transform, "Dim", Color.Rgb255(0, 0, 0, 150));
+        var card = UiKit.Panel(overlay.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1040f, 640f), Palette.Card);
         var c = card.transform;
         UiKit.Label(c, "Title", "Welcome to Parkfield!", UiAnchor.Top, new Vector2(0f, -44f), new Vector2(960f, 90f), 70f,
             bold: true, color: Palette.Gold).outline = true;

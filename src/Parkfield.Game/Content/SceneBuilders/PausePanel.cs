@@ -17,15 +17,15 @@ public static class PausePanel
     public static PauseMenu Build(Transform canvas, params SceneObject?[] endPanels)
     {
         var root = UiKit.Fill(canvas, "PausePanel");
-        UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 140));
-        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(640f, 740f), Palette.Panel);
+        UiKit.Dimmer(root.transform, "Dim", Color.Rgb255(0, 0, 0, 140));
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(640f, 740f), Palette.Card);
         var c = card.transform;
         UiKit.Label(c, "Title", "Paused", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(600f, 100f), 80f,
             bold: true, color: Palette.Gold);
 
         var leave = ConfirmPanel.Build(canvas, "LeaveConfirm", LeaveQuestion, LeaveDetail);
         var settingsHost = UiKit.Fill(canvas, "PauseSettings");
-        UiKit.Backdrop(settingsHost.transform, "Dim", Color.Rgb255(0, 0, 0, 140));
+        UiKit.Dimmer(settingsHost.transform, "Dim", Color.Rgb255(0, 0, 0, 140));
         var settings = PauseSettings.Build(settingsHost.transform);
         settingsHost.sceneObject.SetActive(false);
         var menu = UiKit.Fill(canvas, "PauseFlow").AddComponent<PauseMenu>();

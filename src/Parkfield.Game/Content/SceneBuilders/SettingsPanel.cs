@@ -70,7 +70,7 @@ public static class SettingsPanel
         ControlSchemeRow(c, schemeTop);
         var below = schemeTop - SchemeRowHeight - 6f;
         DisplaySettingsGroup.Build(panel.sceneObject, c, below, CardWidth - 80f);
-        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C   Pause Esc   Restart R   On-screen 1/2",
+        UiKit.Label(c, "Keys", "Drive W/S   Steer A/D   Brake Space   Engine E   Neutral N   Lights L   Camera C   Map M   Pause Esc   Restart R   On-screen 1/2",
             UiAnchor.Top, new Vector2(0f, below - DisplaySettingsGroup.Height), new Vector2(CardWidth - 80f, 36f), 26f,
             color: Palette.TextDim);
 

@@ -203,8 +203,8 @@ public static class ShopScreen
     private static (SceneObject panel, Text why) BuildRefusal(Transform parent)
     {
         var root = UiKit.Fill(parent, "ShopRefusal");
-        UiKit.Backdrop(root.transform, "Dim", Color.Rgb255(0, 0, 0, 140));
-        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900f, 400f), Color.Rgb255(24, 32, 28, 248));
+        UiKit.Dimmer(root.transform, "Dim", Color.Rgb255(0, 0, 0, 140));
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900f, 400f), Palette.Card);
         UiKit.PopIn(card);
         var c = card.transform;
         UiKit.Label(c, "Title", "Not bought", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(820f, 80f), 60f, bold: true,

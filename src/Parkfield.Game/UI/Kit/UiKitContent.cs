@@ -27,7 +27,7 @@ public static class UiKitContent
     {
         var root = UiKit.Canvas(AlertCanvasName, AlertSortingOrder);
 
-        var background = UiKit.Backdrop(root.transform, PopupBackgroundName, PopupDim);
+        var background = UiKit.Dimmer(root.transform, PopupBackgroundName, PopupDim);
         background.sceneObject.SetActive(false);
 
         // Low on the screen, clear of titles and the wallet; the newest line sits on top.

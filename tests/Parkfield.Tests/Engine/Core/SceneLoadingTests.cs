@@ -110,6 +110,25 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Instantiate_NamesTheCopysRootAfterItsOriginalWithCloneAdded_AndLeavesItsPartsAlone()
+    {
+        var template = Resources.Load<SceneObject>("Props/Crate")!;
+        var copy = EngineObject.Instantiate(template)!;
+        var again = EngineObject.Instantiate(copy)!;
+        var pattern = SceneObject.BuildCopyable(() => new SceneObject("Row"));
+        pattern.name = "Row_Pattern";
+        var row = EngineObject.Instantiate(pattern)!;
+
+        Assert.Equal("Crate(Clone)", copy.name);
+        Assert.Equal("Crate(Clone)/Lid", copy.transform.Find("Lid")!.GetPath());
+        Assert.Equal("Crate(Clone)(Clone)", again.name);
+        Assert.Equal("Row_Pattern(Clone)", row.name);
+        Assert.Equal("Crate", template.name);
+        Assert.Same(copy, SceneObject.Find("Crate(Clone)"));
+        Assert.Null(SceneObject.Find("Crate"));
+    }
+
+    [Fact]
     public void NewHost_ResetsStaticsOfThePreviousRun()
     {
         Time.timeScale = 0.25f;

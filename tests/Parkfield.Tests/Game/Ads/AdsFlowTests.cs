@@ -86,6 +86,37 @@ public sealed class AdsFlowTests : IDisposable
         Assert.Null(MenuBanner());
     }
 
+    /// <summary>With an ad to hand the coin offer is a live button in the top-left corner, where the focus would wake.</summary>
+    [Fact]
+    public void TheFirstKeyOnTheMenu_FocusesStart_WhileTheFreeCoinsOfferIsReady()
+    {
+        Assert.True(_host.RunUntil(() => SceneObject.Find("Button_" + MenuAds.FreeCoinsName) is { activeInHierarchy: true }, 3f, Dt),
+            "the coin offer never became ready");
+        _host.PressKey(Parkfield.Engine.Input.KeyCode.Return);
+        _host.RunFrames(2);
+        Assert.Equal("Button_Start", SceneObject.FindObjectOfType<KeyboardNavigation>()!.focus?.name);
+        _host.PressKey(Parkfield.Engine.Input.KeyCode.Return);
+        _host.RunFrames(2);
+        Assert.True(SceneObject.Find("Panel_Modes") is { activeInHierarchy: true }, "the second Return did not press Start");
+    }
+
+    /// <summary>A dialog's dimmer lies over the game's canvases; the banner above them must look as far back.</summary>
+    [Fact]
+    public void TheMenusBanner_DimsUnderTheQuitDialog_AsMuchAsTheMenu_AndClearsWhenItCloses()
+    {
+        Assert.True(_host.RunUntil(() => MenuBanner() != null, 1f, Dt), "the menu's banner shows");
+        _host.Click("Button_Quit");
+        _host.RunFrames(2);
+        var menuDim = SceneObject.Find("QuitConfirm")!.transform.Find("Dim")!.sceneObject.GetComponent<Image>()!;
+        var bannerDim = MenuBanner()!.transform.Find("Dim")!.sceneObject;
+        Assert.True(bannerDim.activeInHierarchy, "the banner is not dimmed under the dialog");
+        Assert.Equal(menuDim.color.a, bannerDim.GetComponent<Image>()!.color.a, 3);
+
+        _host.Click("Button_QuitConfirmNo");
+        _host.RunFrames(2);
+        Assert.False(bannerDim.activeInHierarchy, "the banner stays dimmed after the dialog closed");
+    }
+
     /// <summary>Garage and More games have buttons along the bottom, where the menu's banner sits; it leaves with the menu and comes back with it.</summary>
     [Theory]
     [InlineData(GarageScene.SceneName)]

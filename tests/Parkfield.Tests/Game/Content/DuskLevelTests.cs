@@ -7,7 +7,7 @@ using Parkfield.Game.Levels;
 
 namespace Parkfield.Tests.Game.Content;
 
-/// <summary>A dusk level dims the sun and starts with the headlights on; a day level keeps both as they were.</summary>
+/// <summary>A dusk level dims the sun, darkens the sky and starts with the headlights on; a day level keeps all three as they were.</summary>
 public sealed class DuskLevelTests
 {
     [Theory]
@@ -22,6 +22,10 @@ public sealed class DuskLevelTests
         Assert.Equal(dusk, SceneManager_LS.Instance!.template!.GetComponent<LevelInfo>()!.layout!.dusk);
         Assert.Equal(dusk, PlayerVehicles.activePlayerVehicle!.lowBeamHeadlightsOn);
         Assert.Equal(dusk, Light.FindSun()!.intensity < 0.6f);
+        // What the top of the driving view shows: a day blue, or the dark of the dusk sky.
+        var view = Camera.main!;
+        var top = view.clearFlags == CameraClearFlags.Sky ? RenderSettings.skyTopColor : view.clearColor;
+        Assert.Equal(dusk, 0.3f * top.r + 0.59f * top.g + 0.11f * top.b < 0.3f);
         host.AssertCleanLog();
     }
 }

@@ -254,7 +254,7 @@ public sealed class GateAndGuidanceTests
         });
         host.Frame(Dt);
         Assert.Empty(designer.pointList);
-        var spawned = designer.transform.children.Where(c => c.name == "Chevron" && c.sceneObject.activeSelf).ToList();
+        var spawned = designer.transform.children.Where(c => c.name == "Chevron" + SceneRuntime.CloneSuffix && c.sceneObject.activeSelf).ToList();
         Assert.Equal(3, spawned.Count);
         for (var i = 0; i < 3; i++) Assert.Equal(new Vector3(10f, 0f, i * 2f), spawned[i].position);
     }

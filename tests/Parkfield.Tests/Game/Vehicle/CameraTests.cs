@@ -366,6 +366,35 @@ public sealed class CameraTests
         throw new InvalidOperationException(image.name + " was not drawn");
     }
 
+    /// <summary>
+    /// A bale pushed along at a player's speed lies just ahead of the nose; with the camera lagging
+    /// behind, the line from the chase view to the bale's top must pass over the cab, not into it.
+    /// </summary>
+    [Fact]
+    public void ChaseCamera_InACargoLevel_SeesTheBalePushedAheadOfTheNose_OverTheCab()
+    {
+        using var host = StartGame(null);
+        GameContent.Catalogue("CargoYard")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
+        Assert.True(host.RunUntil(() => SceneManager_LS.Instance && SceneManager_LS.Instance!.template && Cargo_Manager.Instance, 5f, Dt),
+            "the cargo level was not placed");
+        var vehicle = PlayerVehicles.activePlayerVehicle!;
+        var bale = SceneManager_LS.Instance!.template!.GetComponentsInChildren<Cargo_Item>()[1].GetComponent<Rigidbody>()!;
+        vehicle.SetEngine(true);
+        host.RunSeconds(1.5f, Dt);
+        var nose = vehicle.transform.TransformPoint(new Vector3(0f, 0f, CameraGoal.LocalBounds(vehicle.sceneObject).max.Z));
+        bale.position = new Vector3(nose.X, 0.05f, nose.Z) + vehicle.transform.forward * 0.85f;
+        bale.rotation = vehicle.transform.rotation;
+        host.Hold(KeyCode.W);
+        host.RunSeconds(2f, Dt);
+        host.Release(KeyCode.W);
+        Assert.True(vehicle.forwardSpeed > 3f, $"the tractor was pushing at a player's pace ({vehicle.forwardSpeed:0.0} m/s, engine {vehicle.engineRunning}, gear {vehicle.gear}, at {vehicle.transform.position}, bale {bale.position})");
+
+        var eye = SceneObject.Find("ChaseCamera")!.transform.position;
+        var top = bale.position + new Vector3(0f, 1.4f, 0f);
+        Assert.True(Physics.Raycast(eye, Vector3.Normalize(top - eye), out var hit, Vector3.Distance(eye, top) + 1f), "the sight line hit nothing");
+        Assert.True(hit.rigidbody == bale, $"the view of the bale is blocked by {hit.collider?.sceneObject.name}");
+    }
+
     private static TestHost StartGame(string? dataDir, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight) =>
         new TestHost(new HostOptions
         {

@@ -111,6 +111,25 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
+    public void H_SwitchesTheHeadlampFlaresOfTheVehicleOn_WithItsLights()
+    {
+        _host.Click("Button_Tractor");
+        var tractor = HeadlampFlares.Of(_a.TractorON_OFF!);
+        var truck = HeadlampFlares.Of(_a.TruckON_OFF!);
+        Assert.Equal(2, tractor.Count);
+        Assert.Equal(2, truck.Count);
+
+        _host.PressKey(KeyCode.H);
+        _host.Frame(Step);
+        Assert.All(tractor, f => Assert.True(f.isActiveAndEnabled));
+        Assert.All(truck, f => Assert.False(f.enabled));
+
+        _host.PressKey(KeyCode.H);
+        _host.Frame(Step);
+        Assert.All(tractor, f => Assert.False(f.enabled));
+    }
+
+    [Fact]
     public void SwitchingOn_PlaysTheStartSound_ThenTheRunningSoundHalfASecondLater_AndDrives()
     {
         var running = _a.TractorON_OFF!.GetComponent<AudioSource>()!;

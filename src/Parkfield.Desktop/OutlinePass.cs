@@ -1,0 +1,237 @@
+using System.Numerics;
+using Parkfield.Engine.Core;
+using Parkfield.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Parkfield.Engine.Rendering.Camera;
+using EngineMaterial = Parkfield.Engine.Rendering.Material;
+using RayMaterial = Raylib_cs.Material;
+using RayShader = Raylib_cs.Shader;
+
+namespace Parkfield.Desktop;
+
+/// <summary>
+/// Draws the outline materials after the scene's own surfaces, so the depth buffer already holds
+/// whatever may hide an outlined object. First every mask marks its renderer's pixels in the
+/// stencil (no colour, under the mask's "_ZTest"), then every fill draws its mesh pushed outward
+/// along the smoothed normals of texture channel 3 (uploaded as tangents), in "_OutlineColor",
+/// only where the stencil is unmarked and under the fill's "_ZTest". A fill marks what it drew,
+/// so two outlined parts that overlap never paint one pixel twice (even colours see-through).
+/// "_OutlineWidth" is in pixels of a 720-line picture, so the line keeps its look at any window
+/// size and render scale. Nothing is drawn while <see cref="RenderFeatures.effects"/> is off, or
+/// into texture targets (the minimap).
+/// </summary>
+internal sealed unsafe class OutlinePass : IDisposable
+{
+    /// <summary>The picture height at which "_OutlineWidth" is in plain pixels.</summary>
+    public const float ReferenceHeight = 720f;
+
+    /// <summary>
+    /// How far towards the camera the fill is tested for depth: a wheel's outline just under the
+    /// ground it stands on is not "hidden" by it, nor is any edge by the surface it rests on.
+    /// </summary>
+    public const float DepthBiasMetres = 0.3f;
+
+    private const int StencilMark = 1;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float outlineWidth;
+        uniform float depthBias;
+        uniform vec2 viewportSize;
+        void main()
+        {
+            if (outlineWidth <= 0.0 && depthBias <= 0.0)
+            {
+                // The mask: the very sum the lit shader makes, so a depth test of "equal or nearer" holds.
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+                return;
+            }
+            mat4 modelView = matView * matModel;
+            vec4 eye = modelView * vec4(vertexPosition, 1.0);
+            float d = length(eye.xyz);
+            if (d > depthBias * 2.0) eye.xyz *= 1.0 - depthBias / d;
+            vec4 clip = matProjection * eye;
+            vec3 n = vertexTangent.xyz;
+            if (outlineWidth > 0.0 && dot(n, n) > 1e-8 && clip.w > 1e-4)
+            {
+                vec3 nEye = normalize(mat3(modelView) * n);
+                vec4 tip = matProjection * vec4(eye.xyz + nEye * (0.01 * d), 1.0);
+                if (tip.w > 1e-4)
+                {
+                    vec2 px = (tip.xy / tip.w - clip.xy / clip.w) * viewportSize * 0.5;
+                    float len = length(px);
+                    if (len > 1e-6)
+                    {
+                        float width = outlineWidth * viewportSize.y / 720.0;
+                        clip.xy += (px / len) * width * 2.0 / viewportSize * clip.w;
+                    }
+                }
+            }
+            gl_Position = clip;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        uniform vec4 outlineColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = outlineColor;
+        }
+        """;
+
+    private readonly GpuMeshCache _meshes;
+    private readonly List<(MeshRenderer renderer, EngineMaterial material)> _masks = new();
+    private readonly List<(MeshRenderer renderer, EngineMaterial material)> _fills = new();
+    private RayMaterial _material;
+    private RayShader _shader;
+    private int _widthLoc = -1, _biasLoc = -1, _viewportLoc = -1, _colourLoc = -1;
+    private bool _tried;
+    private bool _ready;
+
+    public OutlinePass(GpuMeshCache meshes)
+    {
+        _meshes = meshes;
+    }
+
+    /// <summary>Outline meshes drawn (masks and fills) in the last call.</summary>
+    public int drawn { get; private set; }
+
+    /// <summary>Call right after the camera's meshes, with the renderers collected for it.</summary>
+    public void Draw(EngineCamera camera, List<MeshRenderer> renderers)
+    {
+        drawn = 0;
+        if (!RenderFeatures.effects || camera.targetTexture != null) return;
+        Gather(camera, renderers);
+        if (_masks.Count == 0 && _fills.Count == 0) return;
+        if (!Ready()) return;
+
+        var rect = camera.pixelRect;
+        var viewport = new Vector2(MathF.Max(1f, rect.Z), MathF.Max(1f, rect.W));
+        Rlgl.DrawRenderBatchActive();
+        GlStencil.ClearStencil();
+        GlStencil.EnableStencil();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.SetShaderValue(_shader, _viewportLoc, viewport, ShaderUniformDataType.Vec2);
+
+        Rlgl.ColorMask(false, false, false, false);
+        GlStencil.Func(GlStencil.Always, StencilMark);
+        GlStencil.Op(GlStencil.Keep, GlStencil.Keep, GlStencil.Replace);
+        Raylib.SetShaderValue(_shader, _widthLoc, 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _biasLoc, 0f, ShaderUniformDataType.Float);
+        EngineMaterial? current = null;
+        foreach (var (renderer, material) in _masks)
+        {
+            if (!ReferenceEquals(material, current))
+            {
+                current = material;
+                GlStencil.DepthFunc(GlStencil.Comparison(material.GetFloat(OutlineZTest)));
+            }
+            DrawOne(renderer);
+        }
+        Rlgl.ColorMask(true, true, true, true);
+
+        GlStencil.Func(GlStencil.NotEqual, StencilMark);
+        current = null;
+        foreach (var (renderer, material) in _fills)
+        {
+            // One outline's renderers share its fill, and come one after the other.
+            if (!ReferenceEquals(material, current))
+            {
+                current = material;
+                var test = GlStencil.Comparison(material.GetFloat(OutlineZTest));
+                GlStencil.DepthFunc(test);
+                var c = material.GetColor(OutlineColour);
+                Raylib.SetShaderValue(_shader, _colourLoc, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(_shader, _widthLoc, MathF.Max(0f, material.GetFloat(OutlineWidth)), ShaderUniformDataType.Float);
+                // Only a test that looks for what is in front needs the lift off the surfaces below.
+                var bias = test is GlStencil.Greater or GlStencil.GreaterEqual ? DepthBiasMetres : 0f;
+                Raylib.SetShaderValue(_shader, _biasLoc, bias, ShaderUniformDataType.Float);
+            }
+            DrawOne(renderer);
+        }
+
+        GlStencil.DepthFunc(GlStencil.LessEqual);
+        GlStencil.WriteMask(0xFF);
+        GlStencil.DisableStencil();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private const string OutlineZTest = "_ZTest";
+    private const string OutlineColour = "_OutlineColor";
+    private const string OutlineWidth = "_OutlineWidth";
+
+    private void Gather(EngineCamera camera, List<MeshRenderer> renderers)
+    {
+        _masks.Clear();
+        _fills.Clear();
+        Matrix4x4? worldToClip = null;
+        foreach (var renderer in renderers)
+        {
+            var count = renderer.materialCount;
+            if (count < 2 || renderer.mesh == null || !renderer.enabled) continue;
+            if ((camera.cullingMask & (1 << (renderer.sceneObject.layer & 31))) == 0) continue;
+            for (var i = 1; i < count; i++)
+            {
+                var material = renderer.GetMaterial(i);
+                if (!EngineObject.Exists(material) || material!.shader == null) continue;
+                var name = material.shader.name;
+                var isMask = name == Engine.Rendering.Shader.OutlineMaskName;
+                if (!isMask && name != Engine.Rendering.Shader.OutlineFillName) continue;
+                worldToClip ??= FrustumCulling.WorldToClip(camera);
+                if (!FrustumCulling.MayBeVisible(renderer.mesh.bounds, SceneRenderer.LocalToWorld(renderer.transform) * worldToClip.Value))
+                    continue;
+                (isMask ? _masks : _fills).Add((renderer, material));
+            }
+        }
+    }
+
+    private void DrawOne(MeshRenderer renderer)
+    {
+        var pieces = _meshes.Get(renderer.mesh!);
+        if (pieces.IsEmpty) return;
+        var model = Matrix4x4.Transpose(SceneRenderer.LocalToWorld(renderer.transform));
+        foreach (var piece in pieces) Raylib.DrawMesh(piece, _material, model);
+        drawn++;
+    }
+
+    private bool Ready()
+    {
+        if (_tried) return _ready;
+        _tried = true;
+        if (!GlStencil.Probe()) return false;
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Error("Renderer: the outline shader did not compile; outlines are not drawn.");
+            return false;
+        }
+        _widthLoc = Raylib.GetShaderLocation(_shader, "outlineWidth");
+        _biasLoc = Raylib.GetShaderLocation(_shader, "depthBias");
+        _viewportLoc = Raylib.GetShaderLocation(_shader, "viewportSize");
+        _colourLoc = Raylib.GetShaderLocation(_shader, "outlineColor");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _ready = true;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        _ready = false;
+        // The shader is ours to unload; give raylib back its own default before it frees the material.
+        _material.Shader = new RayShader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(_material);
+        Raylib.UnloadShader(_shader);
+    }
+}
