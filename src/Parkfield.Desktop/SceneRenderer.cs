@@ -470,17 +470,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static bool Visible(EngineCamera camera, SceneObject obj) => (camera.cullingMask & (1 << (obj.layer & 31))) != 0;
 
-    /// <summary>The object's full local-to-world matrix, composed exactly as Transform.TransformPoint does.</summary>
-    public static Matrix4x4 LocalToWorld(Transform t)
-    {
-        var m = Local(t);
-        for (var p = t.parent; p != null; p = p.parent) m *= Local(p);
-        return m;
-    }
-
-    private static Matrix4x4 Local(Transform t) =>
-        Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) *
-        Matrix4x4.CreateTranslation(t.localPosition);
+    /// <summary>The object's full local-to-world matrix, as Transform.TransformPoint composes it (cached by the transform).</summary>
+    public static Matrix4x4 LocalToWorld(Transform t) => t.localToWorldMatrix;
 
     private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
 
