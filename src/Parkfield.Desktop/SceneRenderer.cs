@@ -145,6 +145,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether this frame's scene has anything outlined: only then does a window without a stencil
+    /// need the scene drawn off screen (a full-screen copy more, which a software renderer feels).
+    /// </summary>
+    public bool AnyOutlines()
+    {
+        if (!RenderFeatures.effects) return false;
+        Collect();
+        return OutlinePass.AnyOutlined(_renderers);
+    }
+
     /// <summary>Draws the cameras that draw to the window (those with a texture target are <see cref="RenderOffscreen"/>'s).</summary>
     public void Render(int width, int height)
     {
