@@ -13,8 +13,15 @@ internal sealed unsafe class FontFace : IDisposable
 {
     private const int Fallback = '?';
 
-    /// <summary>Empty space around each glyph in the atlas, so mipmaps do not bleed neighbours in.</summary>
-    public const int GlyphPadding = 4;
+    /// <summary>
+    /// Empty space around each glyph in the atlas: the quad's own margin (<see cref="QuadMargin"/>,
+    /// so mipmaps do not bleed neighbours in) and room for an outline read around the quad
+    /// (<see cref="outlineReach"/>) without meeting the next glyph.
+    /// </summary>
+    public const int GlyphPadding = 12;
+
+    /// <summary>Atlas pixels around the glyph that its quad takes in.</summary>
+    public const int QuadMargin = 4;
 
     private readonly Dictionary<int, int> _index = new();
     private readonly bool _owned;
@@ -108,6 +115,16 @@ internal sealed unsafe class FontFace : IDisposable
     public int baseSize => Math.Max(1, _font.BaseSize);
     public Texture2D texture => _font.Texture;
     public int padding => _font.GlyphPadding;
+
+    /// <summary>Atlas pixels around the glyph its quad covers (raylib's built-in font has less room).</summary>
+    public int quadMargin => Math.Min(QuadMargin, _font.GlyphPadding);
+
+    /// <summary>
+    /// How far (atlas pixels) an outline may read from a glyph's quad and still see only empty
+    /// padding: an outline quad is wider by that much and reads that much further again, and the
+    /// next glyph starts two paddings away. 0 for a face packed without that room.
+    /// </summary>
+    public float outlineReach => _owned ? _font.GlyphPadding - QuadMargin : 0f;
     public int glyphCount => _font.GlyphCount;
 
     /// <summary>Top of the line to the baseline, as a fraction of the size (measured on "H").</summary>

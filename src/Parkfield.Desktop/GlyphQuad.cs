@@ -11,4 +11,9 @@ internal struct GlyphQuad
     /// <summary>Atlas coordinates: left, top, right, bottom.</summary>
     public Vector4 uv;
     public Color color;
+    /// <summary>
+    /// For an outline quad drawn by <see cref="TextOutlineShader"/>: the atlas step of the outline
+    /// (u per x, v per y, u per y for italic lean); zero for a plain glyph.
+    /// </summary>
+    public Vector3 outlineStep;
 }

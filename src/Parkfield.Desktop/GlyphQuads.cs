@@ -26,7 +26,7 @@ internal static class GlyphQuads
             if (source.Width <= 0f || source.Height <= 0f) continue;
 
             var scale = g.size / face.baseSize;
-            float pad = face.padding;
+            float pad = face.quadMargin;
             var x0 = g.x + offset.X + (glyphOffset.X - pad) * scale;
             var y0 = g.y + offset.Y + (glyphOffset.Y - pad) * scale;
             var x1 = x0 + (source.Width + 2f * pad) * scale;
@@ -49,6 +49,74 @@ internal static class GlyphQuads
                 uv = new Vector4((source.X - pad) / tw, (source.Y - pad) / th,
                     (source.X + source.Width + pad) / tw, (source.Y + source.Height + pad) / th),
                 color = tint,
+            });
+        }
+    }
+
+    /// <summary>
+    /// Can every glyph of the layout have its outline of <paramref name="thickness"/> pixels drawn as
+    /// one quad (<see cref="AppendOutline"/>)? Not when a face has no room around its glyphs or a
+    /// glyph is so small that the outline would reach further than that room.
+    /// </summary>
+    public static bool OutlineFits(TextLayout layout, FontSet fonts, float thickness)
+    {
+        var glyphs = layout.glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.size <= 0f) continue;
+            var face = fonts.Face(g.bold);
+            if (thickness * face.baseSize / g.size > face.outlineReach) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Appends one outline quad per visible glyph: the glyph's quad grown by the outline
+    /// <paramref name="thickness"/> (pixels), tinted <paramref name="colour"/>, with the atlas step that
+    /// <see cref="TextOutlineShader"/> reads the glyph at in eight directions. It covers what eight
+    /// copies moved by the thickness each way would.
+    /// </summary>
+    public static void AppendOutline(TextLayout layout, FontSet fonts, List<GlyphQuad> into, float thickness, Color colour)
+    {
+        var glyphs = layout.glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.codepoint == ' ' || g.codepoint == 0xA0 || g.size <= 0f) continue;
+            var face = fonts.Face(g.bold);
+            var index = face.IndexOf(g.codepoint);
+            var (source, glyphOffset) = face.Glyph(index);
+            if (source.Width <= 0f || source.Height <= 0f) continue;
+
+            var scale = g.size / face.baseSize;
+            float pad = face.quadMargin;
+            // In atlas pixels: how far the outline reaches down/up, and sideways (an italic copy moved
+            // up or down also moves sideways by the lean).
+            var reachY = thickness / scale;
+            var lean = g.italic ? ItalicSlant : 0f;
+            var reachX = reachY * (1f + lean);
+            var x0 = g.x + (glyphOffset.X - pad - reachX) * scale;
+            var y0 = g.y + (glyphOffset.Y - pad - reachY) * scale;
+            var x1 = x0 + (source.Width + 2f * (pad + reachX)) * scale;
+            var y1 = y0 + (source.Height + 2f * (pad + reachY)) * scale;
+            var baseline = g.baseline;
+            var leanTop = (baseline - y0) * lean;
+            var leanBottom = (baseline - y1) * lean;
+
+            var tw = (float)Math.Max(1, face.texture.Width);
+            var th = (float)Math.Max(1, face.texture.Height);
+            into.Add(new GlyphQuad
+            {
+                face = face,
+                topLeft = new Vector2(x0 + leanTop, y0),
+                topRight = new Vector2(x1 + leanTop, y0),
+                bottomRight = new Vector2(x1 + leanBottom, y1),
+                bottomLeft = new Vector2(x0 + leanBottom, y1),
+                uv = new Vector4((source.X - pad - reachX) / tw, (source.Y - pad - reachY) / th,
+                    (source.X + source.Width + pad + reachX) / tw, (source.Y + source.Height + pad + reachY) / th),
+                color = colour.WithAlpha(colour.a * g.color.a),
+                outlineStep = new Vector3(reachY / tw, reachY / th, reachY * lean / tw),
             });
         }
     }

@@ -9,7 +9,8 @@ namespace Parkfield.Desktop;
 /// <summary>
 /// Paints the UI pass's draw list over the 3D view, back to front, in screen pixels. Images are
 /// triangles from <see cref="ShapeTessellator"/> (textured or flat); texts are laid out by
-/// <see cref="TextLayout"/> and drawn as glyph quads, an outline first when asked for.
+/// <see cref="TextLayout"/> and drawn as glyph quads, an outline first when asked for: one grown quad
+/// per glyph through <see cref="TextOutlineShader"/>, or eight offset copies where that cannot draw it.
 /// </summary>
 internal sealed class UiPainter
 {
@@ -27,6 +28,8 @@ internal sealed class UiPainter
     private readonly ShapeTessellator _shapes = new();
     private readonly TextLayout _layout = new();
     private readonly List<GlyphQuad> _quads = new();
+    private readonly List<GlyphQuad> _outlineQuads = new();
+    private readonly TextOutlineShader _outlineShader = new();
 
     public UiPainter(FontSet fonts, GpuTextureCache textures)
     {
@@ -117,15 +120,49 @@ internal sealed class UiPainter
         // A glyph new to the atlas was laid out as the fallback; now that it is there, lay out again.
         if (_fonts.AddWanted()) _layout.Build(c.runs, c.fontSize, c.rect, c.alignment, c.wrap, c.lineSpacing, _fonts);
         _quads.Clear();
+        var rad = c.rotation * Mathf.Deg2Rad;
+        var (cos, sin) = (MathF.Cos(rad), MathF.Sin(rad));
         if (c.outline && c.outlineColor.a > 0f)
         {
             var d = MathF.Max(1f, c.fontSize * OutlineShare);
-            foreach (var dir in OutlineDirections) GlyphQuads.Append(_layout, _fonts, _quads, dir * d, c.outlineColor);
+            if (_outlineShader.available && GlyphQuads.OutlineFits(_layout, _fonts, d))
+            {
+                _outlineQuads.Clear();
+                GlyphQuads.AppendOutline(_layout, _fonts, _outlineQuads, d, c.outlineColor);
+                DrawOutlines(cos, sin, c.pivot);
+            }
+            else
+            {
+                foreach (var dir in OutlineDirections) GlyphQuads.Append(_layout, _fonts, _quads, dir * d, c.outlineColor);
+            }
         }
         GlyphQuads.Append(_layout, _fonts, _quads, Vector2.Zero, null);
-        var rad = c.rotation * Mathf.Deg2Rad;
-        DrawQuads(_fonts.regular, MathF.Cos(rad), MathF.Sin(rad), c.pivot);
-        if (!ReferenceEquals(_fonts.bold, _fonts.regular)) DrawQuads(_fonts.bold, MathF.Cos(rad), MathF.Sin(rad), c.pivot);
+        DrawQuads(_quads, _fonts.regular, cos, sin, c.pivot);
+        if (!ReferenceEquals(_fonts.bold, _fonts.regular)) DrawQuads(_quads, _fonts.bold, cos, sin, c.pivot);
+    }
+
+    /// <summary>
+    /// The outline quads, one shader pass per atlas step (a text mostly has one size, so one pass);
+    /// same-coloured outlines cover each other the same in any order.
+    /// </summary>
+    private void DrawOutlines(float cos, float sin, Vector2 pivot)
+    {
+        while (_outlineQuads.Count > 0)
+        {
+            var step = _outlineQuads[0].outlineStep;
+            _quads.Clear();
+            for (var i = _outlineQuads.Count - 1; i >= 0; i--)
+            {
+                if (_outlineQuads[i].outlineStep != step) continue;
+                _quads.Add(_outlineQuads[i]);
+                _outlineQuads.RemoveAt(i);
+            }
+            _outlineShader.Begin(step);
+            DrawQuads(_quads, _fonts.regular, cos, sin, pivot);
+            if (!ReferenceEquals(_fonts.bold, _fonts.regular)) DrawQuads(_quads, _fonts.bold, cos, sin, pivot);
+            _outlineShader.End();
+        }
+        _quads.Clear();
     }
 
     /// <summary>Width of one unwrapped line of plain text at a font size.</summary>
@@ -167,12 +204,12 @@ internal sealed class UiPainter
         wrap = true,
     };
 
-    private void DrawQuads(FontFace face, float cos, float sin, Vector2 pivot)
+    private static void DrawQuads(List<GlyphQuad> quads, FontFace face, float cos, float sin, Vector2 pivot)
     {
         var any = false;
-        for (var i = 0; i < _quads.Count; i++)
+        for (var i = 0; i < quads.Count; i++)
         {
-            var q = _quads[i];
+            var q = quads[i];
             if (!ReferenceEquals(q.face, face)) continue;
             if (!any)
             {
