@@ -23,6 +23,9 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>Atlas pixels around the glyph that its quad takes in.</summary>
     public const int QuadMargin = 4;
 
+    /// <summary>See <see cref="outlineReach"/>.</summary>
+    public const int MaxOutlineReach = GlyphPadding - QuadMargin;
+
     private readonly Dictionary<int, int> _index = new();
     private readonly bool _owned;
     private readonly byte[]? _file;
@@ -39,6 +42,16 @@ internal sealed unsafe class FontFace : IDisposable
         public Image atlas;
         public int count;
         public int size;
+
+        /// <summary>Where glyph <paramref name="i"/> sits in the atlas image, and its codepoint.</summary>
+        public (Rectangle rect, int codepoint) Entry(int i) => (recs[i], glyphs[i].Value);
+
+        /// <summary>The atlas's coverage at a pixel of its full-size level (0 for empty).</summary>
+        public byte AlphaAt(int x, int y)
+        {
+            var stride = atlas.Format == PixelFormat.UncompressedGrayscale ? 1 : 2;
+            return ((byte*)atlas.Data)[(y * atlas.Width + x) * stride + stride - 1];
+        }
 
         /// <summary>Frees what was never uploaded (a face that is not used after all).</summary>
         public void Free()
@@ -124,7 +137,7 @@ internal sealed unsafe class FontFace : IDisposable
     /// padding: an outline quad is wider by that much and reads that much further again, and the
     /// next glyph starts two paddings away. 0 for a face packed without that room.
     /// </summary>
-    public float outlineReach => _owned ? _font.GlyphPadding - QuadMargin : 0f;
+    public float outlineReach => _owned ? MaxOutlineReach : 0f;
     public int glyphCount => _font.GlyphCount;
 
     /// <summary>Top of the line to the baseline, as a fraction of the size (measured on "H").</summary>
@@ -178,6 +191,8 @@ internal sealed unsafe class FontFace : IDisposable
         var texture = Raylib.LoadTextureFromImage(r.atlas);
         if (r.atlas.Format == PixelFormat.UncompressedGrayscale) GlTextureSwizzle.AlphaFromRed(texture.Id);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Outlines read past a glyph's quad; at the atlas's edge that must be empty padding, not the far side.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         // The GPU has the atlas now; the CPU copies (the packed image, each glyph's bitmap) are not drawn from.
         Raylib.UnloadImage(r.atlas);
         for (var i = 0; i < r.count; i++)
