@@ -460,6 +460,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    /// <summary>
+    /// Whether any camera drawing to the window will draw an outline this frame (they need a
+    /// stencil); call before <see cref="Render"/>, which then keeps to the answer.
+    /// </summary>
+    public bool OutlinesThisFrame()
+    {
+        _outline.ForgetDecisions();
+        Collect();
+        EngineCamera.GetCamerasByDepth(_cameras);
+        var any = false;
+        foreach (var camera in _cameras)
+            if (camera.targetTexture == null && _outline.Prepare(camera, _renderers)) any = true;
+        return any;
+    }
+
     private static bool Visible(EngineCamera camera, SceneObject obj) => (camera.cullingMask & (1 << (obj.layer & 31))) != 0;
 
     /// <summary>The object's full local-to-world matrix, composed exactly as Transform.TransformPoint does.</summary>

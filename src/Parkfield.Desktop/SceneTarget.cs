@@ -18,24 +18,25 @@ internal sealed class SceneTarget : IDisposable
     private int _width;
     private int _height;
     private int _windowStencil = -1;
+    private bool? _filtered;
 
     /// <summary>
     /// Draws the scene with <paramref name="render"/> at the current render scale into the window
     /// of <paramref name="width"/> × <paramref name="height"/>. While the scene draws, the screen
     /// reports the smaller size, so cameras lay out their viewports in the picture's own pixels.
     /// </summary>
-    public void Render(int width, int height, Action<int, int> render)
+    public void Render(int width, int height, Action<int, int> render, Func<bool> outlinesThisFrame)
     {
         var w = Screen.Scaled(width, Screen.renderScale);
         var h = Screen.Scaled(height, Screen.renderScale);
         var grade = ColorGrading.active;
-        if (grade != null && (!(grade.blend > 0f) || !RenderFeatures.effects)) grade = null;
-        if (w >= width && h >= height && grade == null && !OutlinesNeedPicture())
+        if (grade != null && (!(grade.blend > 0f) || !EffectSplit.grade)) grade = null;
+        if (w >= width && h >= height && grade == null && !(OutlinesNeedPicture() && outlinesThisFrame()))
         {
             render(width, height);
             return;
         }
-        Ensure(w, h);
+        Ensure(w, h, scaled: w < width || h < height);
         Raylib.BeginTextureMode(_target);
         Screen.width = w;
         Screen.height = h;
@@ -58,21 +59,27 @@ internal sealed class SceneTarget : IDisposable
         if (grade != null) _grade.End();
     }
 
-    private void Ensure(int w, int h)
+    private void Ensure(int w, int h, bool scaled)
     {
-        if (_target.Id != 0 && _width == w && _height == h) return;
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        GlStencil.Probe();
-        _target = GlStencil.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _width = w;
-        _height = h;
+        if (_target.Id == 0 || _width != w || _height != h)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            GlStencil.Probe();
+            _target = GlStencil.LoadRenderTexture(w, h);
+            _width = w;
+            _height = h;
+            _filtered = null;
+        }
+        // Pixel for pixel, a filter only costs: nearest reads one texel where bilinear reads four.
+        if (_filtered == scaled) return;
+        _filtered = scaled;
+        Raylib.SetTextureFilter(_target.Texture, scaled ? TextureFilter.Bilinear : TextureFilter.Point);
     }
 
     /// <summary>Whether outlines are drawn and the window itself cannot hold their stencil marks.</summary>
     private bool OutlinesNeedPicture()
     {
-        if (!RenderFeatures.effects) return false;
+        if (!EffectSplit.outline) return false;
         if (_windowStencil < 0)
         {
             _windowStencil = GlStencil.Probe() ? GlStencil.WindowStencilBits() : 0;
