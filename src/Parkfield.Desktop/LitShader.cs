@@ -112,7 +112,7 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        shader = Raylib.LoadShaderFromMemory(VertexSource, GradeShader.Into(FragmentSource));
         valid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         if (!valid) Log.Error("Renderer: the lit shader did not compile; meshes are drawn with raylib's default shader.");
         _cameraPosition = Location("cameraPosition");

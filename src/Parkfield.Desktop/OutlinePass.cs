@@ -99,9 +99,12 @@ internal sealed unsafe class OutlinePass : IDisposable
     private bool _tried;
     private bool _ready;
 
-    public OutlinePass(GpuMeshCache meshes)
+    private readonly GradeShader _grade;
+
+    public OutlinePass(GpuMeshCache meshes, GradeShader grade)
     {
         _meshes = meshes;
+        _grade = grade;
     }
 
     /// <summary>Outline meshes drawn (masks and fills) in the last call.</summary>
@@ -174,7 +177,7 @@ internal sealed unsafe class OutlinePass : IDisposable
                 current = material;
                 var test = GlStencil.Comparison(material.GetFloat(OutlineZTest));
                 GlStencil.DepthFunc(test);
-                var c = material.GetColor(OutlineColour);
+                var c = _grade.Graded(material.GetColor(OutlineColour));
                 var colour = new Vector4(c.r, c.g, c.b, c.a);
                 Rlgl.SetUniform(_colourLoc, &colour, (int)ShaderUniformDataType.Vec4, 1);
                 SetFloat(_widthLoc, MathF.Max(0f, material.GetFloat(OutlineWidth)));

@@ -49,6 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RayMaterial _material;
     private readonly RayTexture _white;
     private readonly FlareRenderer _flares;
+    private readonly GradeShader _grade = new();
     private bool _disposed;
 
     private readonly List<EngineCamera> _cameras = new();
@@ -82,7 +83,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
         _collect = Collect;
-        _outline = new OutlinePass(_meshes);
+        if (_shader.valid) _grade.Attach(_shader.shader);
+        _outline = new OutlinePass(_meshes, _grade);
         _flares = new FlareRenderer(textures);
     }
 
@@ -183,6 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var glY = height - y - h;
 
         Rlgl.DrawRenderBatchActive();
+        _grade.Begin(flipY);
         if (!full)
         {
             Rlgl.EnableScissorTest();
@@ -219,7 +222,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, width, height);
+        _grade.BeginAdded();
         _flares.Draw(camera, flipY);
+        _grade.EndAdded();
+        _grade.End();
     }
 
     private void Clear(EngineCamera camera, int x, int y, int w, int h)
@@ -236,7 +242,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawSky(camera, x, y, w, h);
                 break;
             default:
-                var c = camera.clearColor.ToRay();
+                var c = _grade.Graded(camera.clearColor).ToRay();
                 Rlgl.ClearColor(c.R, c.G, c.B, 255);
                 Rlgl.ClearScreenBuffers();
                 break;
@@ -496,6 +502,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _outline.Dispose();
+        _grade.Dispose();
         _meshes.Dispose();
         // The material's shader and textures are owned elsewhere; hand raylib only its map array to free.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };

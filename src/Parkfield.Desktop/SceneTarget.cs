@@ -13,7 +13,6 @@ namespace Parkfield.Desktop;
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
-    private readonly GradeShader _grade = new();
     private RenderTexture2D _target;
     private int _width;
     private int _height;
@@ -29,9 +28,7 @@ internal sealed class SceneTarget : IDisposable
     {
         var w = Screen.Scaled(width, Screen.renderScale);
         var h = Screen.Scaled(height, Screen.renderScale);
-        var grade = ColorGrading.active;
-        if (grade != null && (!(grade.blend > 0f) || !EffectSplit.grade)) grade = null;
-        if (w >= width && h >= height && grade == null && !(OutlinesNeedPicture() && outlinesThisFrame()))
+        if (w >= width && h >= height && !(OutlinesNeedPicture() && outlinesThisFrame()))
         {
             render(width, height);
             return;
@@ -53,10 +50,8 @@ internal sealed class SceneTarget : IDisposable
         // Render textures are stored bottom-up: a negative source height flips the picture upright.
         var source = new Rectangle(0, 0, w, -h);
         var dest = new Rectangle(0, 0, width, height);
-        if (grade != null) _grade.Begin(grade);
         Raylib.DrawTexturePro(_target.Texture, source, dest, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
-        if (grade != null) _grade.End();
     }
 
     private void Ensure(int w, int h, bool scaled)
@@ -94,6 +89,5 @@ internal sealed class SceneTarget : IDisposable
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _target = default;
-        _grade.Dispose();
     }
 }
