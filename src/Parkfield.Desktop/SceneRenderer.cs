@@ -121,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Draws the cameras that have a texture target (a minimap) into their textures. Call it
     /// before the window's picture is begun: a texture target cannot be drawn into while the scene
-    /// itself is being drawn off screen (render scale, colour grade), as ending one target would
+    /// itself is being drawn off screen (render scale, outlines without a window stencil), as ending one target would
     /// end both.
     /// </summary>
     public void RenderOffscreen()

@@ -7,9 +7,10 @@ namespace Parkfield.Desktop;
 /// <summary>
 /// The off-screen picture the 3D scene is drawn into when the render scale is below 1: the scene
 /// at a fraction of the window's pixels, stretched (filtered) over the window before the UI is
-/// painted at the full size, so the UI stays sharp. A colour grade is applied on the way from the
-/// picture to the window. At scale 1 without a grade the scene goes straight to the window, unless
-/// the window's framebuffer has no stencil for the outlines: the picture always has one.
+/// painted at the full size, so the UI stays sharp. At scale 1 the scene goes straight to the
+/// window (the colour grade is in the scene's own shaders), unless the window's framebuffer has
+/// no stencil and an outline draws this frame: the picture always has one, and is then copied
+/// over pixel for pixel, unfiltered.
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
