@@ -50,6 +50,7 @@ internal sealed class DesktopApp
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
         if (file.IsOpen) Log.AddSink(file);
         RaylibTraceLog.Install(file.IsOpen ? file : null);
+        StartupJit.Begin(_options.Scene);
         StartupTimeline.enabled = _options.FrameStats;
         StartupTimeline.Mark("runtime");
         try
@@ -286,6 +287,7 @@ internal sealed class DesktopApp
                 }
                 Raylib.EndDrawing();
                 stats?.EndFrame(scene.drawnMeshes, scene.drawnTriangles);
+                if (frame == 1) StartupJit.End();
             }
         }
         catch (Exception e)

@@ -58,8 +58,28 @@ internal sealed unsafe class FontFace : IDisposable
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, GlyphPadding, 0);
         // The mipmaps are made here rather than by the driver: a software renderer's first
         // glGenerateMipmap compiles a blit program, which would cost the first frame about 0.1 s.
-        if (atlas.Data != null && atlas.Format == PixelFormat.UncompressedGrayAlpha) MipChain.Add(ref atlas, 2);
+        if (atlas.Data != null && atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            if (GlTextureSwizzle.available) KeepAlphaOnly(ref atlas);
+            MipChain.Add(ref atlas, atlas.Format == PixelFormat.UncompressedGrayscale ? 1 : 2);
+        }
         return new Rasterised { glyphs = glyphs, recs = recs, atlas = atlas, count = cps.Length, size = size };
+    }
+
+    /// <summary>
+    /// raylib packs glyphs as grey and alpha with the grey all white: only the alpha says anything,
+    /// and one channel sampled as white-with-alpha (<see cref="GlTextureSwizzle"/>) draws the same.
+    /// </summary>
+    private static void KeepAlphaOnly(ref Image atlas)
+    {
+        var pixels = atlas.Width * atlas.Height;
+        var alpha = (byte*)Raylib.MemAlloc((uint)pixels);
+        if (alpha == null) return;
+        var source = (byte*)atlas.Data;
+        for (var i = 0; i < pixels; i++) alpha[i] = source[2 * i + 1];
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = alpha;
+        atlas.Format = PixelFormat.UncompressedGrayscale;
     }
 
     /// <summary>Uploads a rasterised face (needs the window); the face then owns it.</summary>
@@ -139,6 +159,7 @@ internal sealed unsafe class FontFace : IDisposable
     private static Font Upload(Rasterised r)
     {
         var texture = Raylib.LoadTextureFromImage(r.atlas);
+        if (r.atlas.Format == PixelFormat.UncompressedGrayscale) GlTextureSwizzle.AlphaFromRed(texture.Id);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         // The GPU has the atlas now; the CPU copies (the packed image, each glyph's bitmap) are not drawn from.
         Raylib.UnloadImage(r.atlas);

@@ -22,7 +22,29 @@ public sealed class Animator : Component
     /// <summary>The state playing now; empty before the first Play.</summary>
     public string currentState { get; private set; } = "";
 
+    /// <summary>Seconds of game time since the current state started (held at its length when it does not loop).</summary>
+    public float stateTime { get; private set; }
+
+    private readonly Dictionary<string, AnimatorState> _timelines = new();
+    private AnimatorState? _playing;
+    private float _firedUpTo;
+
     public bool HasState(string stateName) => states.Contains(stateName);
+
+    /// <summary>
+    /// Adds a state with a time line: <paramref name="length"/> seconds long, looping or held at its
+    /// end; its events fire as the animation step passes their times.
+    /// </summary>
+    public AnimatorState AddState(string stateName, float length, bool loop = false)
+    {
+        if (!states.Contains(stateName)) states.Add(stateName);
+        var state = new AnimatorState(stateName, length, loop);
+        _timelines[stateName] = state;
+        return state;
+    }
+
+    /// <summary>The time line of a state, or null for a state without one.</summary>
+    public AnimatorState? GetState(string stateName) => _timelines.GetValueOrDefault(stateName);
 
     public void Play(string stateName)
     {
@@ -32,7 +54,64 @@ public sealed class Animator : Component
             return;
         }
         currentState = stateName;
+        stateTime = 0f;
+        _playing = _timelines.GetValueOrDefault(stateName);
+        // An event at time 0 belongs to the state's first step, not to the moment of Play.
+        _firedUpTo = -1f;
         onStateStarted.Invoke(stateName);
+    }
+
+    /// <summary>Moves the current state's time on by <paramref name="dt"/> and fires the events it passed, in time order.</summary>
+    private void Advance(float dt)
+    {
+        var state = _playing;
+        if (state == null || !(dt >= 0f) || !float.IsFinite(dt)) return;
+        var length = state.length;
+        if (!(length > 0f))
+        {
+            // No length: only the events at time 0 can ever be reached.
+            if (_firedUpTo < 0f) { _firedUpTo = 0f; Fire(state, -1f, 0f); }
+            return;
+        }
+        var to = stateTime + dt;
+        if (!state.loop || to <= length)
+        {
+            var end = Math.Min(to, length);
+            var from = _firedUpTo;
+            stateTime = end;
+            _firedUpTo = end;
+            Fire(state, from, end);
+            return;
+        }
+        // Looping past the end: finish this lap, start the next from time 0. A frame longer than
+        // the whole state fires a lap's events at most a few times, not once per lost lap.
+        var lapFrom = _firedUpTo;
+        stateTime = length;
+        Fire(state, lapFrom, length);
+        if (_playing != state) return;
+        to -= length;
+        for (var laps = 0; to > length && laps < 4; laps++)
+        {
+            Fire(state, -1f, length);
+            if (_playing != state) return;
+            to -= length;
+        }
+        to %= length;
+        stateTime = to;
+        _firedUpTo = to;
+        Fire(state, -1f, to);
+    }
+
+    /// <summary>Events with from &lt; time ≤ to; a handler that starts another state stops the walk.</summary>
+    private void Fire(AnimatorState state, float from, float to)
+    {
+        for (var i = 0; i < state.events.Count; i++)
+        {
+            var e = state.events[i];
+            if (!(e.time > from) || e.time > to) continue;
+            AnimationEventDispatch.Send(sceneObject, e);
+            if (_playing != state || !this) return;
+        }
     }
 
     private static readonly List<Animator> Enabled = new();
@@ -116,7 +195,10 @@ public sealed class Animator : Component
         for (var i = 0; i < Enabled.Count; i++)
         {
             var a = Enabled[i];
-            if (a && a.sceneObject.activeInHierarchy) a.Step();
+            if (!a || !a.sceneObject.activeInHierarchy) continue;
+            a.Advance(Time.deltaTime);
+            // An event may have switched this animator off.
+            if (a && a.enabled && a.sceneObject.activeInHierarchy) a.Step();
         }
     }
 

@@ -9,7 +9,7 @@ namespace Parkfield.Engine.Notifications;
 /// so that a plan outlives the run that made it. Written by temp file and rename; a file that
 /// cannot be read starts an empty plan and is moved aside, never deleted.
 /// </summary>
-public sealed class NotificationSchedule
+public sealed partial class NotificationSchedule
 {
     public const string FileName = "notifications.json";
     private const long MaxFileBytes = 1024 * 1024;
@@ -71,7 +71,15 @@ public sealed class NotificationSchedule
 
     private sealed record FileForm(int nextId, List<ScheduledNotification> entries);
 
-    private static readonly JsonSerializerOptions Json = new() { DefaultIgnoreCondition = JsonIgnoreCondition.Never };
+    /// <summary>
+    /// The file's reader and writer made when the game is built: the menu saves the plan while it
+    /// starts, and the reflection-based serializer would first build its metadata and emit code.
+    /// </summary>
+    [JsonSourceGenerationOptions(DefaultIgnoreCondition = JsonIgnoreCondition.Never)]
+    [JsonSerializable(typeof(FileForm))]
+    private sealed partial class FileJson : JsonSerializerContext
+    {
+    }
 
     private void Load()
     {
@@ -81,7 +89,7 @@ public sealed class NotificationSchedule
             var result = SafeFiles.TryReadRegular(_path, MaxFileBytes, out var bytes, out _);
             if (result == FileReadResult.Missing) return;
             if (result != FileReadResult.Read) throw new InvalidDataException("not a plain file of a sensible size");
-            var form = JsonSerializer.Deserialize<FileForm>(bytes, Json) ?? throw new InvalidDataException("empty");
+            var form = JsonSerializer.Deserialize(bytes, FileJson.Default.FileForm) ?? throw new InvalidDataException("empty");
             foreach (var e in form.entries ?? new List<ScheduledNotification>())
                 if (e != null && e.title != null && e.text != null)
                     _entries.Add(e with { fireUtc = DateTime.SpecifyKind(e.fireUtc, DateTimeKind.Utc) });
@@ -112,7 +120,7 @@ public sealed class NotificationSchedule
             var temp = _path + ".tmp";
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
             {
-                JsonSerializer.Serialize(stream, new FileForm(nextId, _entries), Json);
+                JsonSerializer.Serialize(stream, new FileForm(nextId, _entries), FileJson.Default.FileForm);
                 stream.Flush(true);
             }
             File.Move(temp, _path, true);

@@ -18,6 +18,14 @@ public sealed class MeshRenderer : Renderer
     /// <summary>When false the surface shows its colour flat, as if unlit.</summary>
     public bool receiveLight = true;
 
+    /// <summary>A renderer added to an object that already names its mesh in a filter draws that mesh.</summary>
+    protected internal override void Awake()
+    {
+        if (mesh != null) return;
+        var filter = sceneObject.GetComponent<MeshFilter>();
+        if (filter != null) mesh = filter.sharedMesh;
+    }
+
     /// <summary>World-space box of the mesh (the corners of its local box carried through the transform).</summary>
     public Bounds bounds
     {

@@ -16,6 +16,13 @@ public static class CabDriver
     public const string DriverName = "Driver";
     public const string WheelName = "SteeringWheel";
 
+    /// <summary>
+    /// The layer of the driver's head and body (not his arms and legs): the cab view's eye is in
+    /// his head, and its camera leaves this layer out, so the driver sees his hands on the wheel
+    /// but never the inside of his own head or the top of his chest.
+    /// </summary>
+    public const int BodyLayer = 14;
+
     private static readonly Material Skin = new("DriverSkin", Color.Rgb255(232, 186, 150));
     private static readonly Material Shirt = new("DriverShirt", Color.Rgb255(52, 92, 168));
     private static readonly Material Trousers = new("DriverTrousers", Color.Rgb255(60, 58, 54));
@@ -32,22 +39,22 @@ public static class CabDriver
         var turn = wheelObject.AddComponent<SteeringWheelTurn>();
         turn.tilt = wheelTilt;
         wheelObject.transform.localRotation = Rotation.Euler(wheelTilt, 0f, 0f);
-        Part(wheelObject.transform, "Rim", MeshFactory.Cylinder(0.19f, 0.035f, 16, MeshAxis.Z), Vector3.Zero, WheelBlack);
+        Part(wheelObject.transform, "Rim", RimMesh(), Vector3.Zero, WheelBlack);
         Part(wheelObject.transform, "Column", MeshFactory.Box(new Vector3(0.05f, 0.05f, 0.35f)), new Vector3(0f, 0f, 0.18f), WheelBlack);
 
         var root = new SceneObject(DriverName, vehicle.transform) { layer = vehicle.layer };
         root.transform.localPosition = seat;
         var animator = root.AddComponent<Animator>();
         var hips = Bone(animator, HumanBodyBones.Hips, root.transform, Vector3.Zero);
-        Part(hips, "Pelvis", MeshFactory.Box(new Vector3(0.32f, 0.14f, 0.22f)), Vector3.Zero, Trousers);
+        Part(hips, "Pelvis", MeshFactory.Box(new Vector3(0.32f, 0.14f, 0.22f)), Vector3.Zero, Trousers, body: true);
         var spine = Bone(animator, HumanBodyBones.Spine, hips, new Vector3(0f, 0.08f, 0f));
-        Part(spine, "Belly", MeshFactory.Box(new Vector3(0.3f, 0.14f, 0.2f)), new Vector3(0f, 0.06f, 0f), Shirt);
+        Part(spine, "Belly", MeshFactory.Box(new Vector3(0.3f, 0.14f, 0.2f)), new Vector3(0f, 0.06f, 0f), Shirt, body: true);
         var chest = Bone(animator, HumanBodyBones.Chest, spine, new Vector3(0f, 0.13f, 0f));
-        Part(chest, "Torso", MeshFactory.Box(new Vector3(0.36f, 0.22f, 0.22f)), new Vector3(0f, 0.1f, 0f), Shirt);
+        Part(chest, "Torso", MeshFactory.Box(new Vector3(0.36f, 0.22f, 0.22f)), new Vector3(0f, 0.1f, 0f), Shirt, body: true);
         var neck = Bone(animator, HumanBodyBones.Neck, chest, new Vector3(0f, 0.22f, 0f));
         var head = Bone(animator, HumanBodyBones.Head, neck, new Vector3(0f, 0.06f, 0f));
-        Part(head, "Face", MeshFactory.Box(new Vector3(0.17f, 0.2f, 0.19f)), new Vector3(0f, 0.09f, 0f), Skin);
-        Part(head, "Cap", MeshFactory.Box(new Vector3(0.19f, 0.05f, 0.25f)), new Vector3(0f, 0.2f, 0.03f), Shirt);
+        Part(head, "Face", MeshFactory.Box(new Vector3(0.17f, 0.2f, 0.19f)), new Vector3(0f, 0.09f, 0f), Skin, body: true);
+        Part(head, "Cap", MeshFactory.Box(new Vector3(0.19f, 0.05f, 0.25f)), new Vector3(0f, 0.2f, 0.03f), Shirt, body: true);
 
         foreach (var side in new[] { -1f, 1f })
         {
@@ -93,6 +100,30 @@ public static class CabDriver
         return animator;
     }
 
+    /// <summary>A ring with a hub and three spokes, open between them, so the driver's view passes through the wheel.</summary>
+    private static Mesh RimMesh()
+    {
+        const int segments = 16;
+        const float radius = 0.19f;
+        var b = new MeshBuilder();
+        var length = 2f * MathF.PI * radius / segments * 1.08f;
+        var piece = MeshFactory.Box(new Vector3(length, 0.032f, 0.035f));
+        for (var i = 0; i < segments; i++)
+        {
+            var a = i * 360f / segments;
+            var r = a * Mathf.Deg2Rad;
+            b.Add(piece, new Vector3(MathF.Sin(r) * radius, MathF.Cos(r) * radius, 0f), Rotation.Euler(0f, 0f, -a));
+        }
+        b.Add(MeshFactory.Cylinder(0.045f, 0.05f, 10, MeshAxis.Z), Vector3.Zero);
+        foreach (var a in new[] { 90f, 270f, 180f })
+        {
+            var r = a * Mathf.Deg2Rad;
+            b.Add(MeshFactory.Box(new Vector3(0.03f, radius, 0.02f)), new Vector3(MathF.Sin(r), MathF.Cos(r), 0f) * (radius * 0.5f),
+                Rotation.Euler(0f, 0f, -a));
+        }
+        return b.ToMesh("SteeringRim");
+    }
+
     private static Transform Bone(Animator animator, HumanBodyBones bone, Transform parent, Vector3 at)
     {
         var so = new SceneObject(bone.ToString(), parent) { layer = parent.sceneObject.layer };
@@ -101,9 +132,10 @@ public static class CabDriver
         return so.transform;
     }
 
-    private static void Part(Transform parent, string name, Mesh mesh, Vector3 at, Material material, Quaternion? rotation = null)
+    private static void Part(Transform parent, string name, Mesh mesh, Vector3 at, Material material, Quaternion? rotation = null,
+        bool body = false)
     {
-        var so = new SceneObject(name, parent) { layer = parent.sceneObject.layer };
+        var so = new SceneObject(name, parent) { layer = body ? BodyLayer : parent.sceneObject.layer };
         so.transform.localPosition = at;
         if (rotation.HasValue) so.transform.localRotation = rotation.Value;
         var r = so.AddComponent<MeshRenderer>();

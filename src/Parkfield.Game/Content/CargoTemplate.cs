@@ -75,6 +75,7 @@ public static class CargoTemplate
         manager.onCompleted.Add(freeze.Freeze);
 
         MissionExtras.Build(t, layout);
+        Parkfield.Game.Characters.Farmer.Place(t, layout, vehicle.root.transform);
         var cameras = CameraRig.Build(t, vehicle.root.transform);
         // The cargo is pushed along in front of the nose: from the parking height the cab hides it
         // once the camera lags behind at speed.

@@ -79,6 +79,7 @@ public static class ParkingTemplate
         relay.onGameOver.Add(freeze.Freeze);
 
         MissionExtras.Build(t, layout);
+        Parkfield.Game.Characters.Farmer.Place(t, layout, vehicle.root.transform);
         CameraRig.Build(t, vehicle.root.transform);
         return root;
     }

@@ -35,7 +35,8 @@ public static class VehicleDress
         die.transform.localScale = Vector3.One * 0.7f;
 
         var other = CosmeticModels.Build(CosmeticCatalogue.Other, Selected(CosmeticCatalogue.Other), dress.transform);
-        other.transform.localPosition = roofCentre;
+        // On the roof's front edge: the roof is glass over the driver, and the chase view looks down through it.
+        other.transform.localPosition = roofCentre + new Vector3(0f, 0f, roofSize.Y * 0.5f - 0.3f);
         other.transform.localScale = Vector3.One * 1.2f;
 
         // The yard pieces stand beside the start, clear of the vehicle's first turn of the wheels.

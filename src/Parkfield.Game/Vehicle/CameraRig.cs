@@ -44,6 +44,7 @@ public static class CameraRig
         chase.AddComponent<FlareLayer>();
 
         var cab = AddCamera(root.transform, "CabCamera", CabFieldOfView, CabNearClip);
+        cab.cullingMask &= ~(1 << Characters.CabDriver.BodyLayer);
         cab.AddComponent<CabCamera>().target = target;
         cab.AddComponent<FlareLayer>();
 

@@ -69,7 +69,10 @@ public static class TractorModel
         var glass = new SceneObject("Glass", vehicle) { layer = vehicle.sceneObject.layer };
         glass.transform.localPosition = new Vector3(0f, 2.3f, -0.8f);
         var r = glass.AddComponent<MeshRenderer>();
-        r.mesh = MeshFactory.Box(new Vector3(1.34f, 1.1f, 1.42f));
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Box(new Vector3(1.34f, 1.1f, 1.42f)), Vector3.Zero);
+        b.Add(MeshFactory.Box(new Vector3(1.32f, 0.03f, 1.5f)), new Vector3(0f, 0.75f, 0.03f));
+        r.mesh = b.ToMesh("TractorGlass");
         r.material = GlassMaterial;
         r.castShadows = false;
     }
@@ -99,7 +102,11 @@ public static class TractorModel
         foreach (var x in new[] { -0.7f, 0.7f })
         foreach (var z in new[] { -1.55f, -0.05f })
             b.Add(MeshFactory.Box(new Vector3(0.08f, 1.3f, 0.08f)), new Vector3(x, 2.35f, z), Steel);
-        b.Add(MeshFactory.Box(new Vector3(1.62f, 0.14f, 1.76f)), new Vector3(0f, 3.05f, -0.8f), BodyGreen);
+        // The roof is a frame round a glass hatch (AddGlass): the chase view looks down on the driver.
+        b.Add(MeshFactory.Box(new Vector3(1.62f, 0.14f, 0.2f)), new Vector3(0f, 3.05f, -0.02f), BodyGreen);
+        b.Add(MeshFactory.Box(new Vector3(1.62f, 0.14f, 0.08f)), new Vector3(0f, 3.05f, -1.64f), BodyGreen);
+        foreach (var x in new[] { -0.73f, 0.73f })
+            b.Add(MeshFactory.Box(new Vector3(0.16f, 0.14f, 1.76f)), new Vector3(x, 3.05f, -0.8f), BodyGreen);
         b.Add(MeshFactory.Box(new Vector3(0.5f, 0.5f, 0.5f)), new Vector3(0f, 2.0f, -1.0f), Steel);
         // Exhaust stack in front of the cabin.
         b.Add(MeshFactory.Cylinder(0.07f, 1.2f, 8), new Vector3(0.42f, 2.3f, 0.45f), Steel);

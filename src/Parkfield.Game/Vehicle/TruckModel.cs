@@ -19,6 +19,13 @@ public static class TruckModel
     public static readonly Color Glass = Color.Rgb255(140, 180, 205);
     public static readonly Color Steel = Color.Rgb255(62, 64, 68);
     public static readonly Color Chrome = Color.Rgb255(196, 198, 202);
+    public static readonly Color Interior = Color.Rgb255(48, 48, 54);
+    public static readonly Color Seat = Color.Rgb255(70, 60, 52);
+
+    /// <summary>The cab's window line, the underside of its roof and its top.</summary>
+    public const float CabBeltY = 1.95f;
+    public const float CabRoofY = 2.68f;
+    public const float CabTopY = 2.9f;
 
     public const float WheelRadius = 0.5f;
     public const float FrontWheelWidth = 0.34f;
@@ -58,11 +65,34 @@ public static class TruckModel
             for (var i = 0; i < 4; i++)
                 b.Add(MeshFactory.Box(new Vector3(0.1f, 1.3f, 0.08f)), new Vector3(1.18f * side, 0.8f, 0.5f + i * 1.25f), Steel);
         }
-        b.Add(MeshFactory.Box(new Vector3(2.4f, 1.6f, 0.1f)), new Vector3(0f, 0.95f, 4.47f), Cargo);
-        b.Add(MeshFactory.Box(new Vector3(2.4f, 0.25f, 0.5f)), new Vector3(0f, 1.7f, 4.3f), Steel);
+        // The front wall stands only a little above the sides, with no canopy over the cab, so the
+        // chase view still sees the driver through the cab's glass roof.
+        b.Add(MeshFactory.Box(new Vector3(2.4f, 1.35f, 0.1f)), new Vector3(0f, 0.825f, 4.47f), Cargo);
+        b.Add(MeshFactory.Box(new Vector3(2.44f, 0.08f, 0.14f)), new Vector3(0f, 1.52f, 4.47f), Steel);
         b.Add(MeshFactory.Box(new Vector3(2.3f, 1.2f, 0.08f)), new Vector3(0f, 0.75f, 0.03f), Cargo);
         b.Add(MeshFactory.Box(new Vector3(2.3f, 0.1f, 0.1f)), new Vector3(0f, 1.4f, 0.03f), Steel);
         return b.ToMesh("TruckTipper");
+    }
+
+    // See-through, so the driver's head and hands on the wheel show from outside.
+    private static readonly Material GlassMaterial = new("TruckGlass", new Color(Glass.r, Glass.g, Glass.b, 0.32f));
+
+    /// <summary>The cab's windscreen, side and back windows, their own renderer because they are see-through.</summary>
+    public static void AddGlass(Transform vehicle)
+    {
+        var b = new MeshBuilder();
+        var h = CabRoofY - CabBeltY;
+        var y = (CabBeltY + CabRoofY) * 0.5f;
+        b.Add(MeshFactory.Box(new Vector3(1.96f, h, 0.04f)), new Vector3(0f, y, 3.21f));
+        b.Add(MeshFactory.Box(new Vector3(1.88f, CabTopY - CabBeltY, 0.04f)), new Vector3(0f, (CabBeltY + CabTopY) * 0.5f, 1.49f));
+        foreach (var side in new[] { -1f, 1f })
+            b.Add(MeshFactory.Box(new Vector3(0.04f, h, 1.52f)), new Vector3(1.07f * side, y, 2.36f));
+        b.Add(MeshFactory.Box(new Vector3(1.9f, 0.03f, 1.5f)), new Vector3(0f, CabTopY - 0.02f, 2.2f));
+        var glass = new SceneObject("Glass", vehicle) { layer = vehicle.sceneObject.layer };
+        var r = glass.AddComponent<MeshRenderer>();
+        r.mesh = b.ToMesh("TruckGlass");
+        r.material = GlassMaterial;
+        r.castShadows = false;
     }
 
     public static Mesh FrontWheelMesh() => WheelMesh.Build("TruckFrontWheel", WheelRadius, FrontWheelWidth, Tyre, Hub, 9);
@@ -79,18 +109,37 @@ public static class TruckModel
         b.Add(MeshFactory.Box(new Vector3(0.5f, 0.45f, 0.9f)), new Vector3(0.92f, 0.8f, 0.7f), Chrome);
         b.Add(MeshFactory.Box(new Vector3(1.9f, 0.14f, 0.2f)), new Vector3(0f, WheelRadius, FrontAxleZ), Steel);
 
-        // Cab: the box, glass all round the top, grille, roof deflector and mirrors.
-        b.Add(MeshFactory.Box(new Vector3(2.2f, 1.9f, 1.8f)), new Vector3(0f, 1.95f, 2.35f), CabRed);
-        b.Add(MeshFactory.Box(new Vector3(1.9f, 0.72f, 0.06f)), new Vector3(0f, 2.3f, 3.26f), Glass);
+        // Cab: the lower box up to the window line, pillars and the roof round the see-through
+        // glass (its own renderer, AddGlass), a dashboard and seat inside, grille, roof deflector
+        // and mirrors.
+        b.Add(MeshFactory.Box(new Vector3(2.2f, CabBeltY - 1.0f, 1.8f)), new Vector3(0f, (CabBeltY + 1.0f) * 0.5f, 2.35f), CabRed);
+        // The roof is a frame round a glass panel that runs on into the back window (AddGlass): the
+        // chase camera looks over the tipper into the cab.
+        var roofH = CabTopY - CabRoofY;
+        var roofY = (CabRoofY + CabTopY) * 0.5f;
+        b.Add(MeshFactory.Box(new Vector3(2.2f, roofH, 0.3f)), new Vector3(0f, roofY, 3.1f), CabRed);
+        foreach (var side in new[] { -1f, 1f })
+            b.Add(MeshFactory.Box(new Vector3(0.16f, roofH, 1.8f)), new Vector3(1.02f * side, roofY, 2.35f), CabRed);
+        var pillarHeight = CabRoofY - CabBeltY;
+        var pillarY = (CabBeltY + CabRoofY) * 0.5f;
         foreach (var side in new[] { -1f, 1f })
         {
-            b.Add(MeshFactory.Box(new Vector3(0.05f, 0.6f, 0.9f)), new Vector3(1.1f * side, 2.3f, 2.6f), Glass);
+            b.Add(MeshFactory.Box(new Vector3(0.12f, pillarHeight, 0.12f)), new Vector3(1.04f * side, pillarY, 3.19f), CabRed);
+            b.Add(MeshFactory.Box(new Vector3(0.16f, pillarHeight, 0.16f)), new Vector3(1.02f * side, pillarY, 1.53f), CabRed);
+        }
+        b.Add(MeshFactory.Box(new Vector3(2.04f, 0.02f, 1.64f)), new Vector3(0f, CabBeltY + 0.01f, 2.36f), Interior);
+        b.Add(MeshFactory.Box(new Vector3(2.0f, 0.22f, 0.4f)), new Vector3(0f, CabBeltY + 0.05f, 2.98f), Interior);
+        b.Add(MeshFactory.Box(new Vector3(0.34f, 0.1f, 0.16f)), new Vector3(-0.45f, CabBeltY + 0.2f, 2.86f), Interior);
+        b.Add(MeshFactory.Box(new Vector3(0.5f, 0.36f, 0.1f)), new Vector3(-0.45f, CabBeltY + 0.05f, 1.72f), Seat);
+        b.Add(MeshFactory.Box(new Vector3(0.5f, 0.36f, 0.1f)), new Vector3(0.45f, CabBeltY + 0.05f, 1.72f), Seat);
+        foreach (var side in new[] { -1f, 1f })
+        {
             b.Add(MeshFactory.Box(new Vector3(0.08f, 0.36f, 0.1f)), new Vector3(1.24f * side, 2.3f, 3.1f), Steel);
             b.Add(MeshFactory.Box(new Vector3(0.36f, 0.06f, 0.06f)), new Vector3(1.12f * side, 2.3f, 3.1f), Steel);
             b.Add(MeshFactory.Box(new Vector3(0.5f, 0.1f, 1.1f)), new Vector3(WheelX * side, 1.06f, FrontAxleZ), Steel);
         }
         b.Add(MeshFactory.Box(new Vector3(1.3f, 0.5f, 0.05f)), new Vector3(0f, 1.4f, 3.27f), Steel);
-        b.Add(MeshFactory.Box(new Vector3(1.8f, 0.45f, 0.9f)), new Vector3(0f, 3.1f, 2.1f), CabRed);
+        b.Add(MeshFactory.Box(new Vector3(1.8f, 0.3f, 0.5f)), new Vector3(0f, 3.05f, 2.95f), CabRed);
         b.Add(MeshFactory.Box(new Vector3(0.9f, 0.08f, 0.25f)), new Vector3(0f, 3.0f, 3.05f), Chrome);
         // Exhaust stack behind the cab.
         b.Add(MeshFactory.Cylinder(0.08f, 2.0f, 8), new Vector3(-0.92f, 2.3f, 1.32f), Chrome);

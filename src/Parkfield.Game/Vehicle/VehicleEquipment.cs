@@ -43,7 +43,7 @@ public static class VehicleEquipment
     public const float IndicatorRange = 3.5f;
     public const float IndicatorIntensity = 2.2f;
 
-    private static readonly Color Glass = Color.Rgb255(160, 206, 228, 150);
+    private static readonly Color Glass = Color.Rgb255(160, 206, 228, 100);
 
     /// <summary>Adds the tractor's doors, window, loader, linkage and indicators; returns its equipment groups.</summary>
     public static EquipmentGroup[] FitTractor(SceneObject root, Material body)

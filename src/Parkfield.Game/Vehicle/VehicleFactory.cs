@@ -135,6 +135,7 @@ public static class VehicleFactory
         a.AddBrakeLamps(TruckModel.BrakeLampAt, TruckModel.BrakeLampSize);
         a.AddReverseLamps(TruckModel.ReverseLampAt, TruckModel.ReverseLampSize);
         VehicleEquipment.FitTruck(a.root, material, TruckModel.TipperBoxSize);
+        TruckModel.AddGlass(a.root.transform);
         Characters.CabDriver.Fit(a.root, TruckDriverSeat, TruckSteeringWheel);
 
         a.Finish(TruckMass, TruckCentreOfMass, v =>

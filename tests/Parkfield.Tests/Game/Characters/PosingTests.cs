@@ -109,6 +109,51 @@ public sealed class PosingTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 0f)]     // the chest on the character's own object: no direction to turn to
+    [InlineData(0f, -1f, 0f)]    // straight below it: forward parallel to the world's up
+    [InlineData(0f, 1f, 0f)]     // straight above it
+    public void AimIK_ChestAndShoulderTurns_StayFinite_WithZeroDistancesAndParallelAxes(float x, float y, float z)
+    {
+        using var host = TestHost.Start();
+        var root = new SceneObject("Figure");
+        var a = root.AddComponent<Animator>();
+        var chest = new SceneObject("Chest", root.transform);
+        chest.transform.localPosition = new Vector3(x, y, z);
+        a.SetBone(HumanBodyBones.Chest, chest.transform);
+        var shoulder = new SceneObject("Shoulder", chest.transform);
+        a.SetBone(HumanBodyBones.RightShoulder, shoulder.transform);
+        var aim = root.AddComponent<AimIK>();
+        aim.animator = a;
+        aim.AutoSearch();
+        // The target sits on the shoulder, and the character has no arms, head or hand handles.
+        var target = new SceneObject("Target");
+        target.transform.position = shoulder.transform.position;
+        aim.target = target.transform;
+        a.FindHandlers();
+        host.RunFrames(3, Dt);
+        foreach (var t in new[] { chest.transform, shoulder.transform, aim.shoulderTransform! })
+            Assert.True(IkMath.IsFinite(t.position) && IkMath.IsFinite(t.forward) && IkMath.IsFinite(t.up), $"{t.sceneObject.name} is not finite");
+    }
+
+    [Fact]
+    public void FootIk_OnACharacterWithoutFeet_SetsNoGoals()
+    {
+        using var host = TestHost.Start();
+        var root = new SceneObject("Figure");
+        var a = root.AddComponent<Animator>();
+        var head = new SceneObject("Head", root.transform);
+        a.SetBone(HumanBodyBones.Head, head.transform);
+        var ground = new SceneObject("Ground");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(10f, 1f, 10f);
+        root.AddComponent<FootIk>().posRayDist = 3f;
+        a.FindHandlers();
+        host.RunFrames(3, Dt);
+        Assert.Equal(0f, a.GetIKPositionWeight(AvatarIKGoal.LeftFoot));
+        Assert.Equal(0f, a.GetIKPositionWeight(AvatarIKGoal.RightFoot));
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(2)]
     public void HumanoidPoser_WithAnIndexOutsideItsPoses_ChangesNothing(int index)
