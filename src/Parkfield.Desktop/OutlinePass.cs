@@ -96,6 +96,8 @@ internal sealed unsafe class OutlinePass : IDisposable
     private int _mvpLoc = -1, _modelLoc = -1, _viewLoc = -1, _projectionLoc = -1;
     private readonly Dictionary<EngineCamera, bool> _decided = new();
     private readonly HashSet<MeshRenderer> _inView = new();
+    private readonly List<Bounds> _boxes = new();
+    private object? _boxesFor;
     private bool _tried;
     private bool _ready;
 
@@ -109,6 +111,9 @@ internal sealed unsafe class OutlinePass : IDisposable
 
     /// <summary>Outline meshes drawn (masks and fills) in the last call.</summary>
     public int drawn { get; private set; }
+
+    /// <summary>Outline meshes drawn since the run began, by every pass (for "--frame-stats").</summary>
+    public static long drawnInRun { get; private set; }
 
     /// <summary>
     /// Decides, before the frame's picture is begun, whether this camera will draw any outline:
@@ -199,6 +204,29 @@ internal sealed unsafe class OutlinePass : IDisposable
     private static void SetFloat(int location, float value) =>
         Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
 
+    /// <summary>
+    /// The world boxes of the camera's other solid meshes in view, not under <paramref name="own"/>
+    /// (the outlined body, its driver): worked out once per decision, for the first outline that asks.
+    /// </summary>
+    private ReadOnlySpan<Bounds> MeshBoxes(EngineCamera camera, List<MeshRenderer> renderers,
+        Parkfield.Engine.Physics.Rigidbody? own, in Matrix4x4 worldToClip)
+    {
+        if (_boxesFor != null && ReferenceEquals(_boxesFor, own)) return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_boxes);
+        _boxesFor = own;
+        _boxes.Clear();
+        var root = own?.transform;
+        foreach (var r in renderers)
+        {
+            if (r.mesh == null || !r.enabled) continue;
+            if ((camera.cullingMask & (1 << (r.sceneObject.layer & 31))) == 0) continue;
+            if (r.material is { isTransparent: true }) continue;
+            if (root != null && r.transform.IsChildOf(root)) continue;
+            if (!FrustumCulling.MayBeVisible(r.mesh.bounds, SceneRenderer.LocalToWorld(r.transform) * worldToClip)) continue;
+            _boxes.Add(r.bounds);
+        }
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_boxes);
+    }
+
     /// <summary>A fill under this test only draws where something stands in front of its object.</summary>
     private static bool LooksForHidden(uint test) => test is GlStencil.Greater or GlStencil.GreaterEqual;
 
@@ -211,6 +239,8 @@ internal sealed unsafe class OutlinePass : IDisposable
         Gather(camera, renderers);
         if (_fills.Count == 0) return false;
         _inView.Clear();
+        _boxesFor = null;
+        var worldToClip = FrustumCulling.WorldToClip(camera);
         var eye = camera.transform.position;
         var kept = 0;
         for (var start = 0; start < _fills.Count;)
@@ -224,7 +254,7 @@ internal sealed unsafe class OutlinePass : IDisposable
                 var box = _fills[start].renderer.bounds;
                 for (var i = start + 1; i < end; i++) box.Encapsulate(_fills[i].renderer.bounds);
                 var own = _fills[start].renderer.GetComponentInParent<Parkfield.Engine.Physics.Rigidbody>();
-                show = OutlineOcclusion.AnyPartHidden(eye, box, own);
+                show = OutlineOcclusion.AnyPartHidden(eye, box, own, MeshBoxes(camera, renderers, own, worldToClip));
             }
             for (var i = start; i < end; i++)
             {
@@ -297,6 +327,7 @@ internal sealed unsafe class OutlinePass : IDisposable
             else Rlgl.DrawVertexArray(0, piece.VertexCount);
         }
         drawn++;
+        drawnInRun++;
     }
 
     private bool Ready()

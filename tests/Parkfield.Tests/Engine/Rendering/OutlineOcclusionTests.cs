@@ -74,4 +74,24 @@ public sealed class OutlineOcclusionTests : IDisposable
         Assert.True(OutlineOcclusion.AnyPartHidden(_box.center, _box, _vehicle));
         Assert.True(OutlineOcclusion.AnyPartHidden(Eye, new Bounds(new Vector3(float.NaN, 0f, 0f), Vector3.One), _vehicle));
     }
+
+    [Theory]
+    [InlineData("tree crown between", true)]
+    [InlineData("crown off to the side", false)]
+    [InlineData("yard-wide ground slab", false)]
+    [InlineData("fence round the yard, lower than the vehicle", false)]
+    [InlineData("hedge the eye stands in", false)]
+    public void AnyPartHidden_CountsOtherMeshesBoxes_ButNotOnesHoldingTheEyeOrOverlappingTheObject(string scene, bool hidden)
+    {
+        var box = scene switch
+        {
+            "tree crown between" => new Bounds(new Vector3(0.5f, 2.2f, 6f), new Vector3(2f, 1.5f, 2f)),
+            "crown off to the side" => new Bounds(new Vector3(6f, 2.2f, 6f), new Vector3(2f, 1.5f, 2f)),
+            "yard-wide ground slab" => new Bounds(new Vector3(0f, 0f, 0f), new Vector3(100f, 4f, 100f)),
+            "fence round the yard, lower than the vehicle" => new Bounds(new Vector3(0f, 0.7f, 0f), new Vector3(50f, 1.4f, 70f)),
+            _ => new Bounds(Eye, new Vector3(3f, 3f, 3f)),
+        };
+
+        Assert.Equal(hidden, OutlineOcclusion.AnyPartHidden(Eye, _box, _vehicle, new[] { box }));
+    }
 }
