@@ -108,8 +108,12 @@ public sealed class KeyboardNavigation : Component
         _candidates.Clear();
         var ui = UiSystem.Current;
         if (ui == null) return;
+        // A dialog up on this screen keeps the focus: what lies dimmed behind it cannot be reached.
+        var dialog = ScreenDimmer.TopDialogUnder(transform);
         foreach (var s in GetComponentsInChildren<Selectable>())
-            if (s.isActiveAndEnabled && s.IsInteractable() && ui.TryGetScreenRect(s.sceneObject, out _)) _candidates.Add(s);
+            if (s.isActiveAndEnabled && s.IsInteractable() && ui.TryGetScreenRect(s.sceneObject, out _) &&
+                (dialog == null || ScreenDimmer.IsUnder(s.transform, dialog)))
+                _candidates.Add(s);
     }
 
     /// <summary>The first preferred one that can be used, else the one nearest the top-left: where a reader starts.</summary>

@@ -39,6 +39,39 @@ public sealed class ScreenDimmer : Component
         }
     }
 
+    /// <summary>
+    /// The dialog that is up over <paramref name="control"/>: the root of the last dimmer switched
+    /// on whose dialog does not hold the control, or null when nothing covers it. Keys and the
+    /// keyboard focus go to that dialog, not to what lies dimmed behind it.
+    /// </summary>
+    public static Transform? DialogOver(Transform control)
+    {
+        for (var i = Active.Count - 1; i >= 0; i--)
+        {
+            var dialog = Active[i].transform.parent ?? Active[i].transform;
+            if (!IsUnder(control, dialog)) return dialog;
+        }
+        return null;
+    }
+
+    /// <summary>The root of the last dimmer switched on under <paramref name="screen"/> (a dialog on that screen), or null.</summary>
+    public static Transform? TopDialogUnder(Transform screen)
+    {
+        for (var i = Active.Count - 1; i >= 0; i--)
+        {
+            var dialog = Active[i].transform.parent ?? Active[i].transform;
+            if (IsUnder(dialog, screen)) return dialog;
+        }
+        return null;
+    }
+
+    public static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.parent)
+            if (p == root) return true;
+        return false;
+    }
+
     protected internal override void Awake() => _image = GetComponent<Image>();
 
     protected internal override void OnEnable() => Active.Add(this);

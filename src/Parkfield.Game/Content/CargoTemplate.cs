@@ -186,6 +186,7 @@ public static class CargoTemplate
 
         var item = so.AddComponent<Cargo_Item>();
         item.targetCargoBox = target;
+        so.AddComponent<CargoPushAssist>().halfDepth = size.Z * 0.5f;
         var keep = so.AddComponent<CargoReturn>();
         keep.yardHalf = yardHalf;
         return item;

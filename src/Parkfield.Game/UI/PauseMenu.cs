@@ -69,7 +69,9 @@ public sealed class PauseMenu : Component
         // While the leave question is up (or it was at the last frame, and this frame's Escape
         // answered it) the keys are the question's.
         if (LeaveAsked || _askedAtLastFrame) return;
-        var back = Input.GetKeyDown(PauseKey) || Input.GetKeyDown(GamepadPause);
+        // A press that already closed something (the big map) does not pause as well.
+        var back = (Input.GetKeyDown(PauseKey) && !KeyButton.Spent(PauseKey)) ||
+                   (Input.GetKeyDown(GamepadPause) && !KeyButton.Spent(GamepadPause));
         if (Input.GetKeyDown(RestartKey) && SceneManager_LS.Instance && SceneManager_LS.Instance!.template)
         {
             Restart();

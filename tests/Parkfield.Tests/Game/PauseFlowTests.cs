@@ -177,6 +177,28 @@ public sealed class PauseFlowTests : IDisposable
         Assert.True(Shown("LeaveConfirm"));
     }
 
+    /// <summary>Escape (or B) over the big map closes the map; it takes the next press to pause.</summary>
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton1)]
+    public void BackOverTheBigMap_ClosesTheMap_WithoutPausing(KeyCode back)
+    {
+        OpenLevel("TractorParking", 0);
+        _host.PressKey(KeyCode.M);
+        _host.RunFrames(2);
+        Assert.True(Shown("Panel_BigMap"));
+
+        _host.PressKey(back);
+        _host.RunFrames(2);
+        Assert.False(Shown("Panel_BigMap"));
+        Assert.False(Shown("PausePanel"), "the press that closed the map also paused");
+        Assert.Equal(1f, Time.timeScale);
+
+        _host.PressKey(back);
+        _host.RunFrames(2);
+        Assert.True(Shown("PausePanel"));
+    }
+
     [Fact]
     public void PauseSettings_OpensTheSettingsPanel_AndBackReturnsToThePause()
     {

@@ -50,8 +50,8 @@ public static class CargoHud
             color: Palette.TextDim);
 
         // Just under the top bar, over the sky and the barn roof: lower, it would lie on the stalls.
-        var hint = UiKit.Label(canvas, "CargoHint", "Push each bale into its stall and let it rest there", UiAnchor.Top,
-            new Vector2(0f, -150f), new Vector2(1000f, 50f), 34f, color: Palette.Text);
+        var hint = UiKit.Label(canvas, "CargoHint", HintFor(layout), UiAnchor.Top,
+            new Vector2(0f, -138f), new Vector2(1000f, 50f), 30f, color: Palette.Text);
         hint.outline = true;
 
         manager.cargoGamePanel = panel.sceneObject;
@@ -66,5 +66,18 @@ public static class CargoHud
         back.sceneObject.SetActive(false);
         manager.ViewUI();
         return true;
+    }
+
+    /// <summary>The hint names what the level has: bales, crates, or both.</summary>
+    public static string HintFor(LevelLayout layout)
+    {
+        bool bales = false, crates = false;
+        foreach (var item in layout.items)
+        {
+            if (item.kind == CargoKind.Crate) crates = true;
+            else bales = true;
+        }
+        var what = bales && crates ? "piece of cargo" : crates ? "crate" : "bale";
+        return $"Push each {what} into its stall and let it rest there";
     }
 }

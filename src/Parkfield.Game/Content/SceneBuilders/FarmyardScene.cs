@@ -116,11 +116,12 @@ public static class FarmyardScene
         keyStop.gamepadKey = KeyCode.JoystickButton7;
         keyStop.button = stop;
 
-        var tutorial = UiKit.Group(parent, "EngineTutorial", UiAnchor.BottomLeft, new Vector2(380f, 180f), new Vector2(620f, 140f));
-        var plate = UiKit.Panel(tutorial.transform, "Plate", UiAnchor.Left, new Vector2(70f, 0f), new Vector2(540f, 120f), Palette.Panel);
+        // Narrow, so it points at the button without lying over the vehicle in the middle.
+        var tutorial = UiKit.Group(parent, "EngineTutorial", UiAnchor.BottomLeft, new Vector2(380f, 180f), new Vector2(500f, 140f));
+        var plate = UiKit.Panel(tutorial.transform, "Plate", UiAnchor.Left, new Vector2(70f, 0f), new Vector2(420f, 120f), Palette.Panel);
         plate.raycastTarget = false;
         UiKit.Label(plate.transform, "Text", "Start the engine first\n(press E or click)", UiAnchor.Center, Vector2.Zero,
-            new Vector2(520f, 110f), 36f, bold: true);
+            new Vector2(400f, 110f), 34f, bold: true);
         var arrow = UiKit.Icon(tutorial.transform, "Arrow", new Sprite("ArrowLeft", null, SpriteShape.TriangleRight), UiAnchor.Left,
             new Vector2(0f, 0f), 70f, Palette.Gold);
         arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);

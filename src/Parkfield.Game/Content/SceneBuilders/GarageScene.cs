@@ -239,6 +239,8 @@ public static class GarageScene
             Palette.PanelLight, () => Scenes.Load(GameContent.MainMenuScene));
         var key = back.AddComponent<KeyButton>();
         key.key = KeyCode.Escape;
+        // B goes back on every other screen too (in play it pauses).
+        key.gamepadKey = KeyCode.JoystickButton1;
         key.button = back;
 
         MiniMapHud.Build(t, Vector3.Zero, YardHalf * 0.75f, (tractor, Palette.Good), (truck, Palette.Warning));

@@ -78,6 +78,8 @@ public static class MiniMapHud
         var panel = UiKit.Fill(canvas, "Panel_BigMap");
         var dim = panel.AddComponent<Image>();
         dim.color = Color.Rgb255(10, 16, 12, 215);
+        // Over the big map the keys are the map's: Escape closes it and the HUD's shortcuts wait.
+        panel.AddComponent<ScreenDimmer>();
         var viewport = UiKit.Group(panel.transform, "ZoomView", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(BigSize, BigSize));
         // A zoomed-in map stays inside its window instead of spilling over the screen.
         viewport.AddComponent<RectMask>();
@@ -89,10 +91,15 @@ public static class MiniMapHud
         zoom.content = content;
         zoom.minZoom = 1f;
         zoom.maxZoom = 5f;
-        UiKit.Label(panel.transform, "Hint", "Wheel: zoom at the cursor    Drag: move    M: close", UiAnchor.Bottom,
-            new Vector2(0f, 14f), new Vector2(1400f, 44f), 30f, color: Palette.Text).outline = true;
+        // Above the play screen's key line, which stays in its place under the map.
+        UiKit.Label(panel.transform, "Hint", "Wheel: zoom at the cursor    Drag: move    M or Esc: close", UiAnchor.Bottom,
+            new Vector2(0f, 80f), new Vector2(1400f, 44f), 30f, color: Palette.Text).outline = true;
         var close = UiKit.Button(panel.transform, "Button_OpenSmall", "Close", UiAnchor.TopRight, new Vector2(-40f, -40f),
             new Vector2(200f, 80f), Palette.PanelLight);
+        var escape = close.AddComponent<KeyButton>();
+        escape.key = KeyCode.Escape;
+        escape.gamepadKey = KeyCode.JoystickButton1;
+        escape.button = close;
         panel.sceneObject.SetActive(false);
 
         var manager = root.AddComponent<MiniMapManager>();

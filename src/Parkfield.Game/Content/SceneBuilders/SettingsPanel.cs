@@ -46,7 +46,7 @@ public static class SettingsPanel
         var panel = UiKit.Fill(parent, PanelName);
         var menu = panel.AddComponent<SettingsMenu>();
         var card = UiKit.Panel(panel.transform, "Card", UiAnchor.Center, new Vector2(0f, -80f),
-            new Vector2(CardWidth, CardHeight), Palette.Panel);
+            new Vector2(CardWidth, CardHeight), Palette.Card);
         var c = card.transform;
         UiKit.Label(c, "Heading", "Settings", UiAnchor.Top, new Vector2(0f, -16f), new Vector2(1000f, 64f), 52f, bold: true);
 

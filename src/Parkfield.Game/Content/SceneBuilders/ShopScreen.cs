@@ -57,7 +57,7 @@ public static class ShopScreen
         clip.destroy = false;
 
         var card = UiKit.Panel(panel.transform, "Card", UiAnchor.TopLeft, new Vector2(60f, -275f),
-            new Vector2(CardWidth, CardHeight), Palette.Panel);
+            new Vector2(CardWidth, CardHeight), Palette.Card);
         card.raycastTarget = false;
         var c = card.transform;
         UiKit.Label(c, "Heading", "Shop", UiAnchor.Top, new Vector2(0f, -22f), new Vector2(CardWidth - 60f, 70f), 56f,
@@ -210,8 +210,12 @@ public static class ShopScreen
         UiKit.Label(c, "Title", "Not bought", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(820f, 80f), 60f, bold: true,
             color: Palette.Warning);
         var why = UiKit.Label(c, "Why", "", UiAnchor.Top, new Vector2(0f, -140f), new Vector2(820f, 110f), 40f);
-        UiKit.Button(c, "Button_ShopRefusalOk", "OK", UiAnchor.Bottom, new Vector2(0f, 44f), new Vector2(300f, 100f),
+        var ok = UiKit.Button(c, "Button_ShopRefusalOk", "OK", UiAnchor.Bottom, new Vector2(0f, 44f), new Vector2(300f, 100f),
             Palette.Primary, () => root.sceneObject.SetActive(false));
+        var escape = ok.AddComponent<KeyButton>();
+        escape.key = KeyCode.Escape;
+        escape.gamepadKey = KeyCode.JoystickButton1;
+        escape.button = ok;
         root.sceneObject.SetActive(false);
         return (root.sceneObject, why);
     }

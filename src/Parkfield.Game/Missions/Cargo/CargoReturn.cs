@@ -35,6 +35,8 @@ public sealed class CargoReturn : Component
     private Quaternion _startRotation;
     private bool _started;
     private float _stillFor;
+    private Rigidbody? _body;
+    private Cargo_Item? _item;
 
     /// <summary>A stall that does not take this item: lying still inside it, the item is stuck.</summary>
     public void AddForeignStall(Transform stall, Vector2 size) => _foreignStalls.Add((stall, size * 0.5f));
@@ -43,6 +45,8 @@ public sealed class CargoReturn : Component
     {
         _startPosition = transform.localPosition;
         _startRotation = transform.localRotation;
+        _body = GetComponent<Rigidbody>();
+        _item = GetComponent<Cargo_Item>();
         _started = true;
     }
 
@@ -50,7 +54,7 @@ public sealed class CargoReturn : Component
     {
         if (!_started) return;
         var p = transform.localPosition;
-        var body = GetComponent<Rigidbody>();
+        var body = _body;
         var left = p.Y <= FallDepth || MathF.Abs(p.X) > yardHalf.X + EdgeMargin || MathF.Abs(p.Z) > yardHalf.Y + EdgeMargin;
         if (!left && !StuckForGood(p, body)) return;
         transform.localPosition = _startPosition;
@@ -66,7 +70,7 @@ public sealed class CargoReturn : Component
 
     private bool StuckForGood(Vector3 p, Rigidbody? body)
     {
-        var item = GetComponent<Cargo_Item>();
+        var item = _item;
         var moving = body != null && body.velocity.Length() > RestSpeed;
         if ((item != null && item.completed) || moving || !Stuck(p))
         {

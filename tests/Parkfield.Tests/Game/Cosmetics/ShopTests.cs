@@ -1,3 +1,4 @@
+using Parkfield.Engine.Input;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.UI;
 using Parkfield.Game.Content;
@@ -100,6 +101,49 @@ public sealed class ShopTests
         Assert.True(Shown("Button_Select_flag"));
         host.Click("Button_ShopRefusalOk");
         Assert.False(Shown("ShopRefusal"));
+    }
+
+    /// <summary>Escape (or B) answers the dialog that is up, and only it: the shop behind it stays open.</summary>
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton1)]
+    public void BackOnTheRefusal_ClosesTheRefusal_AndLeavesTheShopOpen(KeyCode back)
+    {
+        using var host = Menu(Player(1500));
+        OpenShop(host);
+        host.Click("Item_flag_3");
+        host.Click("Button_Buy_flag");
+        Assert.True(Shown("ShopRefusal"));
+
+        host.PressKey(back);
+        host.RunFrames(2, Dt);
+        Assert.False(Shown("ShopRefusal"));
+        Assert.True(Shown(ShopScreen.PanelName), "the same press also left the shop");
+
+        host.PressKey(back);
+        host.RunFrames(2, Dt);
+        Assert.False(Shown(ShopScreen.PanelName), "a second press leaves the shop");
+    }
+
+    /// <summary>The refusal lies over the shop's own buttons on the menu's screen: the keyboard focus stays on its OK.</summary>
+    [Fact]
+    public void UnderTheRefusal_TheKeyboardFocusStaysOnItsOk_AndReturnClosesIt()
+    {
+        using var host = Menu(Player(1500));
+        OpenShop(host);
+        host.Click("Item_flag_3");
+        host.Click("Button_Buy_flag");
+        var navigation = SceneObject.FindObjectOfType<Parkfield.Engine.UI.KeyboardNavigation>()!;
+        foreach (var key in new[] { KeyCode.DownArrow, KeyCode.UpArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Tab })
+        {
+            host.PressKey(key);
+            host.RunFrames(2, Dt);
+            Assert.Equal("Button_ShopRefusalOk", navigation.focus?.name);
+        }
+        host.PressKey(KeyCode.Return);
+        host.RunFrames(2, Dt);
+        Assert.False(Shown("ShopRefusal"));
+        Assert.True(Shown(ShopScreen.PanelName));
     }
 
     [Fact]

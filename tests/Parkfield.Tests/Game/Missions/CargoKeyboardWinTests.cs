@@ -20,8 +20,6 @@ public sealed class CargoKeyboardWinTests
 {
     private const float Dt = 0.02f;
     private const float MaxSeconds = 200f;
-    private const float Cruise = 3f;
-    private const float PushSpeed = 1.8f;
     private const float SteerDeadBand = 2f;
     private const float LineLookahead = 5f;
     // How far behind the next bale the driver backs before swinging onto its line.
@@ -31,8 +29,14 @@ public sealed class CargoKeyboardWinTests
 
     public CargoKeyboardWinTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
-    public void FirstCargoLevel_IsWonWithTheKeyboardAlone()
+    /// <summary>
+    /// A careful driver creeps the bales in; a hurried one pushes at nearly three times the pace,
+    /// where a bale on a flat nose slides aside at the first correction of the wheel.
+    /// </summary>
+    [Theory]
+    [InlineData(1.8f, 3f)]
+    [InlineData(4.5f, 6f)]
+    public void FirstCargoLevel_IsWonWithTheKeyboardAlone(float pushSpeed, float cruise)
     {
         using var host = new TestHost(new HostOptions { RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene });
         GameContent.Catalogue("CargoYard")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
@@ -77,14 +81,14 @@ public sealed class CargoKeyboardWinTests
             if (retreatTo > 0f)
             {
                 Let(keys, KeyCode.W, KeyCode.A, KeyCode.D);
-                if (behind < retreatTo) Speed(keys, vehicle, -Cruise);
+                if (behind < retreatTo) Speed(keys, vehicle, -cruise);
                 else retreatTo = 0f;
             }
             else if (backingOff)
             {
                 // Straight back from the stall until there is room to swing onto the next line.
                 Let(keys, KeyCode.W, KeyCode.A, KeyCode.D);
-                if (behind < BackOffBehind) Speed(keys, vehicle, -Cruise);
+                if (behind < BackOffBehind) Speed(keys, vehicle, -cruise);
                 else if (MathF.Abs(vehicle.forwardSpeed) > 0.1f) { keys.Release(KeyCode.S); keys.Press(KeyCode.Space); }
                 else backingOff = false;
             }
@@ -96,7 +100,7 @@ public sealed class CargoKeyboardWinTests
             }
             else
             {
-                Speed(keys, vehicle, behind < 6f ? PushSpeed : Cruise);
+                Speed(keys, vehicle, behind < 6f ? pushSpeed : cruise);
                 if (behind < 6f)
                 {
                     // On the nose: aim at the stall's own centre line a little ahead of the bale, so a

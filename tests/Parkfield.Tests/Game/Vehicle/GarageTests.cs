@@ -34,6 +34,16 @@ public sealed class GarageTests : IDisposable
 
     private static bool AllOff(Light?[] lights) => lights.All(l => l == null || !l.enabled);
 
+    /// <summary>Like every screen reached from the menu, the garage is left with Escape or the gamepad's B.</summary>
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton1)]
+    public void BackKeys_LeaveTheGarageForTheMenu(KeyCode back)
+    {
+        _host.PressKey(back);
+        Assert.True(_host.RunUntil(() => Scenes.activeSceneName == GameContent.MainMenuScene, 2f, Step), "the garage was not left");
+    }
+
     [Fact]
     public void FAndH_WithNoVehicleOn_StartNothing()
     {
