@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Parkfield.Desktop;
 
@@ -8,7 +9,7 @@ namespace Parkfield.Desktop;
 /// and when it fails it takes the whole process down instead of returning an error; so the game
 /// checks first and leaves with its own message.
 /// </summary>
-internal static class DisplayProbe
+internal static partial class DisplayProbe
 {
     public const string Advice = "run it from a desktop session, or under a virtual screen: xvfb-run -a dotnet run --project src/Parkfield.Desktop -c Release";
 
@@ -71,6 +72,62 @@ internal static class DisplayProbe
     }
 
     private static bool CanConnect(X11Endpoint endpoint)
+    {
+        // The local socket is asked through the C library: the socket classes would load the
+        // runtime's networking assemblies and compile them on the way to the window, for one
+        // connect call. A TCP display, or a system other than Linux, takes the general path.
+        if (endpoint.Kind != X11EndpointKind.Tcp && OperatingSystem.IsLinux()) return LocalSocketAnswers(endpoint);
+        return CanConnectBySocketClass(endpoint);
+    }
+
+    private const int AfUnix = 1;
+    private const int SockStream = 1;
+    private const int SockCloexec = 0x80000;
+    private const int SunPathOffset = 2;
+    private const int SunPathLength = 108;
+
+    [LibraryImport("libc", EntryPoint = "socket", SetLastError = true)]
+    private static partial int Socket(int domain, int type, int protocol);
+
+    [LibraryImport("libc", EntryPoint = "connect", SetLastError = true)]
+    private static unsafe partial int Connect(int fd, byte* address, uint length);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
+
+    /// <summary>Linux's sockaddr_un: the family, then the path (a leading NUL for the abstract namespace).</summary>
+    internal static unsafe bool LocalSocketAnswers(X11Endpoint endpoint)
+    {
+        try
+        {
+            if (endpoint.Kind == X11EndpointKind.File && !File.Exists(endpoint.Address)) return false;
+            var name = System.Text.Encoding.UTF8.GetBytes(endpoint.Address);
+            var abstractName = endpoint.Kind == X11EndpointKind.Abstract;
+            var pathBytes = name.Length + 1; // the abstract name's leading NUL, or the path's closing one
+            if (pathBytes > SunPathLength) return false;
+            var address = stackalloc byte[SunPathOffset + SunPathLength];
+            new Span<byte>(address, SunPathOffset + SunPathLength).Clear();
+            *(ushort*)address = AfUnix;
+            name.CopyTo(new Span<byte>(address + SunPathOffset + (abstractName ? 1 : 0), name.Length));
+            var fd = Socket(AfUnix, SockStream | SockCloexec, 0);
+            if (fd < 0) return false;
+            try
+            {
+                return Connect(fd, address, (uint)(SunPathOffset + pathBytes)) == 0;
+            }
+            finally
+            {
+                Close(fd);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException)
+        {
+            return CanConnectBySocketClass(endpoint);
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool CanConnectBySocketClass(X11Endpoint endpoint)
     {
         try
         {

@@ -129,6 +129,7 @@ public sealed class Animator : Component
     private float _lookWeight, _lookBody, _lookHead, _lookEyes, _lookClamp;
     private readonly List<IAnimatorIK> _ikHandlers = new();
     private bool _handlersFound;
+    private int _handlersVersion;
 
     /// <summary>Layers that get an IK pass; layer 0 by default.</summary>
     public int ikLayers = 1;
@@ -156,6 +157,8 @@ public sealed class Animator : Component
     public Quaternion GetIKRotation(AvatarIKGoal goal) => _goals[(int)goal].rotation;
     public void SetIKHintPosition(AvatarIKHint hint, Vector3 position) => _hints[(int)hint].position = position;
     public void SetIKHintPositionWeight(AvatarIKHint hint, float weight) => _hints[(int)hint].weight = Weight(weight);
+    public Vector3 GetIKHintPosition(AvatarIKHint hint) => _hints[(int)hint].position;
+    public float GetIKHintPositionWeight(AvatarIKHint hint) => _hints[(int)hint].weight;
     public void SetLookAtPosition(Vector3 position) => _lookAt = position;
 
     /// <summary>
@@ -184,6 +187,7 @@ public sealed class Animator : Component
     public void FindHandlers()
     {
         _handlersFound = true;
+        _handlersVersion = sceneObject.componentsVersion;
         _ikHandlers.Clear();
         foreach (var c in sceneObject.GetComponents<Component>())
             if (c is IAnimatorIK ik) _ikHandlers.Add(ik);
@@ -215,7 +219,8 @@ public sealed class Animator : Component
             _hints[i].weight = 0f;
         }
         _lookWeight = 0f;
-        if (!_handlersFound) FindHandlers();
+        // A handler added to a running character (or one removed) is picked up on its next pass.
+        if (!_handlersFound || _handlersVersion != sceneObject.componentsVersion) FindHandlers();
         for (var layer = 0; layer < ikLayers; layer++)
             for (var i = 0; i < _ikHandlers.Count; i++)
                 if (_ikHandlers[i] is Component { enabled: true } c && c) _ikHandlers[i].OnAnimatorIK(layer);
@@ -267,7 +272,8 @@ public sealed class Animator : Component
                 lower.rotation = Quaternion.Normalize(IkMath.FromTo(end.position - bNow, a + dir * reach - bNow) * lower.rotation);
             }
         }
-        if (g.rotationWeight > 0f)
+        // A goal whose rotation was never given (all zeros) or is not finite has no turn to offer.
+        if (g.rotationWeight > 0f && IsUsable(g.rotation))
             end.rotation = Quaternion.Slerp(end.rotation, Quaternion.Normalize(g.rotation), g.rotationWeight);
     }
 
@@ -296,6 +302,9 @@ public sealed class Animator : Component
         var want = IkMath.FromTo(aim.forward, _lookAt - aim.position);
         bone.rotation = Quaternion.Normalize(IkMath.Part(IkMath.Limit(want, maxTurn), share * _lookWeight) * bone.rotation);
     }
+
+    private static bool IsUsable(Quaternion q) =>
+        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-12f;
 
     private static float Weight(float w) => float.IsFinite(w) ? Math.Clamp(w, 0f, 1f) : 0f;
 

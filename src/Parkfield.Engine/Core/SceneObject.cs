@@ -91,6 +91,7 @@ public sealed class SceneObject : EngineObject
         if (destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {name}.");
         c.Bind(this);
         _components.Add(c);
+        componentsVersion++;
         SceneRuntime.Current.Register(c);
         c.RefreshState();
     }
@@ -168,7 +169,13 @@ public sealed class SceneObject : EngineObject
         for (var i = 0; i < kids.Count; i++) kids[i].sceneObject.RefreshTree();
     }
 
-    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        if (_components.Remove(c)) componentsVersion++;
+    }
+
+    /// <summary>Changes whenever a component is added or removed, so caches of them know to look again.</summary>
+    internal int componentsVersion { get; private set; }
 
     /// <summary>
     /// Builds a tree in the scene from <paramref name="builder"/> so it can be copied with

@@ -62,6 +62,9 @@ public static class LocalNotifications
 
     public static void CancelAll() => _schedule.Clear();
 
+    /// <summary>Sends and cancels until the scope ends are saved to the plan's file once, at its end.</summary>
+    public static IDisposable Batch() => _schedule.Batch();
+
     /// <summary>Shows what is due now; called every frame by the service's own object.</summary>
     public static void DeliverDue()
     {

@@ -32,6 +32,34 @@ public sealed partial class NotificationSchedule
         return schedule;
     }
 
+    private int _batchDepth;
+    private bool _changedInBatch;
+
+    /// <summary>
+    /// Changes made until the returned scope ends are written once, at its end (still by temp file,
+    /// sync and rename), instead of once each: a plan rebuilt from scratch is many changes, and
+    /// every write waits for the disk twice. A crash inside the scope leaves the plan as it was.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    private sealed class BatchScope(NotificationSchedule schedule) : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            if (--schedule._batchDepth > 0 || !schedule._changedInBatch) return;
+            schedule._changedInBatch = false;
+            schedule.Write();
+        }
+    }
+
     public int Add(string channel, string title, string text, string smallIcon, string largeIcon, DateTime fireUtc)
     {
         var id = nextId++;
@@ -111,6 +139,16 @@ public sealed partial class NotificationSchedule
     }
 
     private void Save()
+    {
+        if (_batchDepth > 0)
+        {
+            _changedInBatch = true;
+            return;
+        }
+        Write();
+    }
+
+    private void Write()
     {
         if (_path == null) return;
         try

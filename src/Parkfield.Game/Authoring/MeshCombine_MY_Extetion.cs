@@ -10,7 +10,7 @@ namespace Parkfield.Game.Authoring;
 /// </summary>
 public sealed class MeshCombine_MY_Extetion : Component
 {
-    public const string MeshsName = "Meshs";
+    public static string MeshsName => "Meshs";
 
     public void Apply()
     {

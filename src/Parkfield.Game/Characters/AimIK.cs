@@ -28,26 +28,29 @@ public sealed class AimIK : Component, IAnimatorIK
 
     protected override void Update()
     {
-        if (chest != null)
+        if (chest != null && chest.sceneObject)
         {
             // The chest's forward points at this object; when it sits on the chest there is no direction.
             var to = transform.position - chest.position;
             if (to.LengthSquared() > IkMath.Epsilon * IkMath.Epsilon)
                 chest.rotation = Quaternion.Normalize(Rotation.LookRotation(to, SafeUp(to)) * Rotation.Euler(offset));
         }
-        if (shoulderTransform != null && target != null && rightShoulder != null)
+        if (shoulderTransform == null || !shoulderTransform.sceneObject) return;
+        if (target != null && target.sceneObject)
         {
             var to = target.position - shoulderTransform.position;
             if (to.LengthSquared() > IkMath.Epsilon * IkMath.Epsilon) shoulderTransform.rotation = Rotation.LookRotation(to, SafeUp(to));
-            shoulderTransform.position = rightShoulder.position;
         }
+        // A character without a right shoulder still gets its follower turned; it just stays put.
+        if (rightShoulder != null && rightShoulder.sceneObject) shoulderTransform.position = rightShoulder.position;
     }
 
     public void OnAnimatorIK(int layerIndex)
     {
-        var a = animator;
+        // The pass comes from the animator beside this component; one left unset means that one.
+        var a = animator != null && animator ? animator : GetComponent<Animator>();
         if (a == null) return;
-        if (enaledLookIK && target != null)
+        if (enaledLookIK && target != null && target.sceneObject)
         {
             a.SetLookAtPosition(target.position);
             a.SetLookAtWeight(weight, bodyWeight, headWeight, eyesWeight, clampWeight);

@@ -52,7 +52,13 @@ public sealed class FootIk : Component, IAnimatorIK
         var forward = transform.forward - up * Vector3.Dot(transform.forward, up);
         // Facing straight into the slope leaves no forward in the ground plane: keep the foot's own.
         if (forward.LengthSquared() < IkMath.Epsilon) forward = foot.forward - up * Vector3.Dot(foot.forward, up);
-        if (forward.LengthSquared() < IkMath.Epsilon) return;
+        if (forward.LengthSquared() < IkMath.Epsilon)
+        {
+            // Not even that: there is no turn along the ground to give, so the foot keeps its own
+            // rather than taking whatever rotation the goal last held.
+            animator.SetIKRotationWeight(goal, 0f);
+            return;
+        }
         animator.SetIKRotation(goal, Rotation.LookRotation(Vector3.Normalize(forward), up));
     }
 }

@@ -14,10 +14,10 @@ public sealed class HumanoidPoserModel
     public List<Vector3> localPositions = new();
     public List<Vector3> localEulerAngless = new();
 
-    public static HumanoidPoserModel Create(Transform?[] transforms)
+    public static HumanoidPoserModel Create(Transform?[]? transforms)
     {
-        var m = new HumanoidPoserModel { listTransform = transforms };
-        foreach (var t in transforms)
+        var m = new HumanoidPoserModel { listTransform = transforms ?? Array.Empty<Transform?>() };
+        foreach (var t in m.listTransform)
         {
             m.localPositions.Add(t?.localPosition ?? Vector3.Zero);
             m.localEulerAngless.Add(t?.localEulerAngles ?? Vector3.Zero);
@@ -28,6 +28,8 @@ public sealed class HumanoidPoserModel
     /// <summary>Puts every transform that still exists back as it was stored.</summary>
     public void View()
     {
+        // A record read back from disk may lack a list; it then has nothing to restore.
+        if (listTransform == null || localPositions == null || localEulerAngless == null) return;
         var n = Math.Min(listTransform.Length, Math.Min(localPositions.Count, localEulerAngless.Count));
         for (var i = 0; i < n; i++)
         {

@@ -17,8 +17,11 @@ public sealed class LookIK : Component, IAnimatorIK
 
     public void OnAnimatorIK(int layerIndex)
     {
-        if (!run || animator == null || target == null) return;
-        animator.SetLookAtPosition(target.position);
-        animator.SetLookAtWeight(weight, bodyWeight, headWeight, eyesWeight, clampWeight);
+        if (!run || target == null || !target.sceneObject) return;
+        // The pass comes from the animator beside this component; one left unset means that one.
+        var a = animator != null && animator ? animator : GetComponent<Animator>();
+        if (a == null) return;
+        a.SetLookAtPosition(target.position);
+        a.SetLookAtWeight(weight, bodyWeight, headWeight, eyesWeight, clampWeight);
     }
 }

@@ -29,8 +29,6 @@ public static class OutlineContent
     /// <summary>Outlines the player's vehicle where the barn, the silo or anything else hides it.</summary>
     public static OutlineMesh OutlineHiddenVehicle(SceneObject vehicle)
     {
-        // Vehicles are also built by tools and tests that register no other content.
-        if (!Resources.Exists(OutlineMesh.MaskResource) || !Resources.Exists(OutlineMesh.FillResource)) Register();
         var outline = vehicle.AddComponent<OutlineMesh>();
         outline.outlineMode = OutlineMesh.Mode.OutlineHidden;
         outline.outlineColor = VehicleOutline;

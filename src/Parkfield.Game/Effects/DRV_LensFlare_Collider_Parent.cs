@@ -9,8 +9,8 @@ namespace Parkfield.Game.Effects;
 /// </summary>
 public sealed class DRV_LensFlare_Collider_Parent : Component
 {
-    public const float Delay = 0.2f;
-    public const string CollidersName = "Colliders";
+    public static float Delay => 0.2f;
+    public static string CollidersName => "Colliders";
 
     public Transform? carTransform;
     public SceneObject? target;

@@ -11,7 +11,7 @@ namespace Parkfield.Game.Effects;
 /// </summary>
 public sealed class FalreStatic : Component
 {
-    public const float MaxBrightness = 60f;
+    public static float MaxBrightness => 60f;
 
     public LensFlare? lensFlare;
     public float distance;
@@ -23,10 +23,10 @@ public sealed class FalreStatic : Component
     protected override void Update()
     {
         var main = Camera.main;
-        if (main == null || lensFlare == null || !lensFlare) return;
+        if (main == null || !main) return;
         distance = Vector3.Distance(transform.position, main.transform.position);
         scale = Scale(distance);
-        lensFlare.brightness = scale;
+        if (lensFlare != null && lensFlare) lensFlare.brightness = scale;
     }
 
     /// <summary>

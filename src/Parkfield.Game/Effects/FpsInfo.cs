@@ -12,7 +12,7 @@ namespace Parkfield.Game.Effects;
 /// </summary>
 public sealed class FpsInfo : Component
 {
-    public const string Format = "{0:0.0} ms | {1:0.} fps";
+    public static string Format => "{0:0.0} ms | {1:0.} fps";
 
     public Color color = Color.white;
 
@@ -25,7 +25,7 @@ public sealed class FpsInfo : Component
     public Text? style;
 
     /// <summary>Where the readout is drawn, in screen pixels (x, y, width, height).</summary>
-    public Vector4 rect;
+    public Rect rect;
 
     public float fps;
     public float msec;
@@ -35,7 +35,7 @@ public sealed class FpsInfo : Component
 
     protected override void Start()
     {
-        rect = new Vector4(0f, 0f, Screen.width, Screen.height * 2 / 100);
+        rect = new Rect(0f, 0f, Screen.width, Screen.height * 2 / 100);
         var canvas = UiKit.Canvas("FpsInfo_Canvas", 1000);
         canvas.transform.SetParent(transform, false);
         _canvas = canvas.GetComponent<Canvas>();
@@ -49,7 +49,11 @@ public sealed class FpsInfo : Component
 
     protected override void Update()
     {
-        deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
+        var dt = Time.unscaledDeltaTime;
+        // A frame that took no time (a host stepping while the game waits) says nothing about the
+        // rate; averaging it in would drag the readout up towards Infinity.
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        deltaTime += (dt - deltaTime) * 0.1f;
     }
 
     protected override void LateUpdate() => OnGUI();
@@ -57,8 +61,8 @@ public sealed class FpsInfo : Component
     /// <summary>Refreshes the readout for this frame's screen size and time.</summary>
     public void OnGUI()
     {
-        rect.Z = Screen.width;
-        rect.W = Screen.height * 2 / 100;
+        rect.width = Screen.width;
+        rect.height = Screen.height * 2 / 100;
         // Until a frame with time has passed (a host that starts at zero) there is no rate to show;
         // 1 / 0 would read as Infinity.
         if (deltaTime > 0f)
@@ -73,7 +77,7 @@ public sealed class FpsInfo : Component
         style.fontSize = size / scale;
         style.color = color;
         // The label is as tall as the text: the rectangle's own height is too small for the font.
-        style.rectTransform!.sizeDelta = new Vector2(rect.Z / scale, size * 1.3f / scale);
+        style.rectTransform!.sizeDelta = new Vector2(rect.width / scale, size * 1.3f / scale);
         style.text = text.Length == 0 ? "" : "[" + text + "]";
     }
 }

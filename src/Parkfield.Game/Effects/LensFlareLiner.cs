@@ -11,7 +11,7 @@ namespace Parkfield.Game.Effects;
 /// </summary>
 public sealed class LensFlareLiner : Component
 {
-    public const float NoDifference = 9999999f;
+    public static float NoDifference => 9999999f;
 
     public LensFlare? lensFlare;
     public List<LensFlareLinerData> listData = new();
@@ -28,7 +28,7 @@ public sealed class LensFlareLiner : Component
     protected override void Update()
     {
         var main = Camera.main;
-        if (main == null || lensFlare == null || !lensFlare) return;
+        if (main == null || !main) return;
         currentDistance = Vector3.Distance(transform.position, main.transform.position);
         for (var i = 0; i < listData.Count; i++)
         {
@@ -44,6 +44,8 @@ public sealed class LensFlareLiner : Component
         }
         currentIndex = minIndex;
         min = NoDifference;
+        // The pick is kept for a flare assigned later; with none there is nothing to brighten.
+        if (lensFlare == null || !lensFlare) return;
         if ((uint)currentIndex >= (uint)listData.Count || listData[currentIndex] == null) return;
         var b = lensFlare.brightness;
         lensFlare.brightness = b + (listData[currentIndex].brightness * multiplier - b) * lerpSpeed;

@@ -11,7 +11,7 @@ namespace Parkfield.Game.Effects;
 /// </summary>
 public sealed class LensFlareLinerEditorr : Component
 {
-    public const string CameraName = "Camera-LensFlare";
+    public static string CameraName => "Camera-LensFlare";
 
     public LensFlareLiner? lensFlareLiner;
     public Transform? cameraTransfrom;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Rendering;
+using Parkfield.Game.Content;
 
 namespace Parkfield.Game.Effects;
 
@@ -30,16 +30,16 @@ public sealed class OutlineMesh : Component
         public List<Vector3> data = new();
     }
 
-    public const string MaskResource = "Materials/OutlineMask";
-    public const string FillResource = "Materials/OutlineFill";
-    public const string MaskInstanceName = "OutlineMask (Instance)";
-    public const string FillInstanceName = "OutlineFill (Instance)";
-    public const string OutlineColorProperty = "_OutlineColor";
-    public const string OutlineWidthProperty = "_OutlineWidth";
-    public const string ZTestProperty = "_ZTest";
+    public static string MaskResource => "Materials/OutlineMask";
+    public static string FillResource => "Materials/OutlineFill";
+    public static string MaskInstanceName => "OutlineMask (Instance)";
+    public static string FillInstanceName => "OutlineFill (Instance)";
+    public static string OutlineColorProperty => "_OutlineColor";
+    public static string OutlineWidthProperty => "_OutlineWidth";
+    public static string ZTestProperty => "_ZTest";
 
     /// <summary>The texture-coordinate channel that holds the smoothed normals.</summary>
-    public const int SmoothNormalChannel = 3;
+    public static int SmoothNormalChannel => 3;
 
     /// <summary>A sum of opposite normals shorter than this has no direction worth keeping.</summary>
     private const float MinSumLengthSquared = 1e-6f;
@@ -49,7 +49,7 @@ public sealed class OutlineMesh : Component
     /// level's meshes are built afresh on every load, and holding the old ones here would keep each
     /// level ever played alive.
     /// </summary>
-    public static ConditionalWeakTable<Mesh, object> registeredMeshes = new();
+    public static WeakSet<Mesh> registeredMeshes = new();
 
     public Mode outlineMode = Mode.OutlineAll;
     public Color outlineColor = Color.white;
@@ -66,11 +66,9 @@ public sealed class OutlineMesh : Component
     public Material? outlineFillMaterial;
     public bool needsUpdate;
 
-    private static readonly object Registered = new();
-
     static OutlineMesh()
     {
-        RunStatics.Register("OutlineMesh.registeredMeshes", () => registeredMeshes = new ConditionalWeakTable<Mesh, object>());
+        RunStatics.Register("OutlineMesh.registeredMeshes", () => registeredMeshes = new WeakSet<Mesh>());
     }
 
     public Mode OutlineMode
@@ -105,6 +103,8 @@ public sealed class OutlineMesh : Component
 
     protected override void Awake()
     {
+        // An outline added by a tool or a test that registered no content still gets its passes.
+        if (!Resources.Exists(MaskResource) || !Resources.Exists(FillResource)) OutlineContent.Register();
         renderers = GetComponentsInChildren<Renderer>().ToArray();
         outlineMaskMaterial = Copy(MaskResource, MaskInstanceName);
         outlineFillMaterial = Copy(FillResource, FillInstanceName);
@@ -268,7 +268,7 @@ public sealed class OutlineMesh : Component
     }
 
     /// <summary>True when the mesh was not in the registry and is now.</summary>
-    private static bool Register(Mesh mesh) => registeredMeshes.TryAdd(mesh, Registered);
+    private static bool Register(Mesh mesh) => registeredMeshes.Add(mesh);
 
     private static Material? Copy(string resource, string name)
     {
@@ -278,4 +278,11 @@ public sealed class OutlineMesh : Component
         copy.name = name;
         return copy;
     }
+}
+
+/// <summary>The outline's mesh helpers, for a caller that holds an outline rather than naming the type.</summary>
+public static class OutlineMeshExtensions
+{
+    /// <summary>As <see cref="OutlineMesh.SmoothNormals(Mesh)"/>; the outline itself plays no part.</summary>
+    public static List<Vector3> SmoothNormals(this OutlineMesh outline, Mesh mesh) => OutlineMesh.SmoothNormals(mesh);
 }

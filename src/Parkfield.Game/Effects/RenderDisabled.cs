@@ -4,13 +4,12 @@ using Parkfield.Engine.Rendering;
 namespace Parkfield.Game.Effects;
 
 /// <summary>
-/// Hides a set of renderers whenever it is enabled. Jointed characters are drawn by one mesh
-/// renderer per limb, so the second list holds those limbs' renderers.
+/// Hides a set of renderers whenever it is enabled: plain mesh renderers and skinned ones.
 /// </summary>
 public sealed class RenderDisabled : Component
 {
     public MeshRenderer[] meshRenderers = Array.Empty<MeshRenderer>();
-    public MeshRenderer[] skinnedMeshRenderers = Array.Empty<MeshRenderer>();
+    public SkinnedMeshRenderer[] skinnedMeshRenderers = Array.Empty<SkinnedMeshRenderer>();
 
     protected override void OnEnable()
     {
@@ -20,11 +19,10 @@ public sealed class RenderDisabled : Component
             if (r != null && r) r.enabled = false;
     }
 
-    /// <summary>Authoring aid: collects the renderers under this object; the limbs of jointed characters go in the second list.</summary>
+    /// <summary>Authoring aid: collects the mesh renderers and the skinned mesh renderers under this object.</summary>
     public void Serialize()
     {
-        var all = GetComponentsInChildren<MeshRenderer>(true);
-        skinnedMeshRenderers = all.Where(r => r.GetComponentInParent<Parkfield.Engine.Animation.Animator>() != null).ToArray();
-        meshRenderers = all.Except(skinnedMeshRenderers).ToArray();
+        meshRenderers = GetComponentsInChildren<MeshRenderer>(true).ToArray();
+        skinnedMeshRenderers = GetComponentsInChildren<SkinnedMeshRenderer>(true).ToArray();
     }
 }

@@ -19,6 +19,8 @@ public sealed class AddNotification : Component
 
     protected override void Start()
     {
+        // The whole plan is replaced on every start: one save for it, not one per reminder.
+        using var batch = NotificationManager.Batch();
         NotificationManager.RemoveAll();
         var planned = Math.Min(count, MaxCount);
         if (count > MaxCount) Log.Warning($"AddNotification: {count} reminders asked for; planning the first {MaxCount}.");

@@ -22,6 +22,9 @@ public sealed class NotificationManager : Component
 
     public static void RemoveAll() => LocalNotifications.CancelAll();
 
+    /// <summary>Sends and removals until the scope ends reach the disk together, in one save.</summary>
+    public static IDisposable Batch() => LocalNotifications.Batch();
+
     /// <summary>A test notification for trying the service out by hand.</summary>
     public void SendButton(float timeNotification, int Count)
     {

@@ -77,4 +77,29 @@ public sealed class NoDisplayTests : IDisposable
         if (problem != null) Assert.StartsWith("Parkfield: no display found", problem);
         Assert.Null(DisplayProbe.FindProblem(name => env.GetValueOrDefault(name), _ => serverAnswers, isUnixDesktop: false));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LocalSocketCheck_FindsAListeningServer_AndNoneWhereNothingListens(bool abstractName)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, "X0");
+        var kind = abstractName ? X11EndpointKind.Abstract : X11EndpointKind.File;
+        var endpoint = new X11Endpoint(kind, path, 0);
+        Assert.False(DisplayProbe.LocalSocketAnswers(endpoint));
+
+        using (var server = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix,
+                   System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
+        {
+            server.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(abstractName ? "\0" + path : path));
+            server.Listen(1);
+            Assert.True(DisplayProbe.LocalSocketAnswers(endpoint));
+            // The same name one letter off is another socket: nothing answers there.
+            Assert.False(DisplayProbe.LocalSocketAnswers(endpoint with { Address = path + "1" }));
+        }
+        // Closed: an abstract name is gone with its socket; a stale socket file refuses connections.
+        Assert.False(DisplayProbe.LocalSocketAnswers(endpoint));
+    }
 }

@@ -85,6 +85,28 @@ public sealed class PosingTests
         Assert.Equal(-1f, head.forward.Z, 3);
     }
 
+    [Fact]
+    public void LookIK_AddedToARunningCharacter_WithItsAnimatorUnset_TurnsTheHead()
+    {
+        using var host = TestHost.Start();
+        var (animator, _) = Arm();
+        host.RunFrames(2, Dt);
+        var head = animator.GetBoneTransform(HumanBodyBones.Head)!;
+        var target = new SceneObject("Target");
+        target.transform.position = head.position + new Vector3(5f, 0f, 0f);
+
+        var look = animator.AddComponent<LookIK>();
+        look.clampWeight = 0f;
+        look.target = target.transform;
+        host.RunFrames(1, Dt);
+        Assert.Equal(1f, Vector3.Dot(head.forward, Vector3.UnitX), 3);
+
+        // Gone again: the next pass leaves the head at rest.
+        EngineObject.Destroy(look);
+        host.RunFrames(2, Dt);
+        Assert.Equal(1f, head.forward.Z, 3);
+    }
+
     [Theory]
     [InlineData(0.5f, 3f, true)]    // ground 0.5 below the foot, ray 3: planted
     [InlineData(2.5f, 3f, false)]   // ground deeper than the ray reaches below the foot: released
@@ -133,6 +155,46 @@ public sealed class PosingTests
         host.RunFrames(3, Dt);
         foreach (var t in new[] { chest.transform, shoulder.transform, aim.shoulderTransform! })
             Assert.True(IkMath.IsFinite(t.position) && IkMath.IsFinite(t.forward) && IkMath.IsFinite(t.up), $"{t.sceneObject.name} is not finite");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 1f)]     // level ground: the foot points the way the figure faces
+    [InlineData(90f, 0f, 1f, 0f, 0f)]    // turned a quarter: so does the foot
+    [InlineData(0f, 30f, 0f, 0f, 1f)]    // leaning forward: the foot still lies flat on the ground
+    [InlineData(0f, 90f, 0f, 0f, 0f)]    // facing straight down: no way along the ground, the foot keeps its own turn
+    public void FootIk_TurnsTheFootAlongTheGround_AndStaysFiniteFacingIntoIt(float yaw, float pitch, float fx, float fy, float fz)
+    {
+        using var host = TestHost.Start();
+        var root = new SceneObject("Figure");
+        root.transform.rotation = Rotation.Euler(new Vector3(pitch, yaw, 0f));
+        var a = root.AddComponent<Animator>();
+        var shin = new SceneObject("Shin", root.transform);
+        shin.transform.position = new Vector3(0f, 1.4f, 0f);
+        a.SetBone(HumanBodyBones.RightLowerLeg, shin.transform);
+        var thigh = new SceneObject("Thigh", root.transform);
+        thigh.transform.position = new Vector3(0f, 1.8f, 0f);
+        a.SetBone(HumanBodyBones.RightUpperLeg, thigh.transform);
+        var foot = new SceneObject("Foot", shin.transform);
+        foot.transform.position = new Vector3(0f, 1f, 0f);
+        a.SetBone(HumanBodyBones.RightFoot, foot.transform);
+        var ground = new SceneObject("Ground");
+        ground.transform.position = new Vector3(0f, 0f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(10f, 1f, 10f);
+        root.AddComponent<FootIk>().posRayDist = 3f;
+        a.FindHandlers();
+        var rest = foot.transform.rotation;
+
+        host.RunFrames(3, Dt);
+
+        var f = foot.transform;
+        Assert.True(IkMath.IsFinite(f.position) && IkMath.IsFinite(f.forward) && IkMath.IsFinite(f.up), "the foot is not finite");
+        if (fx == 0f && fy == 0f && fz == 0f)
+        {
+            Assert.True(Quaternion.Dot(rest, f.rotation) is > 0.999f or < -0.999f, $"the foot turned to {f.forward}");
+            return;
+        }
+        Assert.True(Vector3.Distance(new Vector3(fx, fy, fz), f.forward) < 1e-3f, $"foot forward {f.forward}");
+        Assert.True(Vector3.Distance(Vector3.UnitY, f.up) < 1e-3f, $"foot up {f.up}");
     }
 
     [Fact]
@@ -212,5 +274,41 @@ public sealed class PosingTests
         host.RunFrames(1, Dt);
         var left = (driver.GetBoneTransform(HumanBodyBones.LeftHand)!.position - wheel.Find("LeftHand [ IK ]")!.position).Length();
         Assert.True(left < 0.02f, $"left hand {left:0.000} from the turned rim");
+    }
+
+    [Fact]
+    public void AnimatorExtensions_SetAGoalAndAHintFromATransform()
+    {
+        using var host = TestHost.Start();
+        var (a, _) = Arm();
+        var handle = new SceneObject("Handle");
+        handle.transform.SetPositionAndRotation(new Vector3(1f, 2f, 3f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+
+        a._SetIKGoal(AvatarIKGoal.RightHand, handle.transform, 0.75f);
+        a._SetIKHink(AvatarIKHint.RightElbow, handle.transform, 0.5f);
+
+        Assert.Equal(handle.transform.position, a.GetIKPosition(AvatarIKGoal.RightHand));
+        Assert.Equal(handle.transform.rotation, a.GetIKRotation(AvatarIKGoal.RightHand));
+        Assert.Equal((0.75f, 0.75f), (a.GetIKPositionWeight(AvatarIKGoal.RightHand), a.GetIKRotationWeight(AvatarIKGoal.RightHand)));
+        Assert.Equal(handle.transform.position, a.GetIKHintPosition(AvatarIKHint.RightElbow));
+        Assert.Equal(0.5f, a.GetIKHintPositionWeight(AvatarIKHint.RightElbow));
+
+        // A handle that is gone sets nothing.
+        a._SetIKGoal(AvatarIKGoal.RightHand, null, 0.25f);
+        a._SetIKHink(AvatarIKHint.RightElbow, null, 0.25f);
+        Assert.Equal(0.75f, a.GetIKPositionWeight(AvatarIKGoal.RightHand));
+        Assert.Equal(0.5f, a.GetIKHintPositionWeight(AvatarIKHint.RightElbow));
+    }
+
+    [Theory]
+    [InlineData(AimIkChildType.RightHand, "RightHand [ IK ]")]
+    [InlineData(AimIkChildType.LeftHand, "LeftHand [ IK ]")]
+    public void AimIkChild_ReName_NamesTheHandleAfterItsHand(AimIkChildType type, string name)
+    {
+        using var host = TestHost.Start();
+        var child = new SceneObject("Handle").AddComponent<AimIkChild>();
+        child.aimIkChildType = type;
+        child.ReName();
+        Assert.Equal(name, child.sceneObject.name);
     }
 }

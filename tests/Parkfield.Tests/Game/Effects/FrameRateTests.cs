@@ -27,6 +27,16 @@ public sealed class FrameRateTests
     }
 
     [Fact]
+    public void FpsInfo_FramesWithNoTime_LeaveTheReadoutAsItWas()
+    {
+        using var host = TestHost.Start();
+        var info = new SceneObject("Fps").AddComponent<FpsInfo>();
+        host.RunFrames(66, 1f / 60f);
+        host.RunFrames(30, 0f);
+        Assert.Equal("[16.7 ms | 60 fps]", info.style!.text);
+    }
+
+    [Fact]
     public void FpsRead_AtASteady30_Writes30TwiceASecond()
     {
         using var host = TestHost.Start();
@@ -108,5 +118,33 @@ public sealed class FrameRateTests
         }
         host.RunFrames(1);
         Assert.Equal(rate, Application.targetFrameRate);
+    }
+
+    [Fact]
+    public void SetResolution_InALaterScene_GoesAndLeavesTheFirstFactor()
+    {
+        static void Scene(string name, float factor) =>
+            Scenes.Register(name, () => new SceneObject(name + "_Res").AddComponent<SetResolution>().multiply = factor);
+        using var host = new TestHost(new Parkfield.Engine.Hosting.HostOptions
+        {
+            ScreenWidth = 1920,
+            ScreenHeight = 1080,
+            FirstScene = "First",
+            RegisterContent = () =>
+            {
+                Scene("First", 0.5f);
+                Scene("Second", 0.25f);
+            },
+        });
+        host.RunFrames(2);
+        Assert.Equal((960, 540), (Screen.renderWidth, Screen.renderHeight));
+
+        Scenes.Load("Second");
+        host.RunFrames(3);
+
+        Assert.Equal((960, 540), (Screen.renderWidth, Screen.renderHeight));
+        Assert.NotNull(SceneObject.Find("First_Res"));
+        Assert.Null(SceneObject.Find("Second_Res"));
+        Assert.Single(SceneObject.FindObjectsOfType<SetResolution>());
     }
 }

@@ -42,6 +42,22 @@ public sealed class LensFlareTests
     }
 
     [Fact]
+    public void Liner_AndStatic_WithoutAFlareYet_StillMeasureAndPick()
+    {
+        using var host = TestHost.Start();
+        var lamp = FlareWithCamera(3f).sceneObject;
+        var liner = lamp.AddComponent<LensFlareLiner>();
+        liner.listData.Add(new LensFlareLinerData { brightness = 1f, distance = 10f });
+        liner.listData.Add(new LensFlareLinerData { brightness = 2f, distance = 2f });
+        var fixedFlare = lamp.AddComponent<FalreStatic>();
+
+        host.Frame(Dt);
+
+        Assert.Equal((3f, 1), (liner.currentDistance, liner.currentIndex));
+        Assert.Equal((3f, 3f), (fixedFlare.distance, fixedFlare.scale));
+    }
+
+    [Fact]
     public void Liner_ApproachesThePointsBrightnessTimesMultiplier_ByLerpSpeedEachFrame_WhateverTheFrameTime()
     {
         using var host = TestHost.Start();

@@ -72,6 +72,7 @@ public sealed class OutlineMeshTests
         var (first, _) = Boxed("First", mesh);
         first.AddComponent<OutlineMesh>();
         Assert.Equal(OutlineMesh.SmoothNormals(mesh), Channel3(mesh));
+        Assert.Equal(Channel3(mesh), first.GetComponent<OutlineMesh>()!.SmoothNormals(mesh));
 
         // Had the second outline written the mesh again, this mark would be gone.
         var mark = Enumerable.Repeat(new Vector3(7f, 7f, 7f), mesh.vertexCount).ToList();
@@ -175,13 +176,56 @@ public sealed class OutlineMeshTests
         Assert.False(gone.TryGetTarget(out _));
     }
 
+    [Fact]
+    public void OutlineMesh_InARunWithoutContent_StillAddsItsPasses_AndGivesSkinnedMeshesZeros()
+    {
+        using var host = TestHost.Start();
+        var (so, body) = Boxed("Figure", MeshFactory.Box(Vector3.One));
+        var skin = new SceneObject("Skin", so.transform).AddComponent<SkinnedMeshRenderer>();
+        skin.sharedMesh = MeshFactory.Box(Vector3.One * 0.5f);
+
+        so.AddComponent<OutlineMesh>();
+
+        Assert.Equal(new[] { "Paint", "OutlineMask (Instance)", "OutlineFill (Instance)" },
+            body.sharedMaterials.Select(m => m!.name).ToArray());
+        Assert.Equal(Enumerable.Repeat(Vector3.Zero, skin.sharedMesh.vertexCount), Channel3(skin.sharedMesh));
+        Assert.True(OutlineMesh.registeredMeshes.Contains(skin.sharedMesh));
+    }
+
+    [Theory]
+    [InlineData(true, 0, 0, 1)]   // asked for and none kept: worked out now
+    [InlineData(false, 1, 1, 0)]  // no longer asked for: the kept values go
+    [InlineData(true, 1, 0, 1)]   // keys without values: cleared and worked out again
+    [InlineData(true, 1, 1, 1)]   // asked for and kept: left as they are
+    public void OnValidate_KeepsTheBakedNormalsInStepWithTheSetting(bool precompute, int keys, int values, int after)
+    {
+        using var host = Start();
+        var mesh = MeshFactory.Box(Vector3.One);
+        var (so, _) = Boxed("Box", mesh);
+        var outline = so.AddComponent<OutlineMesh>();
+        var stale = new OutlineMesh.ListVector3 { data = { Vector3.UnitX } };
+        for (var i = 0; i < keys; i++) outline.bakeKeys.Add(mesh);
+        for (var i = 0; i < values; i++) outline.bakeValues.Add(stale);
+        outline.precomputeOutline = precompute;
+        host.Frame(1f / 60f);
+
+        outline.OnValidate();
+
+        Assert.True(outline.needsUpdate);
+        Assert.Equal(after, outline.bakeKeys.Count);
+        Assert.Equal(after, outline.bakeValues.Count);
+        // Kept values stay; fresh ones are the mesh's smoothed normals.
+        if (after == 1)
+            Assert.Equal(keys == values && keys == 1 ? stale.data : OutlineMesh.SmoothNormals(mesh), outline.bakeValues[0].data);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference<Mesh> OutlineAndDestroy()
     {
         var mesh = MeshFactory.Box(Vector3.One);
         var (so, _) = Boxed("Level prop", mesh);
         so.AddComponent<OutlineMesh>();
-        Assert.True(OutlineMesh.registeredMeshes.TryGetValue(mesh, out _));
+        Assert.True(OutlineMesh.registeredMeshes.Contains(mesh));
         EngineObject.Destroy(so);
         return new WeakReference<Mesh>(mesh);
     }

@@ -91,13 +91,18 @@ public sealed class RenderingUtilityTests
         group.Open();
         Assert.True(a.enabled && b.enabled);
 
+        var skin = new SceneObject("Skin", root.transform).AddComponent<SkinnedMeshRenderer>();
         var other = new SceneObject("Other");
         other.SetActive(false);
         var hide = other.AddComponent<RenderDisabled>();
-        hide.meshRenderers = new[] { a };
-        hide.skinnedMeshRenderers = new[] { b };
+        hide.meshRenderers = new[] { a, b };
+        hide.skinnedMeshRenderers = new[] { skin };
         other.SetActive(true);
-        Assert.False(a.enabled || b.enabled);
+        Assert.False(a.enabled || b.enabled || skin.enabled);
+
+        root.AddComponent<RenderDisabled>().Serialize();
+        Assert.Equal(new[] { a, b }, root.GetComponent<RenderDisabled>()!.meshRenderers);
+        Assert.Equal(new[] { skin }, root.GetComponent<RenderDisabled>()!.skinnedMeshRenderers);
     }
 
     [Fact]

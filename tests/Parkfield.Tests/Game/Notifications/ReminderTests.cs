@@ -72,6 +72,43 @@ public sealed class ReminderTests : IDisposable
     }
 
     [Fact]
+    public void Start_SavesTheWholeNewPlan_ToTheFile()
+    {
+        var sink = new Recorder();
+        using (var first = Run(sink, 3, 60f)) first.RunFrames(1, Step);
+        using var second = Run(sink, 4, 600f, startOffsetSeconds: 30);
+        second.RunFrames(1, Step);
+
+        var onDisk = NotificationSchedule.Open(_dir.FullName);
+        Assert.Equal(LocalNotifications.schedule.entries, onDisk.entries);
+        Assert.Equal(4, onDisk.entries.Count);
+        Assert.Equal(LocalNotifications.schedule.nextId, onDisk.nextId);
+        Assert.False(File.Exists(Path.Combine(_dir.FullName, NotificationSchedule.FileName + ".tmp")));
+    }
+
+    [Fact]
+    public void ChangesInABatch_ReachTheFileTogether_WhenTheOutermostBatchEnds()
+    {
+        var path = Path.Combine(_dir.FullName, NotificationSchedule.FileName);
+        var schedule = NotificationSchedule.Open(_dir.FullName);
+        schedule.Add("c", "kept", "t", "i", "i", Start.AddDays(1));
+        var before = File.ReadAllText(path);
+
+        var outer = schedule.Batch();
+        schedule.Clear();
+        using (schedule.Batch()) schedule.Add("c", "a", "t", "i", "i", Start.AddDays(2));
+        schedule.Add("c", "b", "t", "i", "i", Start.AddDays(3));
+        Assert.Equal(before, File.ReadAllText(path));
+        outer.Dispose();
+        outer.Dispose();
+
+        Assert.Equal(new[] { "a", "b" }, NotificationSchedule.Open(_dir.FullName).entries.Select(e => e.title));
+        // Outside a batch every change is saved at once again.
+        schedule.Remove(schedule.entries[0].id);
+        Assert.Equal(new[] { "b" }, NotificationSchedule.Open(_dir.FullName).entries.Select(e => e.title));
+    }
+
+    [Fact]
     public void StartingTwiceAMinuteApart_LeavesOneSeries_FromTheSecondStart()
     {
         var sink = new Recorder();
