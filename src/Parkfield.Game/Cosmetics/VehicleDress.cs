@@ -13,7 +13,7 @@ namespace Parkfield.Game.Cosmetics;
 public static class VehicleDress
 {
     public const string DressName = "Dress";
-    private const float TagAboveRoof = 2.3f;
+    private const float TagAboveRoof = 2.8f;
     private static readonly string[] CabColliders = { "Collider_Cabin", "Collider_Cab" };
 
     public static void Apply(Transform level, SceneObject vehicle)

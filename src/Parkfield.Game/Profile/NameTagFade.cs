@@ -11,8 +11,8 @@ namespace Parkfield.Game.Profile;
 public sealed class NameTagFade : Component
 {
     /// <summary>The camera's height angle over the tag (degrees) at which the fade starts and where the tag is gone.</summary>
-    public const float FadeFrom = 38f;
-    public const float FadeTo = 50f;
+    public const float FadeFrom = 45f;
+    public const float FadeTo = 56f;
 
     public TextMesh? text;
     public float fullAlpha = 1f;

@@ -148,6 +148,17 @@ public sealed class PauseFlowTests : IDisposable
         Assert.True(_host.RunUntil(() => Scenes.activeSceneName == GameContent.MainMenuScene, 3f));
     }
 
+    [Fact]
+    public void OnAWonLevel_ReturnTwice_GoesOnToTheNextLevel()
+    {
+        WinByPlacing(OpenLevel("TractorParking", 0));
+        _host.PressKey(KeyCode.Return);
+        Assert.Equal("Button_Next", SceneObject.FindObjectOfType<KeyboardNavigation>()!.focus!.sceneObject.name);
+        _host.RunFrames(2);
+        _host.PressKey(KeyCode.Return);
+        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-02") != null, 3f));
+    }
+
     [Theory]
     [InlineData("Button_Menu", "Button_LeaveConfirmNo", false, false)]
     [InlineData("Button_Menu", "Button_LeaveConfirmYes", false, true)]

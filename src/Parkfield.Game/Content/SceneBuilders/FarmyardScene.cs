@@ -212,7 +212,8 @@ public static class FarmyardScene
         AddLoadingButton(menu.sceneObject, GameContent.MainMenuScene);
         EndPanelKeys.Build(c, menu, new Vector2(0f, 18f));
 
-        root.AddComponent<KeyboardNavigation>();
+        // Return on a won level goes on to the next one: the focus wakes there, not on Replay.
+        root.AddComponent<KeyboardNavigation>().preferred.Add(next);
         hud.winPanel = root.sceneObject;
         root.sceneObject.SetActive(false);
         return root.sceneObject;

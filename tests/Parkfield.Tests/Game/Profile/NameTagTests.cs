@@ -24,6 +24,8 @@ public sealed class NameTagTests
     [InlineData(YardVehicle.Truck, 25f, "behind")]
     [InlineData(YardVehicle.Truck, 35f, "behind")]
     [InlineData(YardVehicle.Truck, 45f, "behind")]
+    [InlineData(YardVehicle.Truck, 50f, "behind")]
+    [InlineData(YardVehicle.Truck, 54f, "behind")]
     [InlineData(YardVehicle.Truck, 60f, "behind")]
     [InlineData(YardVehicle.Truck, 89f, "behind")]
     [InlineData(YardVehicle.Truck, 25f, "front")]
@@ -56,7 +58,7 @@ public sealed class NameTagTests
         host.RunFrames(2);
 
         var alpha = tag.Find("Text")!.sceneObject.GetComponent<TextMesh>()!.color.a;
-        if (elevation <= 30f) Assert.True(alpha > 0.99f, $"the tag is faded to {alpha} from the chase height");
+        if (elevation <= 40f) Assert.True(alpha > 0.99f, $"the tag is faded to {alpha} from the chase height");
         if (alpha <= 0f) return;
 
         // Seen through the tag's lowest edge, the camera's line must come down to the roof's
