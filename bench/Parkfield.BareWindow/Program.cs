@@ -143,6 +143,7 @@ public static unsafe class Program
         var clock = Stopwatch.StartNew();
         double last = 0;
         double firstFrameMs = -1;
+        var cpuAtStart = TimeSpan.Zero;
         long drawSum = 0, triangleSum = 0;
         var drawArray = draws.ToArray();
         for (var f = 0; f < count && !Raylib.WindowShouldClose(); f++)
@@ -214,13 +215,16 @@ public static unsafe class Program
             var took = now - last;
             last = now;
             if (f == 0) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (f == SkippedFrames - 1) cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             if (f < SkippedFrames) continue;
             times.Add(took);
             drawSum += drawn;
             triangleSum += triangles;
         }
         var renderer = RendererName() ?? "unknown";
-        Console.WriteLine(Summary(times, drawSum, triangleSum, firstFrameMs, renderer));
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / Math.Max(1, times.Count);
+        Console.WriteLine(Summary(times, drawSum, triangleSum, firstFrameMs, renderer) +
+                          string.Create(CultureInfo.InvariantCulture, $"; cpu {cpu:0.00} ms a frame"));
 
         foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
         foreach (var m in meshes.Values) Raylib.UnloadMesh(m);

@@ -10,7 +10,8 @@ namespace Parkfield.Bench;
 /// game ("--frame-stats": uncapped) and the bare program (bench/Parkfield.BareWindow replaying
 /// that list) run as interleaved pairs, so the machine's noise falls on both alike, and the
 /// medians over the pairs and their ratios both ways are printed, with the peak memory and the
-/// first frame after start. Last, the heaviest level with the effects on and off (the price of
+/// first frame after start, and the processor time per frame over all threads (the software
+/// rasteriser's included), which holds steadier than the wall clock on a shared machine. Last, the heaviest level with the effects on and off (the price of
 /// outlines, lamp flares and the colour grade). Needs the Release builds and xvfb-run; says so when
 /// either is missing.
 /// </summary>
@@ -29,7 +30,10 @@ public static partial class WindowBench
     private const string Heaviest = "--level TruckParking:4 --autopilot";
 
     /// <summary>One "Frame stats:" line read back.</summary>
-    private sealed record Stats(double median, double p99, double draws, double triangles, double firstFrame, double peakMb);
+    private sealed record Stats(double median, double p99, double draws, double triangles, double firstFrame, double peakMb, double cpu);
+
+    [GeneratedRegex(@"cpu (?<cpu>[\d.]+) ms a frame")]
+    private static partial Regex CpuPart();
 
     [GeneratedRegex(@"median (?<median>[\d.]+) ms.*p99 (?<p99>[\d.]+) ms, (?<draws>[\d.]+) mesh draws and (?<tris>[\d.]+) triangles.*first frame (?<first>[\d.-]+) ms.*peak memory (?<peak>[\d.]+) MB")]
     private static partial Regex StatsLine();
@@ -49,13 +53,13 @@ public static partial class WindowBench
         try
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {"",-24} {"median",8} {"p99",8} {"draws",6} {"tris",6} {"1st frame",9} {"peak",6}"));
+                $"  {"",-30} {"median",8} {"p99",8} {"draws",6} {"tris",6} {"1st frame",9} {"peak",6} {"cpu/frame",9}"));
             foreach (var (name, args) in Scenes)
             {
                 var dump = Path.Combine(work.FullName, "draws.bin");
                 if (RunGame(desktop, $"{args} --dump-draws {dump}") == null || !File.Exists(dump))
                 {
-                    Console.WriteLine($"  {name,-24} no figures (is xvfb-run installed?)");
+                    Console.WriteLine($"  {name,-30} no figures (is xvfb-run installed?)");
                     continue;
                 }
                 var game = new List<Stats>();
@@ -68,7 +72,7 @@ public static partial class WindowBench
                 File.Delete(dump);
                 if (game.Count == 0 || plain.Count == 0)
                 {
-                    Console.WriteLine($"  {name,-24} no figures");
+                    Console.WriteLine($"  {name,-30} no figures");
                     continue;
                 }
                 var gm = Median(game);
@@ -76,9 +80,9 @@ public static partial class WindowBench
                 Print($"{name}: game", gm);
                 Print($"{name}: bare", bm);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {"",-24} game/bare: median {gm.median / bm.median:0.00}x, p99 {gm.p99 / bm.p99:0.00}x, " +
-                    $"first frame {gm.firstFrame / bm.firstFrame:0.00}x, peak memory {gm.peakMb / bm.peakMb:0.00}x; " +
-                    $"bare/game: median {bm.median / gm.median:0.00}"));
+                    $"  {"",-30} game/bare: median {gm.median / bm.median:0.00}x, p99 {gm.p99 / bm.p99:0.00}x, " +
+                    $"cpu {gm.cpu / bm.cpu:0.00}x, first frame {gm.firstFrame / bm.firstFrame:0.00}x, peak memory {gm.peakMb / bm.peakMb:0.00}x; " +
+                    $"bare/game: median {bm.median / gm.median:0.00}, cpu {bm.cpu / gm.cpu:0.00}"));
             }
 
             // The effects' price: the same level with them on and off, again as interleaved pairs.
@@ -96,7 +100,7 @@ public static partial class WindowBench
                 Print("Truck 4: effects on", em);
                 Print("Truck 4: effects off", nm);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {"",-24} effects on/off: median {em.median / nm.median:0.00}x, p99 {em.p99 / nm.p99:0.00}x"));
+                    $"  {"",-30} effects on/off: median {em.median / nm.median:0.00}x, p99 {em.p99 / nm.p99:0.00}x, cpu {em.cpu / nm.cpu:0.00}x"));
             }
         }
         finally
@@ -107,7 +111,7 @@ public static partial class WindowBench
 
     private static void Print(string label, Stats s) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {label,-24} {s.median,5:0.00} ms {s.p99,5:0.00} ms {s.draws,6:0} {s.triangles,6:0} {s.firstFrame,6:0} ms {s.peakMb,3:0} MB"));
+            $"  {label,-30} {s.median,5:0.00} ms {s.p99,5:0.00} ms {s.draws,6:0} {s.triangles,6:0} {s.firstFrame,6:0} ms {s.peakMb,3:0} MB {s.cpu,6:0.0} ms"));
 
     /// <summary>Each figure's median over the runs on its own.</summary>
     private static Stats Median(List<Stats> runs)
@@ -118,7 +122,7 @@ public static partial class WindowBench
             return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
         }
         return new Stats(M(runs.Select(r => r.median)), M(runs.Select(r => r.p99)), M(runs.Select(r => r.draws)),
-            M(runs.Select(r => r.triangles)), M(runs.Select(r => r.firstFrame)), M(runs.Select(r => r.peakMb)));
+            M(runs.Select(r => r.triangles)), M(runs.Select(r => r.firstFrame)), M(runs.Select(r => r.peakMb)), M(runs.Select(r => r.cpu)));
     }
 
     private static Stats? RunGame(string desktop, string args)
@@ -155,7 +159,9 @@ public static partial class WindowBench
                 var m = StatsLine().Match(line);
                 if (!m.Success) continue;
                 double D(string g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-                found = new Stats(D("median"), D("p99"), D("draws"), D("tris"), D("first"), D("peak"));
+                var cpu = CpuPart().Match(line);
+                found = new Stats(D("median"), D("p99"), D("draws"), D("tris"), D("first"), D("peak"),
+                    cpu.Success ? double.Parse(cpu.Groups["cpu"].Value, CultureInfo.InvariantCulture) : double.NaN);
             }
             p.WaitForExit();
             return found;

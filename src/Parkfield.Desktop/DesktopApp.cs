@@ -263,7 +263,7 @@ internal sealed class DesktopApp
                 dump?.BeginFrame();
                 scene.BeginFrame();
                 scene.RenderOffscreen();
-                sceneTarget.Render(width, height, scene.Render);
+                sceneTarget.Render(width, height, scene.Render, scene.AnyOutlines());
                 var list = UiSystem.Current?.DrawList;
                 if (list != null) ui.Paint(list);
                 _status.Paint(ui, width, height, list);

@@ -19,6 +19,7 @@ internal sealed class FrameStats
     private long _triangles;
     private int _seen;
     private double _firstFrameMs = -1;
+    private TimeSpan _cpuAtStart;
 
     public void EndFrame(int draws, int triangles)
     {
@@ -31,7 +32,11 @@ internal sealed class FrameStats
             _firstFrameMs = StartupTimeline.SinceProcessStart();
             StartupTimeline.Mark("first frame");
         }
-        if (++_seen <= SkippedFrames) return;
+        if (++_seen <= SkippedFrames)
+        {
+            if (_seen == SkippedFrames) _cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+            return;
+        }
         _millis.Add(took);
         _draws += draws;
         _triangles += triangles;
@@ -39,6 +44,14 @@ internal sealed class FrameStats
 
     /// <summary>The resident high-water mark (VmHWM), read the same way as the bare comparison program reads it.</summary>
     public static double PeakMegabytes() => ProcessMemory.PeakResidentMb();
+
+    // Processor time of every thread (the software rasteriser's too) per measured frame: on a busy
+    // machine it says what the frame costs far more steadily than the wall clock does.
+    private string CpuPerFrame(int frames)
+    {
+        var used = Process.GetCurrentProcess().TotalProcessorTime - _cpuAtStart;
+        return string.Create(CultureInfo.InvariantCulture, $"; cpu {used.TotalMilliseconds / frames:0.00} ms a frame");
+    }
 
     public string Summary(string renderer)
     {
@@ -52,6 +65,6 @@ internal sealed class FrameStats
             $"Frame stats: {n} frames, median {median:0.00} ms ({1000.0 / median:0} fps), p99 {p99:0.00} ms, " +
             $"{(double)_draws / n:0.0} mesh draws and {(double)_triangles / n:0} triangles a frame, first frame {_firstFrameMs:0} ms after start, " +
             $"peak memory {PeakMegabytes():0} MB (managed {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB), renderer {renderer}") +
-            "; " + StartupTimeline.Summary();
+            "; " + StartupTimeline.Summary() + CpuPerFrame(n);
     }
 }

@@ -9,6 +9,12 @@ namespace Parkfield.Desktop;
 /// <see cref="MaxSpots"/> spot or point lights (headlights), emission and distance fog. Lighting is
 /// worked out in the engine's own world space; only the view matrix mirrors it for OpenGL, so the
 /// normals and light directions the game sets are used as they are.
+///
+/// It is compiled in variants (with or without lamps, each fog mode or none, textured or not), each
+/// when first needed, because a software rasteriser runs every branch of a shader for every pixel:
+/// the fog modes not in use, the lamp loop with no lamps and the texture fetch of an untextured
+/// surface cost as much as the work that counts. The variants compute exactly what the full shader
+/// computes for their case, so the picture is the same.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -18,7 +24,6 @@ internal sealed class LitShader : IDisposable
     public const float SkyAmbientShare = 0.25f;
 
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -30,63 +35,85 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform float skyAmbientShare;
+        uniform int unlit;
+        #if SPOTS || FOG >= 0
         out vec3 worldPosition;
+        #endif
+        #if SPOTS
         out vec3 worldNormal;
+        #endif
         out vec3 vertexLight;
+        #if TEXTURED
         out vec2 uv;
+        #endif
         out vec4 tint;
         void main()
         {
+        #if SPOTS || FOG >= 0
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #endif
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #if SPOTS
+            worldNormal = n;
+        #endif
             // Sun and sky per vertex: the low-poly faces are flat, so a face's corners share one light.
-            float sky = 1.0 - skyAmbientShare + skyAmbientShare * (worldNormal.y * 0.5 + 0.5) * 2.0;
-            vertexLight = ambientColor * sky + sunColor * max(dot(worldNormal, -sunDirection), 0.0);
+            float sky = 1.0 - skyAmbientShare + skyAmbientShare * (n.y * 0.5 + 0.5) * 2.0;
+            vertexLight = ambientColor * sky + sunColor * max(dot(n, -sunDirection), 0.0);
+        #if !SPOTS
+            // Without lamps an unlit surface is its own colour times one, which is the colour exactly.
+            if (unlit != 0) vertexLight = vec3(1.0);
+        #endif
+        #if TEXTURED
             uv = vertexTexCoord;
+        #endif
             tint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
+        #if SPOTS || FOG >= 0
         in vec3 worldPosition;
+        #endif
+        #if SPOTS
         in vec3 worldNormal;
+        #endif
         in vec3 vertexLight;
+        #if TEXTURED
         in vec2 uv;
-        in vec4 tint;
         uniform sampler2D texture0;
+        #endif
+        in vec4 tint;
         uniform vec4 colDiffuse;
         uniform vec3 cameraPosition;
         uniform vec3 emissionColor;
         uniform int unlit;
-        uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
+        #if SPOTS
         uniform int spotCount;
         uniform vec3 spotPosition[16];
         uniform vec3 spotDirection[16];
         uniform vec3 spotColor[16];
         uniform vec3 spotParams[16];
+        #endif
         out vec4 finalColor;
-
-        float fogAmount(float d)
-        {
-            if (fogMode == 0) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
-            if (fogMode == 1) return clamp(1.0 - exp(-fogParams.x * d), 0.0, 1.0);
-            if (fogMode == 2) { float k = fogParams.x * d; return clamp(1.0 - exp(-k * k), 0.0, 1.0); }
-            return 0.0;
-        }
 
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, uv) * colDiffuse * tint;
+        #else
+            // The white texture fetched is exactly one.
+            vec4 base = colDiffuse * tint;
+        #endif
             vec3 colour = base.rgb;
+        #if SPOTS
             if (unlit == 0)
             {
                 vec3 light = vertexLight;
                 // Lamps stay per pixel: their pools of light are smaller than the faces they fall on.
-                vec3 n = spotCount > 0 ? normalize(worldNormal) : worldNormal;
+                vec3 n = normalize(worldNormal);
                 for (int i = 0; i < 16; i++)
                 {
                     if (i >= spotCount) break;
@@ -99,97 +126,194 @@ internal sealed class LitShader : IDisposable
                 }
                 colour *= light;
             }
+        #else
+            colour *= vertexLight;
+        #endif
             colour += emissionColor;
-            colour = mix(colour, fogColor, fogAmount(length(cameraPosition - worldPosition)));
+        #if FOG >= 0
+            float d = length(cameraPosition - worldPosition);
+        #if FOG == 0
+            float fog = clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
+        #elif FOG == 1
+            float fog = clamp(1.0 - exp(-fogParams.x * d), 0.0, 1.0);
+        #else
+            float k = fogParams.x * d;
+            float fog = clamp(1.0 - exp(-k * k), 0.0, 1.0);
+        #endif
+            colour = mix(colour, fogColor, fog);
+        #endif
             finalColor = vec4(colour, base.a);
         }
         """;
 
-    private readonly int _cameraPosition, _sunDirection, _sunColor, _ambient, _skyShare, _emission, _unlit;
-    private readonly int _fogMode, _fogColor, _fogParams;
-    private readonly int _spotCount, _spotPosition, _spotDirection, _spotColor, _spotParams;
+    /// <summary>One compiled case of the shader and where its uniforms are.</summary>
+    public sealed class Variant
+    {
+        public Shader shader;
+        public bool valid;
+        internal int cameraPosition, sunDirection, sunColor, ambient, skyShare, emission, unlit;
+        internal int fogColor, fogParams;
+        internal int spotCount, spotPosition, spotDirection, spotColor, spotParams;
+
+        // The pass whose lighting this variant was last given; older means it must be given again.
+        internal int pass = -1;
+
+        // What the last draw set, so a run of like surfaces does not set it again.
+        internal Vector3 lastEmission = new(float.NaN);
+        internal int lastUnlit = -1;
+    }
+
+    private const int FogModes = 4; // none, linear, exponential, exponential squared
+    private readonly Variant?[] _variants = new Variant?[2 * FogModes * 2];
     private readonly float[] _spotBuffer = new float[MaxSpots * 3];
+    private bool _reportedBroken;
+
+    // The pass's lighting, handed to each variant the first time it is used in the pass.
+    private int _pass;
+    private Vector3 _camera, _sunDirection = -Vector3.UnitY, _sunColour, _ambient, _fogColour, _fogParams;
+    private int _fogMode = -1;
+    private int _spotCount;
+    private readonly Vector3[] _spotPosition = new Vector3[MaxSpots];
+    private readonly Vector3[] _spotDirection = new Vector3[MaxSpots];
+    private readonly Vector3[] _spotColours = new Vector3[MaxSpots];
+    private readonly Vector3[] _spotParameters = new Vector3[MaxSpots];
 
     public LitShader()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        valid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        // The plainest case is compiled at once, so a driver that cannot build the shader is known at start.
+        valid = Get(false, -1, false).valid;
         if (!valid) Log.Error("Renderer: the lit shader did not compile; meshes are drawn with raylib's default shader.");
-        _cameraPosition = Location("cameraPosition");
-        _sunDirection = Location("sunDirection");
-        _sunColor = Location("sunColor");
-        _ambient = Location("ambientColor");
-        _skyShare = Location("skyAmbientShare");
-        _emission = Location("emissionColor");
-        _unlit = Location("unlit");
-        _fogMode = Location("fogMode");
-        _fogColor = Location("fogColor");
-        _fogParams = Location("fogParams");
-        _spotCount = Location("spotCount");
-        _spotPosition = Location("spotPosition");
-        _spotDirection = Location("spotDirection");
-        _spotColor = Location("spotColor");
-        _spotParams = Location("spotParams");
-        if (valid) Set(_skyShare, SkyAmbientShare);
     }
 
-    public Shader shader { get; }
+    /// <summary>Whether the shader compiles here; when not, meshes are drawn with raylib's default shader.</summary>
     public bool valid { get; }
 
-    public void SetCamera(Vector3 position) => Set(_cameraPosition, position);
+    /// <summary>Starts a camera pass: the lighting given from here on belongs to it.</summary>
+    public void BeginPass() => _pass++;
+
+    public void SetCamera(Vector3 position) => _camera = position;
 
     public void SetSun(Vector3 direction, Vector3 colour)
     {
-        Set(_sunDirection, direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : -Vector3.UnitY);
-        Set(_sunColor, colour);
+        _sunDirection = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+        _sunColour = colour;
     }
 
-    public void SetAmbient(Vector3 colour) => Set(_ambient, colour);
+    public void SetAmbient(Vector3 colour) => _ambient = colour;
 
     /// <summary>Mode -1 turns fog off; 0 linear, 1 exponential, 2 exponential squared.</summary>
     public void SetFog(int mode, Vector3 colour, float density, float start, float end)
     {
-        SetInt(_fogMode, mode);
-        Set(_fogColor, colour);
-        Set(_fogParams, new Vector3(density, start, end));
+        _fogMode = mode is >= 0 and <= 2 ? mode : -1;
+        _fogColour = colour;
+        _fogParams = new Vector3(density, start, end);
     }
 
     public void SetSpots(int count, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> directions,
         ReadOnlySpan<Vector3> colours, ReadOnlySpan<Vector3> parameters)
     {
-        count = Math.Clamp(count, 0, MaxSpots);
-        SetInt(_spotCount, count);
-        if (count == 0) return;
-        SetVectors(_spotPosition, positions, count);
-        SetVectors(_spotDirection, directions, count);
-        SetVectors(_spotColor, colours, count);
-        SetVectors(_spotParams, parameters, count);
+        _spotCount = Math.Clamp(count, 0, MaxSpots);
+        positions[.._spotCount].CopyTo(_spotPosition);
+        directions[.._spotCount].CopyTo(_spotDirection);
+        colours[.._spotCount].CopyTo(_spotColours);
+        parameters[.._spotCount].CopyTo(_spotParameters);
     }
 
-    public void SetSurface(Vector3 emission, bool unlit)
+    /// <summary>
+    /// The variant for a surface in this pass, its lighting set; null when it does not compile
+    /// (raylib's default shader draws then).
+    /// </summary>
+    public Variant? ForSurface(bool textured, Vector3 emission, bool unlit)
     {
-        Set(_emission, emission);
-        SetInt(_unlit, unlit ? 1 : 0);
+        var v = Get(_spotCount > 0, _fogMode, textured);
+        if (!v.valid) return null;
+        if (v.pass != _pass) GiveLighting(v);
+        if (v.lastEmission != emission)
+        {
+            v.lastEmission = emission;
+            Set(v.shader, v.emission, emission);
+        }
+        var u = unlit ? 1 : 0;
+        if (v.lastUnlit != u)
+        {
+            v.lastUnlit = u;
+            SetInt(v.shader, v.unlit, u);
+        }
+        return v;
     }
 
-    private int Location(string name) => valid ? Raylib.GetShaderLocation(shader, name) : -1;
+    private Variant Get(bool spots, int fogMode, bool textured)
+    {
+        var key = ((spots ? 1 : 0) * FogModes + fogMode + 1) * 2 + (textured ? 1 : 0);
+        if (_variants[key] is { } known) return known;
+        var v = Compile(spots, fogMode, textured);
+        _variants[key] = v;
+        if (!v.valid && !_reportedBroken && valid)
+        {
+            _reportedBroken = true;
+            Log.Error($"Renderer: a case of the lit shader (lamps {spots}, fog {fogMode}, textured {textured}) did not compile; those surfaces are drawn with raylib's default shader.");
+        }
+        return v;
+    }
 
-    private void Set(int location, float value)
+    private static Variant Compile(bool spots, int fogMode, bool textured)
+    {
+        var head = $"#version 330\n#define SPOTS {(spots ? 1 : 0)}\n#define FOG {fogMode}\n#define TEXTURED {(textured ? 1 : 0)}\n";
+        var shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
+        var v = new Variant { shader = shader, valid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault() };
+        if (!v.valid) return v;
+        v.cameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
+        v.sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        v.sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        v.ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+        v.skyShare = Raylib.GetShaderLocation(shader, "skyAmbientShare");
+        v.emission = Raylib.GetShaderLocation(shader, "emissionColor");
+        v.unlit = Raylib.GetShaderLocation(shader, "unlit");
+        v.fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        v.fogParams = Raylib.GetShaderLocation(shader, "fogParams");
+        v.spotCount = Raylib.GetShaderLocation(shader, "spotCount");
+        v.spotPosition = Raylib.GetShaderLocation(shader, "spotPosition");
+        v.spotDirection = Raylib.GetShaderLocation(shader, "spotDirection");
+        v.spotColor = Raylib.GetShaderLocation(shader, "spotColor");
+        v.spotParams = Raylib.GetShaderLocation(shader, "spotParams");
+        Set(shader, v.skyShare, SkyAmbientShare);
+        return v;
+    }
+
+    private void GiveLighting(Variant v)
+    {
+        v.pass = _pass;
+        var s = v.shader;
+        Set(s, v.cameraPosition, _camera);
+        Set(s, v.sunDirection, _sunDirection);
+        Set(s, v.sunColor, _sunColour);
+        Set(s, v.ambient, _ambient);
+        Set(s, v.fogColor, _fogColour);
+        Set(s, v.fogParams, _fogParams);
+        SetInt(s, v.spotCount, _spotCount);
+        if (_spotCount == 0) return;
+        SetVectors(s, v.spotPosition, _spotPosition, _spotCount);
+        SetVectors(s, v.spotDirection, _spotDirection, _spotCount);
+        SetVectors(s, v.spotColor, _spotColours, _spotCount);
+        SetVectors(s, v.spotParams, _spotParameters, _spotCount);
+    }
+
+    private static void Set(Shader shader, int location, float value)
     {
         if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
     }
 
-    private void Set(int location, Vector3 value)
+    private static void Set(Shader shader, int location, Vector3 value)
     {
         if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
     }
 
-    private void SetInt(int location, int value)
+    private static void SetInt(Shader shader, int location, int value)
     {
         if (location >= 0) Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Int);
     }
 
-    private void SetVectors(int location, ReadOnlySpan<Vector3> values, int count)
+    private void SetVectors(Shader shader, int location, Vector3[] values, int count)
     {
         if (location < 0) return;
         for (var i = 0; i < count; i++)
@@ -203,6 +327,8 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        if (valid) Raylib.UnloadShader(shader);
+        foreach (var v in _variants)
+            if (v is { valid: true }) Raylib.UnloadShader(v.shader);
+        Array.Clear(_variants);
     }
 }

@@ -170,6 +170,24 @@ internal sealed unsafe class OutlinePass : IDisposable
     private const string OutlineColour = "_OutlineColor";
     private const string OutlineWidth = "_OutlineWidth";
 
+    /// <summary>Whether any of the renderers carries an outline material (in view or not).</summary>
+    public static bool AnyOutlined(List<MeshRenderer> renderers)
+    {
+        foreach (var renderer in renderers)
+        {
+            var count = renderer.materialCount;
+            if (count < 2 || renderer.mesh == null || !renderer.enabled) continue;
+            for (var i = 1; i < count; i++)
+            {
+                var material = renderer.GetMaterial(i);
+                if (!EngineObject.Exists(material) || material!.shader == null) continue;
+                var name = material.shader.name;
+                if (name == Engine.Rendering.Shader.OutlineMaskName || name == Engine.Rendering.Shader.OutlineFillName) return true;
+            }
+        }
+        return false;
+    }
+
     private void Gather(EngineCamera camera, List<MeshRenderer> renderers)
     {
         _masks.Clear();

@@ -47,6 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<TextRun> _textRun = new(1);
     private readonly EngineMaterial _defaultMaterial = new("Default", EngineColor.white);
     private RayMaterial _material;
+    private readonly Shader _defaultShader;
     private readonly RayTexture _white;
     private readonly FlareRenderer _flares;
     private bool _disposed;
@@ -72,7 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
-        if (_shader.valid) _material.Shader = _shader.shader;
+        _defaultShader = _material.Shader;
         _white = new RayTexture
         {
             Id = Rlgl.GetTextureIdDefault(),
@@ -142,6 +143,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             target.MarkRendered();
         }
+    }
+
+    /// <summary>
+    /// Whether this frame's scene has anything outlined: only then does a window without a stencil
+    /// need the scene drawn off screen (a full-screen copy more, which a software renderer feels).
+    /// </summary>
+    public bool AnyOutlines()
+    {
+        if (!RenderFeatures.effects) return false;
+        Collect();
+        return OutlinePass.AnyOutlined(_renderers);
     }
 
     /// <summary>Draws the cameras that draw to the window (those with a texture target are <see cref="RenderOffscreen"/>'s).</summary>
@@ -232,6 +244,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
             case CameraClearFlags.Sky:
+                // Cleared to the horizon colour, so below the horizon line nothing more is drawn.
+                var horizon = RenderSettings.skyHorizonColor.ToRay();
+                Rlgl.ClearColor(horizon.R, horizon.G, horizon.B, 255);
                 Rlgl.ClearScreenBuffers();
                 DrawSky(camera, x, y, w, h);
                 break;
@@ -257,11 +272,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var top = RenderSettings.skyTopColor.ToRay();
         var bottom = RenderSettings.skyHorizonColor.ToRay();
         if (split > y) Raylib.DrawRectangleGradientV(x, y, w, split - y, top, bottom);
-        if (split < y + h) Raylib.DrawRectangle(x, split, w, y + h - split, bottom);
+        // An opaque horizon colour is already there from the clear; a see-through one blends as it did.
+        if (split < y + h && bottom.A < 255) Raylib.DrawRectangle(x, split, w, y + h - split, bottom);
     }
 
     private void SetLighting(EngineCamera camera)
     {
+        _shader.BeginPass();
         _shader.SetCamera(camera.transform.position);
         var sun = Light.FindSun();
         if (sun != null) _shader.SetSun(sun.transform.forward, Rgb(sun.color) * sun.intensity);
@@ -349,8 +366,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (pieces.IsEmpty) return;
         var map = &_material.Maps[(int)MaterialMapIndex.Diffuse];
         map->Color = material.color.ToRay();
-        map->Texture = material.mainTexture != null ? _textures.Get(material.mainTexture) : _white;
-        _shader.SetSurface(Rgb(material.shownEmission), material.unlit || !renderer.receiveLight);
+        var textured = material.mainTexture != null;
+        map->Texture = textured ? _textures.Get(material.mainTexture!) : _white;
+        var lit = _shader.ForSurface(textured, Rgb(material.shownEmission), material.unlit || !renderer.receiveLight);
+        _material.Shader = lit?.shader ?? _defaultShader;
         var model = Matrix4x4.Transpose(world);
         foreach (var piece in pieces) Raylib.DrawMesh(piece, _material, model);
         dump?.Draw(renderer.mesh!, model, map->Color, material.isTransparent);
@@ -462,17 +481,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static bool Visible(EngineCamera camera, SceneObject obj) => (camera.cullingMask & (1 << (obj.layer & 31))) != 0;
 
-    /// <summary>The object's full local-to-world matrix, composed exactly as Transform.TransformPoint does.</summary>
-    public static Matrix4x4 LocalToWorld(Transform t)
-    {
-        var m = Local(t);
-        for (var p = t.parent; p != null; p = p.parent) m *= Local(p);
-        return m;
-    }
-
-    private static Matrix4x4 Local(Transform t) =>
-        Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) *
-        Matrix4x4.CreateTranslation(t.localPosition);
+    /// <summary>The object's full local-to-world matrix, as Transform.TransformPoint composes it (cached by the transform).</summary>
+    public static Matrix4x4 LocalToWorld(Transform t) => t.localToWorldMatrix;
 
     private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
 
@@ -483,7 +493,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _outline.Dispose();
         _meshes.Dispose();
         // The material's shader and textures are owned elsewhere; hand raylib only its map array to free.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _material.Shader = _defaultShader;
         _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _white;
         Raylib.UnloadMaterial(_material);
         _shader.Dispose();

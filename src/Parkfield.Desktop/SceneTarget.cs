@@ -23,14 +23,15 @@ internal sealed class SceneTarget : IDisposable
     /// Draws the scene with <paramref name="render"/> at the current render scale into the window
     /// of <paramref name="width"/> × <paramref name="height"/>. While the scene draws, the screen
     /// reports the smaller size, so cameras lay out their viewports in the picture's own pixels.
+    /// <paramref name="outlines"/> false says nothing is outlined this frame, so no picture is needed for them.
     /// </summary>
-    public void Render(int width, int height, Action<int, int> render)
+    public void Render(int width, int height, Action<int, int> render, bool outlines = true)
     {
         var w = Screen.Scaled(width, Screen.renderScale);
         var h = Screen.Scaled(height, Screen.renderScale);
         var grade = ColorGrading.active;
         if (grade != null && (!(grade.blend > 0f) || !RenderFeatures.effects)) grade = null;
-        if (w >= width && h >= height && grade == null && !OutlinesNeedPicture())
+        if (w >= width && h >= height && grade == null && !(outlines && OutlinesNeedPicture()))
         {
             render(width, height);
             return;

@@ -5,7 +5,9 @@ namespace Parkfield.Engine.Core;
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. World values are
 /// composed on demand from the parent chain (position = parent point of local position,
-/// rotation = parent rotation × local rotation), so there is no cache to go stale.
+/// rotation = parent rotation × local rotation), so there is no cache to go stale. Only the
+/// renderer's <see cref="localToWorldMatrix"/> is kept between frames: a change marks it and every
+/// descendant's stale, and it is composed again when next asked for.
 /// </summary>
 public sealed class Transform
 {
@@ -31,12 +33,42 @@ public sealed class Transform
     // Whether this transform already waits in MovedTransforms.pending since the last time physics looked.
     internal bool queuedAsMoved;
 
+    // Stale cached matrices: a stale transform's descendants are all stale too, since composing a
+    // child's matrix composes (and freshens) its parent's first; so marking stops at a stale one.
+    private Matrix4x4 _localToWorld;
+    private bool _worldStale = true;
+
     private void Changed()
     {
         version++;
+        MarkWorldStale();
         if (queuedAsMoved) return;
         queuedAsMoved = true;
         MovedTransforms.pending.Add(this);
+    }
+
+    private void MarkWorldStale()
+    {
+        if (_worldStale) return;
+        _worldStale = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
+    }
+
+    /// <summary>
+    /// Local scale, then rotation, then position, then the parent's matrix (System.Numerics row
+    /// vectors); cached until this transform or one above it changes.
+    /// </summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (!_worldStale) return _localToWorld;
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                        Matrix4x4.CreateTranslation(_localPosition);
+            _localToWorld = parent == null ? local : local * parent.localToWorldMatrix;
+            _worldStale = false;
+            return _localToWorld;
+        }
     }
 
     public Transform root

@@ -68,6 +68,55 @@ public sealed class TransformTests : IDisposable
         Near(local.localPosition, parent.InverseTransformPoint(local.position));
     }
 
+    /// <summary>
+    /// The cached world matrix is read first (so it is fresh), then something above or at the leaf
+    /// changes; the matrix must follow, as TransformPoint (which caches nothing) does.
+    /// </summary>
+    [Theory]
+    [InlineData("move root")]
+    [InlineData("turn middle")]
+    [InlineData("scale root")]
+    [InlineData("move leaf")]
+    [InlineData("reparent middle")]
+    [InlineData("unparent leaf keeping locals")]
+    [InlineData("move root twice")]
+    public void LocalToWorldMatrix_FollowsEveryChangeAboveIt(string change)
+    {
+        var root = new SceneObject("Root").transform;
+        var middle = new SceneObject("Middle", root).transform;
+        var leaf = new SceneObject("Leaf", middle).transform;
+        var other = new SceneObject("Other").transform;
+        root.localPosition = new Vector3(1f, 2f, 3f);
+        root.localEulerAngles = new Vector3(0f, 30f, 0f);
+        middle.localPosition = new Vector3(0f, 1f, 2f);
+        middle.localScale = new Vector3(2f, 1f, 1f);
+        leaf.localPosition = new Vector3(0.5f, 0f, -1f);
+        leaf.localEulerAngles = new Vector3(10f, 0f, 5f);
+        other.localPosition = new Vector3(-4f, 0f, 7f);
+        other.localEulerAngles = new Vector3(0f, -60f, 0f);
+        var point = new Vector3(0.3f, -0.7f, 1.1f);
+        Near(leaf.TransformPoint(point), Vector3.Transform(point, leaf.localToWorldMatrix));
+        _ = middle.localToWorldMatrix;
+
+        switch (change)
+        {
+            case "move root": root.position += new Vector3(5f, 0f, 0f); break;
+            case "turn middle": middle.localRotation = Rotation.Euler(0f, 0f, 45f); break;
+            case "scale root": root.localScale = new Vector3(1f, 3f, 0.5f); break;
+            case "move leaf": leaf.localPosition = new Vector3(2f, 2f, 2f); break;
+            case "reparent middle": middle.SetParent(other); break;
+            case "unparent leaf keeping locals": leaf.SetParent(null, false); break;
+            case "move root twice":
+                root.localPosition = Vector3.Zero;
+                _ = leaf.localToWorldMatrix;
+                root.localPosition = new Vector3(0f, -3f, 9f);
+                break;
+        }
+
+        Near(leaf.TransformPoint(point), Vector3.Transform(point, leaf.localToWorldMatrix));
+        Near(middle.TransformPoint(point), Vector3.Transform(point, middle.localToWorldMatrix));
+    }
+
     [Fact]
     public void LookAt_PointsForwardAtTheTarget()
     {
