@@ -123,18 +123,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// itself is being drawn off screen (render scale, colour grade), as ending one target would
     /// end both.
     /// </summary>
+    private long _offscreenFrame = -1;
+
     public void RenderOffscreen()
     {
         EngineCamera.GetCamerasByDepth(_cameras);
         var any = false;
         foreach (var camera in _cameras)
             if (camera.targetTexture != null) any = true;
+        _offscreenFrame++;
         if (!any) return;
         Collect();
         foreach (var camera in _cameras)
         {
             var target = camera.targetTexture;
-            if (target == null) continue;
+            if (target == null || !target.DueAt(_offscreenFrame)) continue;
             var gpu = _textures.Target(target);
             if (gpu.Id == 0) continue;
             Rlgl.DrawRenderBatchActive();
