@@ -11,9 +11,10 @@ namespace Parkfield.Bench;
 /// that list) run as interleaved pairs, so the machine's noise falls on both alike, and the
 /// medians over the pairs and their ratios both ways are printed, with the peak memory and the
 /// first frame after start, and the processor time per frame over all threads (the software
-/// rasteriser's included), which holds steadier than the wall clock on a shared machine. Last, the heaviest level with the effects on and off (the price of
-/// outlines, lamp flares and the colour grade). Needs the Release builds and xvfb-run; says so when
-/// either is missing.
+/// rasteriser's included), which holds steadier than the wall clock on a shared machine. Last, the
+/// heaviest level and a dusk level with its lamps on, each with the effects on and off (the price
+/// of outlines, lamp flares and the colour grade). Needs the Release builds and xvfb-run; says so
+/// when either is missing.
 /// </summary>
 public static partial class WindowBench
 {
@@ -27,7 +28,12 @@ public static partial class WindowBench
         ("Cargo yard 6, autopilot", "--level CargoYard:6 --autopilot"),
     };
 
-    private const string Heaviest = "--level TruckParking:4 --autopilot";
+    /// <summary>Where the effects are priced: the heaviest level, and a dusk level with the lamps on (flares).</summary>
+    private static readonly (string name, string args)[] EffectScenes =
+    {
+        ("Truck 4", "--level TruckParking:4 --autopilot"),
+        ("Dusk yard 6", "--level BonusYard:6 --autopilot"),
+    };
 
     /// <summary>One "Frame stats:" line read back.</summary>
     private sealed record Stats(double median, double p99, double draws, double triangles, double firstFrame, double peakMb, double cpu);
@@ -85,22 +91,29 @@ public static partial class WindowBench
                     $"bare/game: median {bm.median / gm.median:0.00}, cpu {bm.cpu / gm.cpu:0.00}"));
             }
 
-            // The effects' price: the same level with them on and off, again as interleaved pairs.
-            var on = new List<Stats>();
-            var off = new List<Stats>();
-            for (var i = 0; i < pairs; i++)
+            // The effects' price: the same level with them on and off, again as interleaved pairs;
+            // the dusk yard has its lamps on, so its figure includes the headlamp flares.
+            foreach (var (name, args) in EffectScenes)
             {
-                if (RunGame(desktop, $"{Heaviest} --effects on") is { } a) on.Add(a);
-                if (RunGame(desktop, $"{Heaviest} --effects off") is { } b) off.Add(b);
-            }
-            if (on.Count > 0 && off.Count > 0)
-            {
+                var on = new List<Stats>();
+                var off = new List<Stats>();
+                for (var i = 0; i < pairs; i++)
+                {
+                    if (RunGame(desktop, $"{args} --effects on") is { } a) on.Add(a);
+                    if (RunGame(desktop, $"{args} --effects off") is { } b) off.Add(b);
+                }
+                if (on.Count == 0 || off.Count == 0)
+                {
+                    Console.WriteLine($"  {name,-30} no effects figures");
+                    continue;
+                }
                 var em = Median(on);
                 var nm = Median(off);
-                Print("Truck 4: effects on", em);
-                Print("Truck 4: effects off", nm);
+                Print($"{name}: effects on", em);
+                Print($"{name}: effects off", nm);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {"",-30} effects on/off: median {em.median / nm.median:0.00}x, p99 {em.p99 / nm.p99:0.00}x, cpu {em.cpu / nm.cpu:0.00}x"));
+                    $"  {"",-30} effects on/off: median {em.median:0.00}/{nm.median:0.00} ms = {em.median / nm.median:0.00}x, " +
+                    $"p99 {em.p99 / nm.p99:0.00}x, cpu {em.cpu / nm.cpu:0.00}x"));
             }
         }
         finally

@@ -229,6 +229,7 @@ internal sealed class DesktopApp
         scene.dump = dump;
         using var sceneTarget = new SceneTarget();
         var frameRate = new FrameRatePacer();
+        Func<bool> outlinesThisFrame = scene.OutlinesThisFrame;
         string? shownProblem = null;
         var frame = 0;
         var exitCode = ExitOk;
@@ -263,7 +264,7 @@ internal sealed class DesktopApp
                 dump?.BeginFrame();
                 scene.BeginFrame();
                 scene.RenderOffscreen();
-                sceneTarget.Render(width, height, scene.Render, scene.AnyOutlines());
+                sceneTarget.Render(width, height, scene.Render, outlinesThisFrame);
                 var list = UiSystem.Current?.DrawList;
                 if (list != null) ui.Paint(list);
                 _status.Paint(ui, width, height, list);

@@ -30,7 +30,7 @@ internal sealed class FlareRenderer
     public void Draw(EngineCamera camera, bool toTexture)
     {
         drawnElements = 0;
-        if (!RenderFeatures.effects || toTexture || camera.orthographic) return;
+        if (!EffectSplit.flares || toTexture || camera.orthographic) return;
         var layer = camera.sceneObject.GetComponent<FlareLayer>();
         if (layer == null || !layer.isActiveAndEnabled || layer.count == 0) return;
 

@@ -20,6 +20,7 @@ internal sealed class FrameStats
     private int _seen;
     private double _firstFrameMs = -1;
     private TimeSpan _cpuAtStart;
+    private long _outlinesAtStart;
 
     public void EndFrame(int draws, int triangles)
     {
@@ -35,6 +36,7 @@ internal sealed class FrameStats
         if (++_seen <= SkippedFrames)
         {
             if (_seen == SkippedFrames) _cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+            _outlinesAtStart = OutlinePass.drawnInRun;
             return;
         }
         _millis.Add(took);
@@ -64,6 +66,7 @@ internal sealed class FrameStats
         return string.Create(CultureInfo.InvariantCulture,
             $"Frame stats: {n} frames, median {median:0.00} ms ({1000.0 / median:0} fps), p99 {p99:0.00} ms, " +
             $"{(double)_draws / n:0.0} mesh draws and {(double)_triangles / n:0} triangles a frame, first frame {_firstFrameMs:0} ms after start, " +
+            $"{(double)(OutlinePass.drawnInRun - _outlinesAtStart) / n:0.0} outline draws a frame, " +
             $"peak memory {PeakMegabytes():0} MB (managed {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MB), renderer {renderer}") +
             "; " + StartupTimeline.Summary() + CpuPerFrame(n);
     }

@@ -1,61 +1,170 @@
+using System.Numerics;
 using Parkfield.Engine.Rendering;
 using Raylib_cs;
+using EngineColor = Parkfield.Engine.Core.Color;
+using RayShader = Raylib_cs.Shader;
 
 namespace Parkfield.Desktop;
 
-/// <summary>The colour grade as a fragment shader over the scene's picture; the same sums as <see cref="ColorGrading.Apply"/>.</summary>
+/// <summary>
+/// The colour grade folded into the scene's own shaders, so a graded scene needs no off-screen
+/// picture and no full-screen pass: the surface shader ends with the grade (see <see cref="Into"/>),
+/// and while a window camera draws, the sky, sprites and 3D text go through a copy of raylib's
+/// plain shader that ends the same way. The sums are <see cref="ColorGrading.Apply"/>'s, on the
+/// colour clamped as the framebuffer would have stored it. Flares are added on top of the graded
+/// picture, so theirs is the grade without its constant part (the part that shifts black), which
+/// is what grading the sum would give them. Cameras drawing into a texture (the map), the UI, and a
+/// run with the effects off see no grade.
+/// </summary>
 internal sealed class GradeShader : IDisposable
 {
-    private const string Fragment = """
+    /// <summary>Declarations and the grade's sums, put after a fragment shader's first line.</summary>
+    private const string Declarations = """
+
+        uniform vec4 pfGrade;        // blend, saturation, contrast, brightness
+        uniform vec3 pfGradeTint;
+        uniform float pfGradeShift;  // 1 grades a colour, 0 a light added on top of graded colours
+        vec3 pfGradeSum(vec3 plain)
+        {
+            vec3 c = plain * pfGrade.w * pfGradeTint;
+            float grey = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            c = vec3(grey) + (c - vec3(grey)) * pfGrade.y;
+            c = (c - vec3(0.5)) * pfGrade.z + vec3(0.5);
+            return mix(plain, c, pfGrade.x);
+        }
+        vec3 pfGraded(vec3 plain)
+        {
+            if (pfGrade.x <= 0.0) return plain;
+            if (pfGradeShift > 0.5) return clamp(pfGradeSum(clamp(plain, 0.0, 1.0)), 0.0, 1.0);
+            return pfGradeSum(plain) - pfGradeSum(vec3(0.0));
+        }
+
+        """;
+
+    /// <summary>raylib's own plain fragment shader.</summary>
+    private const string PlainFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec4 grade;   // blend, saturation, contrast, brightness
-        uniform vec3 tint;
         out vec4 finalColor;
         void main()
         {
-            vec4 plain = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 c = plain.rgb * grade.w * tint;
-            float grey = dot(c, vec3(0.2126, 0.7152, 0.0722));
-            c = vec3(grey) + (c - vec3(grey)) * grade.y;
-            c = (c - vec3(0.5)) * grade.z + vec3(0.5);
-            finalColor = vec4(clamp(mix(plain.rgb, c, grade.x), 0.0, 1.0), plain.a);
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         }
         """;
 
-    private Raylib_cs.Shader _shader;
-    private int _gradeLoc = -1;
-    private int _tintLoc = -1;
-    private bool _loaded;
+    private readonly List<(uint id, int grade, int tint, int shift)> _targets = new();
+    private RayShader _plain;
+    private bool _plainTried;
+    private bool _plainActive;
+    private (uint id, int grade, int tint, int shift) _plainTarget;
+    private ColorGrading? _current;
 
-    public void Begin(ColorGrading grade)
+    /// <summary>
+    /// A fragment shader writing "finalColor" with the grade put at the end of its main (its last
+    /// closing brace). Shaders made from it must be handed to <see cref="Attach"/>.
+    /// </summary>
+    public static string Into(string fragmentSource)
     {
-        if (!_loaded)
-        {
-            _loaded = true;
-            _shader = Raylib.LoadShaderFromMemory(null, Fragment);
-            _gradeLoc = Raylib.GetShaderLocation(_shader, "grade");
-            _tintLoc = Raylib.GetShaderLocation(_shader, "tint");
-        }
-        if (_shader.Id == 0) return;
-        Raylib.SetShaderValue(_shader, _gradeLoc, new System.Numerics.Vector4(grade.blend, grade.saturation, grade.contrast, grade.brightness),
-            ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _tintLoc, new System.Numerics.Vector3(grade.tint.r, grade.tint.g, grade.tint.b),
-            ShaderUniformDataType.Vec3);
-        Raylib.BeginShaderMode(_shader);
+        var line = fragmentSource.IndexOf('\n');
+        var end = fragmentSource.LastIndexOf('}');
+        if (line < 0 || end < line) return fragmentSource;
+        return fragmentSource[..(line + 1)] + Declarations + fragmentSource[(line + 1)..end] +
+               "    finalColor.rgb = pfGraded(finalColor.rgb);\n" + fragmentSource[end..];
+    }
+
+    /// <summary>Lets <see cref="Begin"/> set the grade on a shader made with <see cref="Into"/>.</summary>
+    public void Attach(RayShader shader)
+    {
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return;
+        _targets.Add((shader.Id, Raylib.GetShaderLocation(shader, "pfGrade"), Raylib.GetShaderLocation(shader, "pfGradeTint"),
+            Raylib.GetShaderLocation(shader, "pfGradeShift")));
+        // A case compiled in the middle of a camera's drawing takes that camera's grade at once.
+        SetOn(_targets[^1], _current, 1f);
+    }
+
+    /// <summary>The grade shown this frame by a camera drawing to the window, or null.</summary>
+    public static ColorGrading? Shown(bool toTexture)
+    {
+        if (toTexture || !EffectSplit.grade) return null;
+        var grade = ColorGrading.active;
+        return grade != null && grade.blend > 0f ? grade : null;
+    }
+
+    /// <summary>Starts a camera's drawing: the grade on every attached shader, and the graded plain shader for rlgl's own draws.</summary>
+    public void Begin(bool toTexture)
+    {
+        _current = Shown(toTexture);
+        foreach (var t in _targets) SetOn(t, _current, 1f);
+        if (_current == null || !Plain()) return;
+        SetOn(_plainTarget, _current, 1f);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(_plain);
+        _plainActive = true;
+    }
+
+    /// <summary>The grade for flares added over the picture; undone by <see cref="EndAdded"/>.</summary>
+    public void BeginAdded()
+    {
+        if (!_plainActive) return;
+        Rlgl.DrawRenderBatchActive();
+        SetOn(_plainTarget, _current, 0f);
+    }
+
+    public void EndAdded()
+    {
+        if (!_plainActive) return;
+        Rlgl.DrawRenderBatchActive();
+        SetOn(_plainTarget, _current, 1f);
     }
 
     public void End()
     {
-        if (_shader.Id != 0) Raylib.EndShaderMode();
+        if (!_plainActive) return;
+        _plainActive = false;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>A flat colour as the grade shows it this camera (the clear colour, an outline's colour).</summary>
+    public EngineColor Graded(EngineColor c) => _current?.Apply(c) ?? c;
+
+    private bool Plain()
+    {
+        if (!_plainTried)
+        {
+            _plainTried = true;
+            _plain = Raylib.LoadShaderFromMemory(null, Into(PlainFragment));
+            if (Raylib.IsShaderValid(_plain) && _plain.Id != Rlgl.GetShaderIdDefault())
+            {
+                Attach(_plain);
+                _plainTarget = _targets[^1];
+            }
+            else
+            {
+                Parkfield.Engine.Core.Log.Error("Renderer: the graded plain shader did not compile; the sky and sprites are drawn ungraded.");
+                _plain = default;
+            }
+        }
+        return _plain.Id != 0;
+    }
+
+    private static void SetOn((uint id, int grade, int tint, int shift) t, ColorGrading? grade, float shift)
+    {
+        var shader = new RayShader { Id = t.id };
+        var g = grade == null ? Vector4.Zero : new Vector4(grade.blend, grade.saturation, grade.contrast, grade.brightness);
+        var tint = grade == null ? Vector3.One : new Vector3(grade.tint.r, grade.tint.g, grade.tint.b);
+        if (t.grade >= 0) Raylib.SetShaderValue(shader, t.grade, g, ShaderUniformDataType.Vec4);
+        if (t.tint >= 0) Raylib.SetShaderValue(shader, t.tint, tint, ShaderUniformDataType.Vec3);
+        if (t.shift >= 0) Raylib.SetShaderValue(shader, t.shift, shift, ShaderUniformDataType.Float);
     }
 
     public void Dispose()
     {
-        if (_shader.Id != 0) Raylib.UnloadShader(_shader);
-        _shader = default;
+        if (_plain.Id != 0) Raylib.UnloadShader(_plain);
+        _plain = default;
+        _targets.Clear();
     }
 }

@@ -178,8 +178,12 @@ internal sealed class LitShader : IDisposable
     private readonly Vector3[] _spotColours = new Vector3[MaxSpots];
     private readonly Vector3[] _spotParameters = new Vector3[MaxSpots];
 
-    public LitShader()
+    private readonly GradeShader _grade;
+
+    /// <summary>Every case ends with the colour grade, so each compiled case is handed to <paramref name="grade"/>.</summary>
+    public LitShader(GradeShader grade)
     {
+        _grade = grade;
         // The plainest case is compiled at once, so a driver that cannot build the shader is known at start.
         valid = Get(false, -1, false).valid;
         if (!valid) Log.Error("Renderer: the lit shader did not compile; meshes are drawn with raylib's default shader.");
@@ -256,12 +260,13 @@ internal sealed class LitShader : IDisposable
         return v;
     }
 
-    private static Variant Compile(bool spots, int fogMode, bool textured)
+    private Variant Compile(bool spots, int fogMode, bool textured)
     {
         var head = $"#version 330\n#define SPOTS {(spots ? 1 : 0)}\n#define FOG {fogMode}\n#define TEXTURED {(textured ? 1 : 0)}\n";
-        var shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(head + VertexSource, GradeShader.Into(head + FragmentSource));
         var v = new Variant { shader = shader, valid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault() };
         if (!v.valid) return v;
+        _grade.Attach(shader);
         v.cameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
         v.sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
         v.sunColor = Raylib.GetShaderLocation(shader, "sunColor");

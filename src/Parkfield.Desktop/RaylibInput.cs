@@ -14,6 +14,9 @@ internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private const int FirstGamepad = 0;
 
+    /// <summary>The D-pad counts only while the stick is nearer the middle than this.</summary>
+    private const float DpadOverStick = 0.3f;
+
     private static readonly KeyCode[] CodeOfKey = BuildCodeOfKey();
     private readonly bool[] _mouseHeld = new bool[KeyMap.Mouse.Length];
     private readonly bool[] _serverPressed = new bool[3];
@@ -56,6 +59,14 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             pad.connected = true;
             pad.leftX = Raylib.GetGamepadAxisMovement(FirstGamepad, GamepadAxis.LeftX);
             pad.leftY = Raylib.GetGamepadAxisMovement(FirstGamepad, GamepadAxis.LeftY);
+            // The D-pad stands in for a resting left stick: menus and letter grids move with either.
+            if (MathF.Abs(pad.leftX) < DpadOverStick && MathF.Abs(pad.leftY) < DpadOverStick)
+            {
+                if (Raylib.IsGamepadButtonDown(FirstGamepad, GamepadButton.LeftFaceLeft)) pad.leftX = -1f;
+                else if (Raylib.IsGamepadButtonDown(FirstGamepad, GamepadButton.LeftFaceRight)) pad.leftX = 1f;
+                if (Raylib.IsGamepadButtonDown(FirstGamepad, GamepadButton.LeftFaceUp)) pad.leftY = -1f;
+                else if (Raylib.IsGamepadButtonDown(FirstGamepad, GamepadButton.LeftFaceDown)) pad.leftY = 1f;
+            }
             pad.rightX = Raylib.GetGamepadAxisMovement(FirstGamepad, GamepadAxis.RightX);
             pad.rightY = Raylib.GetGamepadAxisMovement(FirstGamepad, GamepadAxis.RightY);
             pad.leftTrigger = TriggerTravel(Raylib.GetGamepadAxisMovement(FirstGamepad, GamepadAxis.LeftTrigger));

@@ -50,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _defaultShader;
     private readonly RayTexture _white;
     private readonly FlareRenderer _flares;
+    private readonly GradeShader _grade = new();
     private bool _disposed;
 
     private readonly List<EngineCamera> _cameras = new();
@@ -71,7 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _fonts = fonts;
         _textures = textures;
-        _shader = new LitShader();
+        _shader = new LitShader(_grade);
         _material = Raylib.LoadMaterialDefault();
         _defaultShader = _material.Shader;
         _white = new RayTexture
@@ -83,7 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
         _collect = Collect;
-        _outline = new OutlinePass(_meshes);
+        _outline = new OutlinePass(_meshes, _grade);
         _flares = new FlareRenderer(textures);
     }
 
@@ -120,21 +121,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Draws the cameras that have a texture target (a minimap) into their textures. Call it
     /// before the window's picture is begun: a texture target cannot be drawn into while the scene
-    /// itself is being drawn off screen (render scale, colour grade), as ending one target would
+    /// itself is being drawn off screen (render scale, outlines without a window stencil), as ending one target would
     /// end both.
     /// </summary>
+    private long _offscreenFrame = -1;
+
     public void RenderOffscreen()
     {
         EngineCamera.GetCamerasByDepth(_cameras);
         var any = false;
         foreach (var camera in _cameras)
             if (camera.targetTexture != null) any = true;
+        _offscreenFrame++;
         if (!any) return;
         Collect();
         foreach (var camera in _cameras)
         {
             var target = camera.targetTexture;
-            if (target == null) continue;
+            if (target == null || !target.DueAt(_offscreenFrame)) continue;
             var gpu = _textures.Target(target);
             if (gpu.Id == 0) continue;
             Rlgl.DrawRenderBatchActive();
@@ -143,17 +147,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             target.MarkRendered();
         }
-    }
-
-    /// <summary>
-    /// Whether this frame's scene has anything outlined: only then does a window without a stencil
-    /// need the scene drawn off screen (a full-screen copy more, which a software renderer feels).
-    /// </summary>
-    public bool AnyOutlines()
-    {
-        if (!RenderFeatures.effects) return false;
-        Collect();
-        return OutlinePass.AnyOutlined(_renderers);
     }
 
     /// <summary>Draws the cameras that draw to the window (those with a texture target are <see cref="RenderOffscreen"/>'s).</summary>
@@ -195,6 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var glY = height - y - h;
 
         Rlgl.DrawRenderBatchActive();
+        _grade.Begin(flipY);
         if (!full)
         {
             Rlgl.EnableScissorTest();
@@ -231,7 +225,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, width, height);
+        _grade.BeginAdded();
         _flares.Draw(camera, flipY);
+        _grade.EndAdded();
+        _grade.End();
     }
 
     private void Clear(EngineCamera camera, int x, int y, int w, int h)
@@ -251,7 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawSky(camera, x, y, w, h);
                 break;
             default:
-                var c = camera.clearColor.ToRay();
+                var c = _grade.Graded(camera.clearColor).ToRay();
                 Rlgl.ClearColor(c.R, c.G, c.B, 255);
                 Rlgl.ClearScreenBuffers();
                 break;
@@ -479,6 +476,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    /// <summary>
+    /// Whether any camera drawing to the window will draw an outline this frame (they need a
+    /// stencil); call before <see cref="Render"/>, which then keeps to the answer.
+    /// </summary>
+    public bool OutlinesThisFrame()
+    {
+        _outline.ForgetDecisions();
+        Collect();
+        EngineCamera.GetCamerasByDepth(_cameras);
+        var any = false;
+        foreach (var camera in _cameras)
+            if (camera.targetTexture == null && _outline.Prepare(camera, _renderers)) any = true;
+        return any;
+    }
+
     private static bool Visible(EngineCamera camera, SceneObject obj) => (camera.cullingMask & (1 << (obj.layer & 31))) != 0;
 
     /// <summary>The object's full local-to-world matrix, as Transform.TransformPoint composes it (cached by the transform).</summary>
@@ -491,6 +503,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _outline.Dispose();
+        _grade.Dispose();
         _meshes.Dispose();
         // The material's shader and textures are owned elsewhere; hand raylib only its map array to free.
         _material.Shader = _defaultShader;

@@ -7,36 +7,34 @@ namespace Parkfield.Desktop;
 /// <summary>
 /// The off-screen picture the 3D scene is drawn into when the render scale is below 1: the scene
 /// at a fraction of the window's pixels, stretched (filtered) over the window before the UI is
-/// painted at the full size, so the UI stays sharp. A colour grade is applied on the way from the
-/// picture to the window. At scale 1 without a grade the scene goes straight to the window, unless
-/// the window's framebuffer has no stencil for the outlines: the picture always has one.
+/// painted at the full size, so the UI stays sharp. At scale 1 the scene goes straight to the
+/// window (the colour grade is in the scene's own shaders), unless the window's framebuffer has
+/// no stencil and an outline draws this frame: the picture always has one, and is then copied
+/// over pixel for pixel, unfiltered.
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
-    private readonly GradeShader _grade = new();
     private RenderTexture2D _target;
     private int _width;
     private int _height;
     private int _windowStencil = -1;
+    private bool? _filtered;
 
     /// <summary>
     /// Draws the scene with <paramref name="render"/> at the current render scale into the window
     /// of <paramref name="width"/> × <paramref name="height"/>. While the scene draws, the screen
     /// reports the smaller size, so cameras lay out their viewports in the picture's own pixels.
-    /// <paramref name="outlines"/> false says nothing is outlined this frame, so no picture is needed for them.
     /// </summary>
-    public void Render(int width, int height, Action<int, int> render, bool outlines = true)
+    public void Render(int width, int height, Action<int, int> render, Func<bool> outlinesThisFrame)
     {
         var w = Screen.Scaled(width, Screen.renderScale);
         var h = Screen.Scaled(height, Screen.renderScale);
-        var grade = ColorGrading.active;
-        if (grade != null && (!(grade.blend > 0f) || !RenderFeatures.effects)) grade = null;
-        if (w >= width && h >= height && grade == null && !(outlines && OutlinesNeedPicture()))
+        if (w >= width && h >= height && !(OutlinesNeedPicture() && outlinesThisFrame()))
         {
             render(width, height);
             return;
         }
-        Ensure(w, h);
+        Ensure(w, h, scaled: w < width || h < height);
         Raylib.BeginTextureMode(_target);
         Screen.width = w;
         Screen.height = h;
@@ -53,27 +51,31 @@ internal sealed class SceneTarget : IDisposable
         // Render textures are stored bottom-up: a negative source height flips the picture upright.
         var source = new Rectangle(0, 0, w, -h);
         var dest = new Rectangle(0, 0, width, height);
-        if (grade != null) _grade.Begin(grade);
         Raylib.DrawTexturePro(_target.Texture, source, dest, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
-        if (grade != null) _grade.End();
     }
 
-    private void Ensure(int w, int h)
+    private void Ensure(int w, int h, bool scaled)
     {
-        if (_target.Id != 0 && _width == w && _height == h) return;
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        GlStencil.Probe();
-        _target = GlStencil.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _width = w;
-        _height = h;
+        if (_target.Id == 0 || _width != w || _height != h)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            GlStencil.Probe();
+            _target = GlStencil.LoadRenderTexture(w, h);
+            _width = w;
+            _height = h;
+            _filtered = null;
+        }
+        // Pixel for pixel, a filter only costs: nearest reads one texel where bilinear reads four.
+        if (_filtered == scaled) return;
+        _filtered = scaled;
+        Raylib.SetTextureFilter(_target.Texture, scaled ? TextureFilter.Bilinear : TextureFilter.Point);
     }
 
     /// <summary>Whether outlines are drawn and the window itself cannot hold their stencil marks.</summary>
     private bool OutlinesNeedPicture()
     {
-        if (!RenderFeatures.effects) return false;
+        if (!EffectSplit.outline) return false;
         if (_windowStencil < 0)
         {
             _windowStencil = GlStencil.Probe() ? GlStencil.WindowStencilBits() : 0;
@@ -88,6 +90,5 @@ internal sealed class SceneTarget : IDisposable
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _target = default;
-        _grade.Dispose();
     }
 }

@@ -20,6 +20,22 @@ public sealed class RenderTexture : EngineObject
     public int width { get; }
     public int height { get; }
 
+    /// <summary>
+    /// Draw into it only every this many frames (at least 1). A map of the yard changes little
+    /// between frames and its markers are drawn over it by the UI, so redrawing a large picture
+    /// every frame is work a software renderer feels and nobody sees.
+    /// </summary>
+    public int updateInterval
+    {
+        get => _updateInterval;
+        set => _updateInterval = Math.Max(1, value);
+    }
+
+    private int _updateInterval = 1;
+
+    /// <summary>Whether frame <paramref name="frame"/> of the renderer redraws it (always until it was drawn once).</summary>
+    public bool DueAt(long frame) => renderedFrames == 0 || frame % _updateInterval == 0;
+
     /// <summary>Frames a camera has drawn into this texture.</summary>
     public int renderedFrames { get; private set; }
 

@@ -13,7 +13,7 @@ namespace Parkfield.Game.Cosmetics;
 public static class VehicleDress
 {
     public const string DressName = "Dress";
-    private const float TagAboveRoof = 2.3f;
+    private const float TagAboveRoof = 2.8f;
     private static readonly string[] CabColliders = { "Collider_Cabin", "Collider_Cab" };
 
     public static void Apply(Transform level, SceneObject vehicle)
@@ -50,7 +50,9 @@ public static class VehicleDress
         ball.transform.position = start.TransformPoint(new Vector3(4.2f, 0f, 2.2f));
         ball.transform.localScale = Vector3.One * 1.5f;
 
-        NameTag.Build(vehicle.transform, top + TagAboveRoof);
+        // Over the cab itself, not the vehicle's middle: seen from behind, a tag over a truck's box
+        // would lie across the cab roof; over the cab, the view past it lands ahead of the vehicle.
+        NameTag.Build(vehicle.transform, new Vector3(roofCentre.X, top + TagAboveRoof, roofCentre.Z));
     }
 
     private static int Selected(CosmeticCategory category) => category.SelectedItem(category.itemCount);

@@ -12,13 +12,13 @@ public static class NameTag
     private const float CharacterSize = 0.8f;
     private static readonly Color TagColour = Color.Rgb255(255, 214, 64);
 
-    /// <summary>Adds the tag <paramref name="height"/> metres over the vehicle's origin; none while no name is kept.</summary>
-    public static SceneObject? Build(Transform vehicle, float height)
+    /// <summary>Adds the tag at <paramref name="at"/> in the vehicle's own space; none while no name is kept.</summary>
+    public static SceneObject? Build(Transform vehicle, Vector3 at)
     {
         var name = NickNamePanel.DisplayName();
         if (name.Length == 0) return null;
         var tag = new SceneObject(ObjectName, vehicle);
-        tag.transform.localPosition = new Vector3(0f, height, 0f);
+        tag.transform.localPosition = at;
         tag.AddComponent<LookAtCameraMain>();
         // Looking at the camera points the tag's forward at it; 3D text reads from behind its
         // forward, so the words sit on a child turned round.
@@ -29,6 +29,9 @@ public static class NameTag
         text.color = TagColour;
         text.characterSize = CharacterSize;
         text.anchor = Parkfield.Engine.UI.TextAnchor.MiddleCenter;
+        var fade = tag.AddComponent<NameTagFade>();
+        fade.text = text;
+        fade.fullAlpha = TagColour.a;
         return tag;
     }
 }

@@ -48,7 +48,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "modes", "settings", "shop", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "garage", "garage map", "menu with readout", "play with readout" })
+        foreach (var screen in new[] { "menu", "modes", "settings", "shop", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "lost", "garage", "garage map", "menu with readout", "play with readout" })
         foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440) })
             data.Add(screen, w, h);
         return data;
@@ -109,6 +109,7 @@ public sealed class ScreenLayoutTests
             case "play joystick":
             case "paused":
             case "won":
+            case "lost":
                 // Each on-screen scheme brings its own controls (touch buttons are the first start's).
                 var scheme = Array.IndexOf(new[] { "play", "play tilt", "play wheel", "play joystick" }, screen);
                 if (scheme > 0) Prefs.SetString(Parkfield.Game.Vehicle.DRV_Mine_UI_Manager.DefaultPrefKey, "{\"mobileController\":" + scheme + "}");
@@ -132,6 +133,12 @@ public sealed class ScreenLayoutTests
                     Assert.True(host.RunUntil(() => ParkGamaManager.Instance!.finish, 90f, Dt), "the autopilot did not win");
                     host.RunFrames(120);
                     Assert.True(SceneObject.Find("WinPanel") is { activeInHierarchy: true }, "no win panel after the win");
+                }
+                if (screen == "lost")
+                {
+                    ParkGamaManager.Instance!.TriggerEvent(ParkBoxEventsType.gameOver);
+                    host.RunFrames(60);
+                    Assert.True(SceneObject.Find("GameOverPanel") is { activeInHierarchy: true }, "no crash card after the lost level");
                 }
                 if (screen == "paused")
                 {

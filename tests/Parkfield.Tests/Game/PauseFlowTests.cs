@@ -117,9 +117,6 @@ public sealed class PauseFlowTests : IDisposable
             manager.TriggerEvent(ParkBoxEventsType.gameOver);
             _host.RunFrames(2);
             Assert.True(Shown("GameOverPanel"));
-            _host.PressKey(KeyCode.Escape); // no pause over the game-over panel
-            Assert.False(Shown("PausePanel"));
-            Assert.Equal(1f, Time.timeScale);
         }
 
         _host.PressKey(KeyCode.R);
@@ -129,6 +126,37 @@ public sealed class PauseFlowTests : IDisposable
         _host.RunFrames(2);
         Assert.False(Shown("PausePanel") || Shown("GameOverPanel"));
         Assert.True(Vector3.Distance(start, Body().position) < 0.1f, $"the tractor is at {Body().position}, not back at {start}");
+    }
+
+    [Theory]
+    [InlineData("WinPanel", KeyCode.Escape)]
+    [InlineData("WinPanel", KeyCode.JoystickButton1)]
+    [InlineData("GameOverPanel", KeyCode.Escape)]
+    [InlineData("GameOverPanel", KeyCode.JoystickButton1)]
+    public void OnTheEndOfALevel_EscapeOrB_GoesToTheMainMenu_WithoutPausing(string panel, KeyCode back)
+    {
+        var manager = OpenLevel("TractorParking", 0);
+        if (panel == "WinPanel") WinByPlacing(manager);
+        else manager.TriggerEvent(ParkBoxEventsType.gameOver);
+        _host.RunFrames(2);
+        Assert.True(Shown(panel));
+        Assert.Equal("Esc main menu    R replay", SceneObject.Find(panel + "/Card/Keys")!.GetComponent<Text>()!.text);
+
+        _host.PressKey(back);
+        Assert.False(Shown("PausePanel"));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(_host.RunUntil(() => Scenes.activeSceneName == GameContent.MainMenuScene, 3f));
+    }
+
+    [Fact]
+    public void OnAWonLevel_ReturnTwice_GoesOnToTheNextLevel()
+    {
+        WinByPlacing(OpenLevel("TractorParking", 0));
+        _host.PressKey(KeyCode.Return);
+        Assert.Equal("Button_Next", SceneObject.FindObjectOfType<KeyboardNavigation>()!.focus!.sceneObject.name);
+        _host.RunFrames(2);
+        _host.PressKey(KeyCode.Return);
+        Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-02") != null, 3f));
     }
 
     [Theory]

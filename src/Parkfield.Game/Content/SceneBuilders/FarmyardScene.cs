@@ -189,7 +189,7 @@ public static class FarmyardScene
     {
         var root = UiKit.Fill(parent, "WinPanel");
         UiKit.Dimmer(root.transform, "Dim", Color.Rgb255(0, 0, 0, 120));
-        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 800f), Palette.Card);
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 836f), Palette.Card);
         UiKit.PopIn(card);
         var c = card.transform;
         WinSummary.Build(c, hud);
@@ -200,18 +200,20 @@ public static class FarmyardScene
         BuildReward(c);
         PlayAds.BuildWin(root.sceneObject, c);
 
-        var next = UiKit.Button(c, "Button_Next", "Next level", UiAnchor.Bottom, new Vector2(230f, 150f),
+        var next = UiKit.Button(c, "Button_Next", "Next level", UiAnchor.Bottom, new Vector2(230f, 186f),
             new Vector2(380f, 120f), Palette.Primary);
         next.AddComponent<Button_LS>().buttonType = ButtonType_LS.NextLevel;
         hud.nextButton = next.sceneObject;
-        var replay = UiKit.Button(c, "Button_Replay", "Replay", UiAnchor.Bottom, new Vector2(-230f, 150f),
+        var replay = UiKit.Button(c, "Button_Replay", "Replay", UiAnchor.Bottom, new Vector2(-230f, 186f),
             new Vector2(380f, 120f), Palette.Secondary);
         replay.AddComponent<Button_LS>().buttonType = ButtonType_LS.RePlay;
-        var menu = UiKit.Button(c, "Button_WinMenu", "Main menu", UiAnchor.Bottom, new Vector2(0f, 40f),
+        var menu = UiKit.Button(c, "Button_WinMenu", "Main menu", UiAnchor.Bottom, new Vector2(0f, 76f),
             new Vector2(300f, 80f), Palette.PanelLight, fontSize: 34f);
         AddLoadingButton(menu.sceneObject, GameContent.MainMenuScene);
+        EndPanelKeys.Build(c, menu, new Vector2(0f, 18f));
 
-        root.AddComponent<KeyboardNavigation>();
+        // Return on a won level goes on to the next one: the focus wakes there, not on Replay.
+        root.AddComponent<KeyboardNavigation>().preferred.Add(next);
         hud.winPanel = root.sceneObject;
         root.sceneObject.SetActive(false);
         return root.sceneObject;
@@ -239,19 +241,20 @@ public static class FarmyardScene
     {
         var root = UiKit.Fill(parent, "GameOverPanel");
         UiKit.Dimmer(root.transform, "Dim", Color.Rgb255(40, 0, 0, 140));
-        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 560f), Palette.Card);
+        var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 600f), Palette.Card);
         UiKit.PopIn(card);
         var c = card.transform;
         UiKit.Label(c, "Title", "Too many crashes", UiAnchor.Top, new Vector2(0f, -60f), new Vector2(900f, 100f), 76f,
             bold: true, color: Danger);
         UiKit.Label(c, "Detail", "Mind the fences and the bales. Try again?", UiAnchor.Top, new Vector2(0f, -180f),
             new Vector2(900f, 60f), 38f);
-        var replay = UiKit.Button(c, "Button_GameOverReplay", "Replay", UiAnchor.Bottom, new Vector2(-230f, 90f),
+        var replay = UiKit.Button(c, "Button_GameOverReplay", "Replay", UiAnchor.Bottom, new Vector2(-230f, 80f),
             new Vector2(380f, 120f), Palette.Primary);
         replay.AddComponent<Button_LS>().buttonType = ButtonType_LS.RePlay;
-        var menu = UiKit.Button(c, "Button_GameOverMenu", "Main menu", UiAnchor.Bottom, new Vector2(230f, 90f),
+        var menu = UiKit.Button(c, "Button_GameOverMenu", "Main menu", UiAnchor.Bottom, new Vector2(230f, 80f),
             new Vector2(380f, 120f), Palette.PanelLight);
         AddLoadingButton(menu.sceneObject, GameContent.MainMenuScene);
+        EndPanelKeys.Build(c, menu, new Vector2(0f, 22f));
         root.AddComponent<KeyboardNavigation>();
         root.sceneObject.SetActive(false);
         return root.sceneObject;

@@ -16,6 +16,13 @@ namespace Parkfield.Game.Content.SceneBuilders;
 public static class MiniMapHud
 {
     public const int TextureSize = 1024;
+
+    /// <summary>
+    /// The map picture is redrawn every third frame (20 times a second at 60 fps): the vehicle
+    /// arrows are UI drawn every frame, and a yard seen from 100 m up moves by less than a pixel
+    /// in between.
+    /// </summary>
+    public const int MapUpdateInterval = 3;
     public const float SmallSize = 300f;
     public const float BigSize = 800f;
     public const float CameraHeight = 80f;
@@ -31,7 +38,7 @@ public static class MiniMapHud
     /// </summary>
     public static MiniMapManager Build(Transform canvas, Vector3 centre, float halfExtent, params (Transform? vehicle, Color colour)[] markers)
     {
-        var texture = new RenderTexture(TextureSize, TextureSize, "MiniMap");
+        var texture = new RenderTexture(TextureSize, TextureSize, "MiniMap") { updateInterval = MapUpdateInterval };
         var camObject = new SceneObject("MiniMapCamera");
         camObject.transform.position = centre + new Vector3(0f, CameraHeight, 0f);
         camObject.transform.eulerAngles = new Vector3(90f, 0f, 0f);
