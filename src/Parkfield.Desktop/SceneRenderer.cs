@@ -113,6 +113,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Starts the frame's counts, so they cover the texture targets (a minimap) as well as the window.</summary>
     public void BeginFrame()
     {
+        _collected = false;
         drawnMeshes = 0;
         drawnTriangles = 0;
         culledMeshes = 0;
@@ -163,8 +164,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.EndFrame();
     }
 
+    // The scene does not change between the frame's map, outline decision and window passes
+    // (no game code runs in between), so one walk over the components serves all three.
+    private bool _collected;
+
     private void Collect()
     {
+        if (_collected) return;
+        _collected = true;
         _renderers.Clear();
         _sprites.Clear();
         _texts.Clear();
