@@ -271,7 +271,7 @@ internal sealed class DesktopApp
                 textures.EndFrame();
 
                 // From the latched input, so a tap shorter than a frame still takes the picture.
-                if (Input.GetKeyDown(KeyCode.F12))
+                if (ScreenshotKey.pressed)
                 {
                     var path = Path.Combine(dataDir, ScreenCapture.NameFor(DateTime.Now));
                     if (ScreenCapture.Save(path)) _status.Show("Screenshot saved: " + Path.GetFileName(path));

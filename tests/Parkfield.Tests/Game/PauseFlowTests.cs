@@ -321,4 +321,48 @@ public sealed class PauseFlowTests : IDisposable
         _host.Click("Button_QuitConfirmYes");
         Assert.True(_host.QuitRequested);
     }
+    [Theory]
+    [InlineData("WinPanel")]
+    [InlineData("GameOverPanel")]
+    [InlineData("PausePanel")]
+    public void TheDrivingKeyHints_GoWhileAnEndCardOrThePauseShows(string panel)
+    {
+        var manager = OpenLevel("TractorParking", 0);
+        Assert.True(Shown("KeysHint"));
+        if (panel == "WinPanel") WinByPlacing(manager);
+        else if (panel == "GameOverPanel") manager.TriggerEvent(ParkBoxEventsType.gameOver);
+        else _host.PressKey(KeyCode.Escape);
+        _host.RunFrames(1);
+        Assert.True(Shown(panel));
+        Assert.False(Shown("KeysHint"));
+        if (panel != "PausePanel") return;
+        _host.PressKey(KeyCode.Escape);
+        _host.RunFrames(1);
+        Assert.False(Shown(panel));
+        Assert.True(Shown("KeysHint"), "the hints stayed away after the pause");
+    }
+
+    /// <summary>
+    /// The win card keeps clear of the farmer's cheer for a beat: the panel is up (and pays) at once,
+    /// its picture comes after the beat, or at once on a key.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWinCard_ArrivesAfterABeat_WhileTheFarmerCheers_OrAtOnceOnAKey(bool pressKey)
+    {
+        WinByPlacing(OpenLevel("TractorParking", 0));
+        var panel = SceneObject.Find("WinPanel")!;
+        var group = panel.GetComponent<CanvasGroup>()!;
+        var farmer = SceneObject.FindObjectOfType<Parkfield.Game.Characters.FarmerPose>();
+        Assert.True(farmer != null && farmer.isCheering, "the farmer is not cheering at the win");
+        Assert.Equal(0f, group.alpha);
+        Assert.Equal(Vector3.One, SceneObject.Find("WinPanel/Card")!.transform.localScale);
+
+        if (pressKey) _host.PressKey(KeyCode.Space);
+        else _host.RunSeconds(EndCardBeat.DefaultBeat * 0.8f);
+        Assert.Equal(pressKey, panel.GetComponent<EndCardBeat>()!.arrived);
+        _host.RunSeconds(pressKey ? EndCardBeat.FadeSeconds + 0.1f : EndCardBeat.DefaultBeat * 0.2f + EndCardBeat.FadeSeconds + 0.1f);
+        Assert.Equal(1f, group.alpha, 3);
+    }
 }
