@@ -89,6 +89,12 @@ public static class FarmyardScene
         var hints = canvas.AddComponent<HiddenUnder>();
         hints.target = keysHint.sceneObject;
         hints.panels = new[] { win, park.gameOverPanel, hud.missingPanel, pause.pausePanel, pause.settingsHost, pause.leaveDialog?.sceneObject };
+        if (t.Find(TutorialHud.RootName) is { } steps)
+        {
+            var stepHints = canvas.AddComponent<HiddenUnder>();
+            stepHints.group = steps.sceneObject.AddComponent<CanvasGroup>();
+            stepHints.panels = hints.panels;
+        }
 
         var listener = canvas.AddComponent<Event_SceneManager_LS>();
         listener.onLevelCompleted.Add(hud.ShowWin);
