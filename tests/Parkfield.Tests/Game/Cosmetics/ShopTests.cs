@@ -256,6 +256,27 @@ public sealed class ShopTests
     }
 
     [Theory]
+    [InlineData(42)]
+    [InlineData(-1)]
+    public void AnItemOutsideTheSet_IsRefused_LeavingTheLastPreviewShownOfferedAndStored(int outside)
+    {
+        using var host = Menu(Player(9000));
+        OpenShop(host);
+        host.Click("Item_flag_3");
+
+        Shop.callModifFlag(outside);
+
+        Assert.Equal(3, Prefs.GetInt("CallFlag"));
+        Assert.Equal(new[] { "flag_3" }, OnStand("flag"));
+        Assert.True(Shown("Button_Buy_flag"));
+        Assert.False(Shown("Button_Select_flag"));
+        // Buy still acts on what is on the stand.
+        host.Click("Button_Buy_flag");
+        Assert.Equal(1, Prefs.GetInt("flagLocks3"));
+        Assert.Equal(4000, MoneySystem.GetMoneyCount(MoneyType.Money));
+    }
+
+    [Theory]
     [InlineData(3, true, "flag_3")]
     [InlineData(3, false, "flag_0")]
     [InlineData(12, true, "flag_0")]
