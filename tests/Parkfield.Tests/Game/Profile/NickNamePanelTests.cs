@@ -112,6 +112,31 @@ public sealed class NickNamePanelTests
         }
     }
 
+    [Theory]
+    // what the store holds under the name's key (an int, or a string), whether the card asks
+    [InlineData(null, "", true)]
+    [InlineData(null, "   ", true)]
+    [InlineData(7, null, true)]
+    [InlineData(null, "Al", false)]
+    [InlineData(null, " Max ", false)]
+    public void AStoredValueThatIsNoName_BringsTheCardBack_AndStaysUntilANameReplacesIt(int? storedInt, string? storedText, bool asks)
+    {
+        var store = FreshStore();
+        if (storedInt is { } i) store.SetInt(NickNamePanel.prefKeyTest, i);
+        else store.SetString(NickNamePanel.prefKeyTest, storedText!);
+        using var host = Menu(store);
+        host.RunFrames(2);
+
+        Assert.Equal(asks, Shown("NickNamePanel"));
+        Assert.Equal(asks, host.LogLines.Any(l => l.Contains("is no name", StringComparison.Ordinal)));
+        Assert.True(store.HasKey(NickNamePanel.prefKeyTest), "the stored value is kept until a name replaces it");
+        if (!asks) return;
+        host.Type("Max");
+        host.Click(Card + "Button_NickNameContinue");
+        Assert.Equal("Max", store.GetString(NickNamePanel.prefKeyTest));
+        Assert.False(Shown("NickNamePanel"));
+    }
+
     [Fact]
     public void Return_ConfirmsAGoodName_AndNothingElse()
     {
