@@ -137,6 +137,49 @@ public sealed class NickNamePanelTests
         Assert.False(Shown("NickNamePanel"));
     }
 
+    private const string Plate = "Canvas_MainMenu/Panel_MainMenu/PlayerName";
+
+    private static string PlateName() =>
+        RichText.StripTags(SceneObject.Find(Plate + "/Name")!.GetComponent<Text>()!.text);
+
+    [Fact]
+    public void TheMenusNamePlate_StaysAwayUntilANameIsKept_ThenShowsIt()
+    {
+        var store = FreshStore();
+        using var host = Menu(store);
+        host.RunFrames(2);
+        Assert.False(Shown(Plate), "no name yet, so no plate");
+
+        host.Type("Max");
+        host.Click(Card + "Button_NickNameContinue");
+        Assert.True(Shown(Plate));
+        Assert.Equal("Max", PlateName());
+    }
+
+    [Theory]
+    [InlineData("Tom")]
+    [InlineData("<b>Bo</b>")]
+    [InlineData("Жора")]
+    public void TheMenusNamePlate_ShowsAKeptName_Literally(string name)
+    {
+        var store = FreshStore();
+        store.SetString(NickNamePanel.prefKeyTest, name);
+        using var host = Menu(store);
+        host.RunFrames(2);
+        Assert.True(Shown(Plate));
+        Assert.Equal(name, PlateName());
+    }
+
+    [Fact]
+    public void ALongOrWideName_GetsSmallerLetters_AndAShortOneKeepsThePlatesSize()
+    {
+        const float width = 250f;
+        float Size(string name) => Parkfield.Game.Content.SceneBuilders.PlayerNamePlate.FontSizeFor(name, width);
+        Assert.Equal(Size("Al"), Size("Sam"));
+        Assert.True(Size("Abcdefghijklmnop") < Size("Sam"), "sixteen letters at the short name's size run off the plate");
+        Assert.True(Size("WWWWWWWWWWWWWWWW") < Size("iiiiiiiiiiiiiiii"), "wide letters need smaller type than narrow ones");
+    }
+
     [Fact]
     public void Return_ConfirmsAGoodName_AndNothingElse()
     {
