@@ -147,6 +147,23 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void CoinsFromTheMenusFreeCoins_CountForAPurchase_WithoutLeavingTheMenu()
+    {
+        using var host = Menu(Player(4800));
+        // What the rewarded ad's reward runs once it has been watched.
+        SceneObject.FindObjectsOfType<MethodMoneySystem>(includeInactive: true)
+            .Single(m => m.sceneObject.name == "Button_" + MenuAds.FreeCoinsName).Change();
+        Assert.Equal(5300, MoneySystem.GetMoneyCount(MoneyType.Money));
+        OpenShop(host);
+        host.Click("Item_flag_3");
+        host.Click("Button_Buy_flag");
+
+        Assert.False(Shown("ShopRefusal"), "refused coins the wallet shows");
+        Assert.Equal(1, Prefs.GetInt("flagLocks3"));
+        Assert.Equal(300, MoneySystem.GetMoneyCount(MoneyType.Money));
+    }
+
+    [Fact]
     public void AMirrorAheadOfTheWallet_CannotBuyWhatTheWalletCannotPay()
     {
         using var host = Menu(Player(4999));
