@@ -31,6 +31,14 @@ public sealed class RewardedAdmobPRO
 
     public string? CurrentId => currentId;
 
+    /// <summary>
+    /// True from the moment a ready ad is asked to show until it closes, fails to show or pays:
+    /// its button must stay listed that long, or the reward would find no one to pay.
+    /// </summary>
+    public bool isShowing => _showing;
+
+    [NonSerialized] private bool _showing;
+
     public void StartMethod()
     {
         MobileAds.Initialize(() => { });
@@ -41,7 +49,9 @@ public sealed class RewardedAdmobPRO
     public void Show(int id)
     {
         beforeClickId = id;
-        if (rewardedAd != null && rewardedAd.IsLoaded()) rewardedAd.Show();
+        if (rewardedAd == null || !rewardedAd.IsLoaded()) return;
+        _showing = true;
+        rewardedAd.Show();
     }
 
     public bool IsLoaded() => rewardedAd != null && rewardedAd.IsLoaded();
@@ -50,6 +60,8 @@ public sealed class RewardedAdmobPRO
 
     private void RequestRewardedAd()
     {
+        // A new object means the old one's ad is over (paid, closed or failed).
+        _showing = false;
         _retry.Cancel();
         currentId = androidID;
         var ad = MobileAds.Sdk.CreateRewardedAd(androidID);

@@ -90,6 +90,27 @@ public sealed class AdsFlowTests : IDisposable
         Assert.Null(MenuBanner());
     }
 
+    /// <summary>
+    /// The readiness check that falls between the click and the ad covering the game (the ad is no
+    /// longer "ready" then) leaves the button listed, so watching to the end still pays.
+    /// </summary>
+    [Fact]
+    public void AReadinessCheckWhileTheAdIsOnItsWay_KeepsTheButton_SoTheRewardIsPaid()
+    {
+        var button = "Button_" + MenuAds.FreeCoinsName;
+        Assert.True(_host.RunUntil(() => SceneObject.Find(button) is { activeInHierarchy: true }, 3f, Dt), "the coin offer never became ready");
+        var before = Parkfield.Game.Money.MoneySystem.GetMoneyCount(Parkfield.Game.Money.MoneyType.Money);
+        _host.Click(button);
+        Assert.False(AdmobPRO.Instance.Rewarded(AdsContent.CoinsRewardIndex)!.IsLoaded(), "the ad is still ready after the click");
+        SceneObject.Find(MenuAds.FreeCoinsName)!.GetComponent<IsLoadedRewarded>()!.UpdateInvoke();
+        Assert.True(SceneObject.Find(button) is { activeInHierarchy: true }, "the check took the button away under its ad");
+
+        Assert.True(_host.RunUntil(() => Presenter().FullScreenShowing && Presenter().ShownFor >= 4.2, 6f, Dt));
+        _host.Click(AdPresenter.CloseButtonName);
+        _host.RunFrames(2);
+        Assert.Equal(before + AdsContent.RewardCoins, Parkfield.Game.Money.MoneySystem.GetMoneyCount(Parkfield.Game.Money.MoneyType.Money));
+    }
+
     /// <summary>With an ad to hand the coin offer is a live button in the top-left corner, where the focus would wake.</summary>
     [Fact]
     public void TheFirstKeyOnTheMenu_FocusesStart_WhileTheFreeCoinsOfferIsReady()
