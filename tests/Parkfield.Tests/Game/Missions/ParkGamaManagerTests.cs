@@ -186,4 +186,22 @@ public sealed class ParkGamaManagerTests : IDisposable
         _f.Manager.Crash();
         Assert.Equal(new[] { "crash", "crash", "late:crash" }, _f.Heard);
     }
+
+    [Theory]
+    [InlineData(11, false)]
+    [InlineData(11, true)]
+    [InlineData(-1, true)]
+    [InlineData(255, false)]
+    public void ANumberThatNamesNoEventType_ReachesNoList(int number, bool forgeTirgger)
+    {
+        _f.Build(ParkingFixture.Corners(4));
+        _f.Relay("five", allId: false, id: 5);
+        _f.Host.RunFrames(3, ParkingFixture.Dt);
+        _f.Heard.Clear();
+
+        _f.Manager.TriggerEvent((ParkBoxEventsType)number, 5, forgeTirgger);
+        Assert.Empty(_f.Heard);
+        _f.Manager.TriggerEvent(ParkBoxEventsType.betterParkExit, 5);
+        Assert.Equal(new[] { "betterParkExit", "five:betterParkExit" }, _f.Heard);
+    }
 }
