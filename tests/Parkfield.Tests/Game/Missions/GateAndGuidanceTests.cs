@@ -234,6 +234,26 @@ public sealed class GateAndGuidanceTests
     }
 
     [Fact]
+    public void TimeCreator_ListensToTheSpaceBar_KeyCode32_UnlessTold()
+    {
+        using var host = new TestHost();
+        TimeCreator creator = null!;
+        host.Runtime.Build(() =>
+        {
+            var node = SceneObject.BuildCopyable(() => new SceneObject("Node").AddComponent<PathSaver>().sceneObject);
+            node.SetActive(false);
+            creator = new SceneObject("Creator").AddComponent<TimeCreator>();
+            creator.node = node;
+            creator.timeSpawn = 1000f;
+        });
+        host.RunFrames(2, Dt);
+        Assert.Equal(32, (int)creator.keyCode);
+        host.PressKey((KeyCode)32);
+        host.RunFrames(2, Dt);
+        Assert.Equal(2, SceneObject.FindObjectsOfType<PathSaver>().Count);
+    }
+
+    [Fact]
     public void ArrowDesigner_SpawnsOneChildPerStoredPose_InOrder()
     {
         using var host = new TestHost();
