@@ -128,6 +128,15 @@ public sealed class ParkUIManager : Component
         SetActive(gearArrow, false);
     }
 
+    /// <summary>Authoring aid: a display without a relay gets one of its own on a child object.</summary>
+    public void Reset()
+    {
+        if (parkBoxEvents) return;
+        parkBoxEvents = new SceneObject(RelayObjectName, transform).AddComponent<ParkEvents>();
+    }
+
+    public const string RelayObjectName = "ParkUIManager[ ParkEvents ]";
+
     public void SetActive(SceneObject? node, bool status)
     {
         if (node) node!.SetActive(status);

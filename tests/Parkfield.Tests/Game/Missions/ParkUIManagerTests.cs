@@ -99,4 +99,29 @@ public sealed class ParkUIManagerTests : IDisposable
         Assert.Equal("4/3", _ui.crashText!.text);
         Assert.True(_ui.CrashNode!.activeSelf);
     }
+
+    [Fact]
+    public void AuthoringReset_GivesADisplayWithoutARelayOneOfItsOwn_Once_AndTheDisplayHearsThroughIt()
+    {
+        _f.Build(ParkingFixture.Corners(4));
+        _f.Host.Runtime.Build(() =>
+        {
+            _ui = new SceneObject("ParkUI").AddComponent<ParkUIManager>();
+            _ui.CrashNode = new SceneObject("CrashFlash");
+            _ui.CrashNode.SetActive(false);
+        });
+        _ui.Reset();
+        var relay = _ui.parkBoxEvents;
+        _ui.Reset();
+
+        Assert.NotNull(relay);
+        Assert.Same(relay, _ui.parkBoxEvents);
+        Assert.Equal("ParkUIManager[ ParkEvents ]", relay!.sceneObject.name);
+        Assert.Same(_ui.transform, relay.transform.parent);
+        Assert.Single(_ui.GetComponentsInChildren<ParkEvents>());
+
+        _f.Host.RunFrames(3, ParkingFixture.Dt);
+        _f.Manager.Crash();
+        Assert.True(_ui.CrashNode!.activeSelf);
+    }
 }
