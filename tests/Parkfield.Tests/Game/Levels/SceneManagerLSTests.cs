@@ -27,6 +27,46 @@ public sealed class SceneManagerLSTests : IDisposable
         Assert.Single(SceneObject.FindObjectsOfType<Template_LS>());
     }
 
+    private sealed class RequestProbe : Component
+    {
+        public int seenOnEnable = -2;
+        protected internal override void OnEnable() => seenOnEnable = LevelSystemDB.loadTemplateIndexId;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Placement_TheLevelsOwnComponentsSeeTheRequestStillPending_ItIsUsedUpAfter(int level)
+    {
+        _host.Dispose();
+        _host = LevelFixture.Start(moreContent: () =>
+        {
+            Resources.RegisterRecord("Catalogues/Probe", () =>
+            {
+                var db = new LevelSystemDB { name = "Probe" };
+                for (var i = 0; i < 3; i++)
+                    db.levelItemList.Add(new LevelItem
+                    {
+                        scene = new SceneField(LevelFixture.PlayScene),
+                        templateResourcesURL = "Templates/Probe",
+                        itemData = new ItemData { indexId = i, lockStatus = false },
+                    });
+                return db;
+            });
+            Resources.RegisterTemplate("Templates/Probe", () =>
+            {
+                var root = new SceneObject("Level_Probe");
+                root.AddComponent<Template_LS>().levelSystemDB = LevelFixture.Catalogue("Probe");
+                root.AddComponent<RequestProbe>();
+                return root;
+            });
+        });
+
+        LevelFixture.Play(_host, level, "Probe");
+        Assert.Equal(level, SceneObject.FindObjectsOfType<RequestProbe>().Single().seenOnEnable);
+        Assert.Equal(-1, LevelSystemDB.loadTemplateIndexId);
+    }
+
     [Theory]
     [InlineData(0, new[] { "first.completed", "second.completed" })]
     [InlineData(2, new[] { "first.completed", "second.completed", "first.total", "second.total" })]
