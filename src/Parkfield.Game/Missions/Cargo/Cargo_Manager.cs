@@ -24,8 +24,8 @@ public sealed class Cargo_Manager : Component
     public Image? timeImage;
     public Text? timeText;
     public Text?[] countText = Array.Empty<Text?>();
-    public readonly EventList onCompleted = new();
-    public readonly EventList onOneItemCompleted = new();
+    public EventList onCompleted = new();
+    public EventList onOneItemCompleted = new();
     public bool finish;
     public Cargo_Item[] cargoItemList = Array.Empty<Cargo_Item>();
     public int completedCount;

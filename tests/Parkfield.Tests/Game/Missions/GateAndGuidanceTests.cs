@@ -207,6 +207,32 @@ public sealed class GateAndGuidanceTests
     }
 
     [Fact]
+    public void PathSaver_PlaysARecordingAuthoredAsAWholeList_FromItsSecondEntry_InALoop()
+    {
+        using var host = new TestHost();
+        PathSaver path = null!;
+        host.Runtime.Build(() =>
+        {
+            path = new SceneObject("Player").AddComponent<PathSaver>();
+            path.position = new List<Vector3> { new(1f, 0f, 0f), new(2f, 0f, 0f), new(3f, 0f, 0f) };
+            path.rotation = new List<Quaternion>
+            {
+                Quaternion.Identity,
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f),
+            };
+        });
+        var seen = new List<float>();
+        for (var i = 0; i < 4; i++)
+        {
+            host.Frame(Dt);
+            seen.Add(path.transform.position.X);
+        }
+        Assert.Equal(new[] { 2f, 3f, 1f, 2f }, seen);
+        Assert.Equal(path.rotation[1], path.transform.rotation);
+    }
+
+    [Fact]
     public void TimeCreator_MakesMaxCountTimedCopies_EachFurtherOn_AndTheKeyAddsMore()
     {
         using var host = new TestHost();
