@@ -64,7 +64,9 @@ public sealed class ParkUIManager : Component
 
     private readonly TenthsText _waitTexts = new();
 
-    protected override void Update()
+    // After every frame step, so the display shows the manager's timer of this frame whichever
+    // of the two was made first (in a play scene the HUD exists before the level is placed).
+    protected override void LateUpdate()
     {
         var manager = ParkGamaManager.Instance;
         if (!manager) return;
