@@ -170,7 +170,7 @@ public sealed class LevelSystemDBTests : IDisposable
     [InlineData(3)]
     public void LoadLevel_OutsideTheCatalogue_IsRefusedAndLoadsNothing(int index)
     {
-        _host.ExpectError($"there is no level {index}");
+        _host.ExpectError($"level index {index} is out of range; there is no level {index}");
         LevelFixture.Catalogue().LoadLevel(index, LoadSceneMode_LS.LoadLevel);
         _host.Frame(0.02f);
         Assert.Equal("MainMenu", Scenes.activeSceneName);
