@@ -1,5 +1,6 @@
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
+using Parkfield.Engine.UI;
 using Parkfield.Game.Levels;
 
 namespace Parkfield.Tests.Game.Levels;
@@ -106,6 +107,22 @@ public sealed class SceneManagerLSTests : IDisposable
         _host.Frame(0.02f);
         Assert.Equal("Loading", Scenes.activeSceneName);
         Assert.True(_host.RunUntil(() => SceneObject.Find("Level_Cat_2") != null, 5f));
+    }
+
+    [Theory]
+    [InlineData(0, 2)]   // NextLevel
+    [InlineData(1, 1)]   // RePlay
+    [InlineData(7, -1)]  // no such button: nothing
+    public void ButtonLS_Click_MovesOnOrReplaysByItsType(int buttonType, int requested)
+    {
+        LevelFixture.Play(_host, 1);
+        var button = new SceneObject("WinButton").AddComponent<Button_LS>();
+        button.buttonType = (ButtonType_LS)buttonType;
+
+        button.OnPointerClick(new PointerEventData());
+        Assert.Equal(requested, LevelSystemDB.loadTemplateIndexId);
+        _host.Frame(0.02f);
+        Assert.Equal(requested < 0 ? LevelFixture.PlayScene : "Loading", Scenes.activeSceneName);
     }
 
     [Fact]
