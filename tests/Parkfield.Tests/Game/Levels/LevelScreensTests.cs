@@ -142,6 +142,19 @@ public sealed class LevelScreensTests : IDisposable
     }
 
     [Fact]
+    public void TotalView_BuildsEveryLevelList_HiddenOnesToo()
+    {
+        var shown = NewPanel(LevelFixture.Catalogue("Cat"));
+        var hidden = NewPanel(LevelFixture.Catalogue("Eight"));
+        hidden.sceneObject.SetActive(false);
+
+        new SceneObject("AllLists").AddComponent<LS_UIManager_TotalView>().TotalView();
+        Assert.Equal(3, shown.itemUIList.Count);
+        Assert.Equal(8, hidden.itemUIList.Count);
+        Assert.Equal("UIItem_LS [7]", hidden.itemUIList[7].name);
+    }
+
+    [Fact]
     public void Group_AveragesItsCatalogues_AndOpensItsPanelOnlyAtExactly100()
     {
         var a = LevelFixture.Catalogue("Cat");

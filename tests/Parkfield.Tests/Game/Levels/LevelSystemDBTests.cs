@@ -178,4 +178,18 @@ public sealed class LevelSystemDBTests : IDisposable
         Assert.Equal(-1, LevelSystemDB.loadTemplateIndexId);
         Assert.Contains(_host.CapturedLog!.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void TheAuthoringRecords_LoadOnceFromTheirResourceNames()
+    {
+        _host.Dispose();
+        _host = TestHost.Start(registerContent: Parkfield.Game.Content.GameContent.Register);
+
+        Assert.NotNull(SceneOpenner.Instance);
+        Assert.NotNull(LevelSystemDBFocuser.Instance);
+        Assert.NotNull(Focusser.Instance);
+        Assert.Same(Resources.Load<SceneOpenner>("SceneOpenner"), SceneOpenner.Instance);
+        Assert.Same(Resources.Load<LevelSystemDBFocuser>("LevelSystemDBFocuser"), LevelSystemDBFocuser.Instance);
+        Assert.Same(Resources.Load<Focusser>("Focusser"), Focusser.Instance);
+    }
 }
