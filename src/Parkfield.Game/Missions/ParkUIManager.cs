@@ -65,7 +65,7 @@ public sealed class ParkUIManager : Component
     private readonly TenthsText _waitTexts = new();
 
     // After every frame step, so the display shows the manager's timer of this frame whichever
-    // of the two was made first (in a play scene the HUD exists before the level is placed).
+    // of the two was made first.
     protected override void LateUpdate()
     {
         var manager = ParkGamaManager.Instance;

@@ -11,8 +11,8 @@ public sealed class ParkUIManagerTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    /// <param name="displayFirst">build the display before the mission, as a play scene does
-    /// (its HUD exists before the level's content is placed)</param>
+    /// <param name="displayFirst">build the display before the mission, so it comes first in
+    /// every frame's updates</param>
     private void Build(bool nGear = false, bool displayFirst = false)
     {
         if (!displayFirst) _f.Build(m => m.nGear = nGear, ParkingFixture.Corners(4), ParkingFixture.Corners(4));
