@@ -82,22 +82,24 @@ internal sealed unsafe class FontFace : IDisposable
         fixed (int* c = cps)
             glyphs = Raylib.LoadFontData(data, file.Length, size, c, cps.Length, FontType.Default);
         if (glyphs == null) return null;
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, GlyphPadding, 0);
-        // The mipmaps are made here rather than by the driver: a software renderer's first
-        // glGenerateMipmap compiles a blit program, which would cost the first frame about 0.1 s.
+        // One channel of coverage where the driver can read it as white with alpha; raylib's
+        // white-and-alpha pairs otherwise.
+        var atlas = GlyphAtlasPacker.Pack(glyphs, cps.Length, GlyphPadding, GlTextureSwizzle.available, out var recs);
+        if (atlas.Data == null)
+        {
+            Raylib.UnloadFontData(glyphs, cps.Length);
+            return null;
+        }
         var outline = default(Image);
         var bakedReach = 0f;
-        if (atlas.Data != null && atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        if (atlas.Format == PixelFormat.UncompressedGrayscale && BakedOutlineReach(size) is > 0f and var reach)
         {
-            if (GlTextureSwizzle.available) KeepAlphaOnly(ref atlas);
-            if (atlas.Format == PixelFormat.UncompressedGrayscale && BakedOutlineReach(size) is > 0f and var reach)
-            {
-                outline = BakeOutline(atlas, reach);
-                if (outline.Data != null) bakedReach = reach;
-            }
-            MipChain.Add(ref atlas, atlas.Format == PixelFormat.UncompressedGrayscale ? 1 : 2);
+            outline = BakeOutline(atlas, reach);
+            if (outline.Data != null) bakedReach = reach;
         }
+        // The mipmaps are made here rather than by the driver: a software renderer's first
+        // glGenerateMipmap compiles a blit program, which would cost the first frame about 0.1 s.
+        MipChain.Add(ref atlas, atlas.Format == PixelFormat.UncompressedGrayscale ? 1 : 2);
         return new Rasterised
         {
             glyphs = glyphs, recs = recs, atlas = atlas, count = cps.Length, size = size, outline = outline, bakedReach = bakedReach,
@@ -124,22 +126,6 @@ internal sealed unsafe class FontFace : IDisposable
         var image = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         MipChain.Add(ref image, 1);
         return image;
-    }
-
-    /// <summary>
-    /// raylib packs glyphs as grey and alpha with the grey all white: only the alpha says anything,
-    /// and one channel sampled as white-with-alpha (<see cref="GlTextureSwizzle"/>) draws the same.
-    /// </summary>
-    private static void KeepAlphaOnly(ref Image atlas)
-    {
-        var pixels = atlas.Width * atlas.Height;
-        var alpha = (byte*)Raylib.MemAlloc((uint)pixels);
-        if (alpha == null) return;
-        var source = (byte*)atlas.Data;
-        for (var i = 0; i < pixels; i++) alpha[i] = source[2 * i + 1];
-        Raylib.MemFree(atlas.Data);
-        atlas.Data = alpha;
-        atlas.Format = PixelFormat.UncompressedGrayscale;
     }
 
     /// <summary>Uploads a rasterised face (needs the window); the face then owns it.</summary>
