@@ -89,6 +89,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
         {
             System.IO.Directory.CreateDirectory(Directory);
             var bytes = Utf8NoBom.GetBytes(Encode(values));
+            ClearWay(tempPath);
             using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes, 0, bytes.Length);
@@ -113,10 +114,20 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     private void ReplaceBackup()
     {
         var temp = BackupPath + TempSuffix;
+        ClearWay(BackupPath);
+        ClearWay(temp);
         File.Copy(FilePath, temp, true);
         using (var stream = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
             stream.Flush(true);
         File.Move(temp, BackupPath, true);
+    }
+
+    // A folder or FIFO where a save's own file goes would fail every save of the session (or
+    // block it), so it is moved aside like an unreadable file; a file there is simply replaced.
+    private void ClearWay(string path)
+    {
+        if (SafeFiles.IsNonRegular(path))
+            MoveAside(path, "something else, such as a FIFO or a folder, stands in its place", "is not a regular file");
     }
 
     internal static string Encode(IReadOnlyDictionary<string, PrefValue> values)

@@ -74,6 +74,27 @@ public static class SafeFiles
         return FileReadResult.Read;
     }
 
+    /// <summary>
+    /// True when something other than a regular file stands at the path (a folder, a FIFO, a
+    /// socket or device, or a link to one), so that opening it as a file would fail or, for a
+    /// FIFO, block for ever. False when nothing is there (a dangling or looping link included:
+    /// opening that fails at once) or when it cannot be told, as then an open fails at once too.
+    /// </summary>
+    public static bool IsNonRegular(string path)
+    {
+        if (Directory.Exists(path)) return true;
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var stream = OpenWithoutBlocking(path);
+            return stream != null && !stream.CanSeek;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Forces the directory's entries (renames, new files) to disk; best effort, never throws.</summary>
     public static void FlushDirectory(string directory)
     {

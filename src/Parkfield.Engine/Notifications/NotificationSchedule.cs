@@ -120,7 +120,12 @@ public sealed partial class NotificationSchedule
             var form = JsonSerializer.Deserialize(bytes, FileJson.Default.FileForm) ?? throw new InvalidDataException("empty");
             foreach (var e in form.entries ?? new List<ScheduledNotification>())
                 if (e != null && e.title != null && e.text != null)
-                    _entries.Add(e with { fireUtc = DateTime.SpecifyKind(e.fireUtc, DateTimeKind.Utc) });
+                    // A hand-edited entry may lack its channel or icons; the sinks take text, never null.
+                    _entries.Add(e with
+                    {
+                        channel = e.channel ?? "", smallIcon = e.smallIcon ?? "", largeIcon = e.largeIcon ?? "",
+                        fireUtc = DateTime.SpecifyKind(e.fireUtc, DateTimeKind.Utc),
+                    });
             _entries.Sort(static (a, b) => a.fireUtc.CompareTo(b.fireUtc));
             nextId = Math.Max(form.nextId, _entries.Count == 0 ? 1 : _entries.Max(e => e.id) + 1);
         }
@@ -128,13 +133,25 @@ public sealed partial class NotificationSchedule
         {
             Log.Warning($"The reminder plan ({FileName}) could not be read ({e.Message}); it starts empty.");
             _entries.Clear();
-            try
-            {
-                if (File.Exists(_path)) File.Move(_path, _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss"), true);
-            }
-            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
-            {
-            }
+            MoveAside(_path);
+        }
+    }
+
+    // Never over an earlier copy (two bad starts in one second), and a folder goes aside too:
+    // left in place it would fail every save of the plan.
+    private static void MoveAside(string path)
+    {
+        var stamp = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = stamp;
+        for (var n = 2; Path.Exists(aside); n++) aside = stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else if (File.Exists(path)) File.Move(path, aside);
+        }
+        catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The unreadable reminder plan {path} could not be moved aside ({move.Message}).");
         }
     }
 

@@ -232,6 +232,31 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(11, new PreferenceStore(new FilePreferenceBackend(directory)).GetInt("coins"));
     }
 
+    [Theory]
+    [InlineData("prefs.json.bak", "directory")]
+    [InlineData("prefs.json.bak", "fifo")]
+    [InlineData("prefs.json.tmp", "directory")]
+    [InlineData("prefs.json.bak.tmp", "directory")]
+    public async Task FileBackend_KeepsSaving_WhenSomethingElseStandsWhereItsBackupOrTempFileGoes(string name, string kind)
+    {
+        var directory = Path.Combine(_root, "data");
+        var store = new PreferenceStore(new FilePreferenceBackend(directory));
+        store.SetInt("coins", 10);
+        store.Flush();
+        var path = Path.Combine(directory, name);
+        if (kind == "fifo") Assert.Equal(0, MakeFifo(path, 0x180));
+        else Directory.CreateDirectory(Path.Combine(path, "inside"));
+
+        store.SetInt("coins", 20);
+        await Task.Run(store.Flush).WaitAsync(TimeSpan.FromMinutes(1));
+
+        Assert.True(store.CanPersist, store.Backend.LastError);
+        Assert.Equal(20, new PreferenceStore(new FilePreferenceBackend(directory)).GetInt("coins"));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(directory, name + ".corrupt-*"));
+        if (kind == "directory") Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+        if (name.EndsWith(".bak")) Assert.Contains("\"coins\":{\"i\":10}", File.ReadAllText(path));
+    }
+
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
 }
