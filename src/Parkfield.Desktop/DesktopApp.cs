@@ -253,6 +253,9 @@ internal sealed class DesktopApp
                 _status.Update(dt);
                 _status.FollowStore(store, folderProblem);
 
+                // One at a time, each for the status line's full time: a damaged save said at the start
+                // is not pushed off the screen by the next.
+                if (_status.message == null && store.TakeNotice() is { } notice) _status.Show(notice);
                 if (store.PersistProblem != shownProblem)
                 {
                     shownProblem = store.PersistProblem;

@@ -45,12 +45,16 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     public string BackupPath => FilePath + BackupSuffix;
     public string Description => FilePath;
     public string? LastError { get; private set; }
+    public string? LoadNotice { get; private set; }
 
     public IReadOnlyDictionary<string, PrefValue> Load()
     {
         LastError = null;
+        LoadNotice = null;
         _fileIsGood = false;
         _stuckFile = null;
+        _salvaged = null;
+        _movedTo = null;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
@@ -67,15 +71,38 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
             _fileIsGood = true;
             return values;
         }
+        // What still reads in a damaged file is newer than anything in the backup, so it goes
+        // over the backup's values; the damaged file itself is already kept aside.
+        var salvaged = _salvaged;
+        var damaged = _movedTo != null ? Path.GetFileName(_movedTo) : null;
+        _salvaged = null;
         if (TryLoadFile(BackupPath, out values))
         {
             Log.Info($"Preferences loaded from the backup {BackupPath}.");
+            if (salvaged is { Count: > 0 })
+            {
+                foreach (var pair in salvaged) values[pair.Key] = pair.Value;
+                Log.Info($"Kept {salvaged.Count} values that still read in the damaged file over the backup's.");
+            }
+            if (damaged != null)
+                LoadNotice = $"Your saved progress could not be read; the last good copy was loaded, and the damaged file was kept as {damaged}.";
             return values;
+        }
+        if (salvaged is { Count: > 0 })
+        {
+            Log.Info($"Kept {salvaged.Count} values that still read in the damaged file; there is no backup for the rest.");
+            LoadNotice = $"Part of your saved progress could not be read; the rest was kept, and the damaged file as {damaged}.";
+            return salvaged;
         }
 
         Log.Info($"No saved preferences in {Directory}; the store starts empty.");
+        if (damaged != null) LoadNotice = $"Your saved progress could not be read; the game starts afresh, and the damaged file was kept as {damaged}.";
         return new Dictionary<string, PrefValue>();
     }
+
+    // Set while loading: the values that still read in a damaged main file, and where it was moved.
+    private Dictionary<string, PrefValue>? _salvaged;
+    private string? _movedTo;
 
     public bool Save(IReadOnlyDictionary<string, PrefValue> values)
     {
@@ -254,17 +281,82 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
                 return false;
         }
 
-        var text = Encoding.UTF8.GetString(bytes);
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-
-        var decoded = Decode(text, out var reason);
-        if (decoded != null)
+        string text;
+        string reason;
+        try
         {
-            values = decoded;
-            return true;
+            text = StrictUtf8.GetString(bytes);
+            var decoded = Decode(WithoutBom(text), out reason);
+            if (decoded != null)
+            {
+                values = decoded;
+                return true;
+            }
         }
+        catch (DecoderFallbackException)
+        {
+            // Read leniently, a text that is not UTF-8 would come back changed at the next save:
+            // the original goes aside like any damaged file, and what reads is kept.
+            text = Encoding.UTF8.GetString(bytes);
+            reason = "it is not valid UTF-8 text";
+        }
+        if (path == FilePath) _salvaged = Salvage(WithoutBom(text));
         MoveAside(path, reason, "does not parse");
         return false;
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
+    private static string WithoutBom(string text) => text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+
+    /// <summary>
+    /// The entries of a damaged file that still read whole, in a file that says it is of this
+    /// version: an entry of the wrong form is skipped, and reading stops where the text breaks
+    /// off (a file cut short by a full disk keeps everything before the cut).
+    /// </summary>
+    internal static Dictionary<string, PrefValue> Salvage(string text)
+    {
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions
+        {
+            CommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return values;
+            var versionRead = false;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var name = reader.GetString();
+                if (!reader.Read()) break;
+                if (name == "version")
+                {
+                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var v) || v != FormatVersion) return values;
+                    versionRead = true;
+                }
+                else if (name == "values" && versionRead && reader.TokenType == JsonTokenType.StartObject)
+                {
+                    while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                    {
+                        var key = reader.GetString()!;
+                        if (!reader.Read()) return values;
+                        using var entry = JsonDocument.ParseValue(ref reader);
+                        if (TryDecodeValue(entry.RootElement, out var value)) values[key] = value;
+                    }
+                    return values;
+                }
+                else
+                {
+                    reader.Skip();
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            // The text breaks off here; what was read before stands.
+        }
+        return values;
     }
 
     private void MoveAside(string path, string reason, string what)
@@ -277,6 +369,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
             if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, aside);
             else File.Move(path, aside);
             SafeFiles.FlushDirectory(Directory);
+            if (path == FilePath) _movedTo = aside;
             Log.Warning($"Preferences file {path} {what} ({reason}); moved it to {aside}.");
         }
         catch (Exception e) when (IsFileProblem(e))

@@ -191,6 +191,93 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(20, new PreferenceStore(new FilePreferenceBackend(directory)).GetInt("coins"));
     }
 
+    private const string OlderBackup = "{\"version\":1,\"values\":{\"coins\":{\"i\":10},\"level\":{\"i\":1},\"name\":{\"s\":\"Old\"}}}";
+
+    // The damaged file (\\xFF stands for a byte that is not UTF-8), whether an older backup is
+    // beside it, and the values the store must start with.
+    [Theory]
+    [InlineData("{\"version\":1,\"values\":{\"name\":{\"s\":\"Ann\"},\"coins\":{\"i\":1e99},\"level\":{\"i\":3}}}", false, "level=3 name=Ann")]
+    [InlineData("{\"version\":1,\"values\":{\"name\":{\"s\":\"Ann\"},\"coins\":{\"i\":1e99},\"level\":{\"i\":3}}}", true, "coins=10 level=3 name=Ann")]
+    [InlineData("{\"version\":1,\"values\":{\"name\":{\"s\":\"Ann\"},\"coins\":[5],\"level\":{\"x\":3}}}", true, "coins=10 level=1 name=Ann")]
+    [InlineData("{\"version\":1,\"values\":{\"name\":{\"s\":\"Ann\"},\"level\":{\"i\":3},\"coi", false, "level=3 name=Ann")]
+    [InlineData("{\"version\":1,\"values\":{\"name\":{\"s\":\"Ann\"},\"level\":{\"i\":3},\"coins\":{\"i\":", true, "coins=10 level=3 name=Ann")]
+    [InlineData("{\"version\":1,\"values\":{\"name\":{\"s\":\"A\\xFFn\"},\"level\":{\"i\":3}}}", false, "level=3 name=A\uFFFDn")]
+    [InlineData("{\"version\":2,\"values\":{\"level\":{\"i\":3}}}", true, "coins=10 level=1 name=Old")]
+    [InlineData("{\"version\":2,\"values\":{\"level\":{\"i\":3}}}", false, "")]
+    [InlineData("[{\"version\":1}]", false, "")]
+    [InlineData("", true, "coins=10 level=1 name=Old")]
+    public void FileBackend_KeepsEveryValueThatStillReads_InADamagedFile_AndSetsTheFileAside(string damaged, bool backup, string expected)
+    {
+        var directory = Path.Combine(_root, "data");
+        Directory.CreateDirectory(directory);
+        var bytes = ReplaceMarker(Encoding.UTF8.GetBytes(damaged));
+        File.WriteAllBytes(Path.Combine(directory, "prefs.json"), bytes);
+        if (backup) File.WriteAllText(Path.Combine(directory, "prefs.json.bak"), OlderBackup);
+
+        var store = new PreferenceStore(new FilePreferenceBackend(directory));
+
+        Assert.Equal(expected, Listing(store));
+        var aside = Assert.Single(Directory.GetFiles(directory, "prefs.json.corrupt-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        var notice = store.TakeNotice();
+        Assert.NotNull(notice);
+        Assert.Contains(Path.GetFileName(aside), notice);
+        Assert.Null(store.TakeNotice());
+        // What was kept is what the next run sees once the store has saved.
+        store.SetInt("saved", 1);
+        store.Flush();
+        store.DeleteKey("saved");
+        store.Flush();
+        Assert.Equal(expected, Listing(new PreferenceStore(new FilePreferenceBackend(directory))));
+    }
+
+    [Fact]
+    public void FileBackend_GivesNoNotice_ForAGoodFile_OrNoneAtAll()
+    {
+        var directory = Path.Combine(_root, "data");
+        var first = new PreferenceStore(new FilePreferenceBackend(directory));
+        first.SetInt("coins", 1);
+        first.Flush();
+
+        Assert.Null(first.TakeNotice());
+        Assert.Null(new PreferenceStore(new FilePreferenceBackend(directory)).TakeNotice());
+    }
+
+    [Fact]
+    public void KeepAside_GivesTheNoticeOnce_HoweverManyValuesGoAside()
+    {
+        var store = new PreferenceStore(new MemoryPreferenceBackend());
+        store.SetString("wallet", "{broken");
+        store.SetString("progress", "{broken too");
+
+        store.KeepAside("wallet");
+        store.KeepAside("progress");
+
+        Assert.Equal(PreferenceStore.KeptAsideNotice, store.TakeNotice());
+        Assert.Null(store.TakeNotice());
+    }
+
+    // "\xFF" in a table's text stands for the single byte 0xFF.
+    private static byte[] ReplaceMarker(byte[] bytes)
+    {
+        var marker = Encoding.ASCII.GetBytes("\\xFF");
+        var output = new List<byte>();
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            if (i + marker.Length <= bytes.Length && bytes.AsSpan(i, marker.Length).SequenceEqual(marker))
+            {
+                output.Add(0xFF);
+                i += marker.Length - 1;
+            }
+            else output.Add(bytes[i]);
+        }
+        return output.ToArray();
+    }
+
+    private static string Listing(PreferenceStore store) =>
+        string.Join(" ", store.Keys.Order(StringComparer.Ordinal).Select(k =>
+            store.TryGet(k, out var v) ? $"{k}={(v.Kind == PrefKind.String ? v.StringValue : v.Kind == PrefKind.Int ? v.IntValue.ToString() : v.FloatValue.ToString())}" : k));
+
     [Theory]
     [InlineData("oversized", "is too large")]
     [InlineData("fifo", "is not a regular file")]
