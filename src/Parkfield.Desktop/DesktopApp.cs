@@ -209,10 +209,7 @@ internal sealed class DesktopApp
         using var host = startingHost.GetAwaiter().GetResult();
         StartupTimeline.Mark("host and first scene");
         if (!Scenes.Exists(_options.Scene))
-        {
-            Log.Error($"There is no scene \"{_options.Scene}\"; known scenes: {string.Join(", ", Scenes.Names)}.");
-            return ExitUsage;
-        }
+            return UsageMistake($"There is no scene \"{_options.Scene}\"; known scenes: {string.Join(", ", Scenes.Names)}.");
         if (UiSystem.Current == null) Log.Warning("No UI pass is attached to the host; only the 3D view is drawn.");
         // The host's start reset every static, the audio backend included: plug the device in now.
         using var sound = audio.ready ? new RaylibAudioBackend() : null;
@@ -221,7 +218,7 @@ internal sealed class DesktopApp
         var step = _options.FrameStep;
         if (step.HasValue) GameRandom.Seed(ReproducibleSeed);
         var startup = new StartupActions(_options);
-        if (!startup.OpenLevel()) return ExitUsage;
+        if (startup.OpenLevel() is { } noLevel) return UsageMistake(noLevel);
 
         var window = new WindowMode();
         var stats = _options.FrameStats ? new FrameStats() : null;
@@ -307,6 +304,17 @@ internal sealed class DesktopApp
         }
         Log.Info($"Parkfield closing after {frame} frames.");
         return exitCode;
+    }
+
+    /// <summary>
+    /// A command-line mistake found once the game's content is known: on standard error like the
+    /// option parser's (where a script looks for it), and in the log.
+    /// </summary>
+    private static int UsageMistake(string line)
+    {
+        Log.Error(line);
+        Console.Error.WriteLine("Parkfield: " + line);
+        return ExitUsage;
     }
 
     private static void RegisterContent()

@@ -233,6 +233,20 @@ public sealed class DesktopSmokeTest : IDisposable
         Assert.Contains("Usage: Parkfield", result.stderr);
     }
 
+    // Scenes and catalogues are known only once the game's content is up, after the window opened.
+    [DesktopTheory]
+    [InlineData("--scene", "Nope", "There is no scene \"Nope\"; known scenes: ")]
+    [InlineData("--level", "Nope:1", "There is no catalogue \"Nope\"; known: TractorParking")]
+    [InlineData("--level", "TractorParking:999", "Catalogue TractorParking has ")]
+    public void AnUnknownSceneOrLevel_IsAUsageMistake_SaidOnStandardError(string option, string value, string said)
+    {
+        var result = RunWindowed("--data-dir", _dir, option, value, "--frames", "5");
+
+        Assert.True(result.exitCode == 2, result.Describe());
+        Assert.Contains(result.stderr.Split('\n'), line => line.StartsWith("Parkfield: " + said));
+        Assert.DoesNotContain("   at ", result.stdout + result.stderr);
+    }
+
     private ProcessResult RunWindowed(params string[] args)
     {
         var program = FindProgram();
