@@ -56,6 +56,9 @@ internal sealed class DesktopApp
         try
         {
             Log.Info($"Parkfield starting; data directory {dataDir}.");
+            // A folder of the data directory that cannot be written is said below, in better words.
+            if (file.Problem != null && folderProblem == null)
+                Log.Warning($"The log file {Path.Combine(dataDir, LogFileName)} cannot be written ({file.Problem}); this run logs to the terminal only.");
             if (DisplayProbe.FindProblem() is { } noDisplay) return NoDisplay(noDisplay, file);
             if (_playSceneAlone) Log.Info("The play scene was asked for without a level: opening the first level.");
             if (folderProblem != null)
@@ -273,8 +276,10 @@ internal sealed class DesktopApp
                 // From the latched input, so a tap shorter than a frame still takes the picture.
                 if (Input.GetKeyDown(KeyCode.F12))
                 {
-                    var path = Path.Combine(dataDir, ScreenCapture.NameFor(DateTime.Now));
-                    if (ScreenCapture.Save(path)) _status.Show("Screenshot saved: " + Path.GetFileName(path));
+                    var path = ScreenCapture.FreePathIn(dataDir, DateTime.Now);
+                    _status.Show(ScreenCapture.Save(path)
+                        ? "Screenshot saved: " + Path.GetFileName(path)
+                        : "The screenshot could not be saved (the log says why).");
                 }
 
                 dump?.EndFrame();
