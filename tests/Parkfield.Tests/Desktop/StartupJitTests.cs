@@ -13,7 +13,8 @@ public sealed class StartupJitTests : IDisposable
     [Theory]
     [InlineData("missing", true)]
     [InlineData("file", true)]
-    [InlineData("link loop", true)]
+    [InlineData("dangling link", true)]
+    [InlineData("link loop", false)]
     [InlineData("fifo", false)]
     [InlineData("link to a fifo", false)]
     [InlineData("directory", false)]
@@ -25,6 +26,9 @@ public sealed class StartupJitTests : IDisposable
         {
             case "file":
                 File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(path, Path.Combine(_dir.FullName, "nowhere", "record"));
                 break;
             case "link loop":
                 File.CreateSymbolicLink(path, path);

@@ -282,6 +282,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("oversized", "is too large")]
     [InlineData("fifo", "is not a regular file")]
     [InlineData("directory", "is not a regular file")]
+    [InlineData("link loop", "is not a regular file")]
     public async Task FileBackend_MovesAsideWhatItMustNotRead_WithoutHanging_AndLoadsTheBackup(string kind, string said)
     {
         var directory = Path.Combine(_root, "data");
@@ -301,6 +302,9 @@ public sealed class PreferenceStoreTests : IDisposable
                 break;
             case "fifo":
                 Assert.Equal(0, MakeFifo(path, 0x180));
+                break;
+            case "link loop":
+                File.CreateSymbolicLink(path, path);
                 break;
             default:
                 Directory.CreateDirectory(path);
