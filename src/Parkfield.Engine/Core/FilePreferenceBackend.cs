@@ -197,7 +197,9 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
         reason = "";
         try
         {
-            using var document = JsonDocument.Parse(text);
+            // The file is ours, but players add a setting by hand (the README shows how): a comment
+            // or a trailing comma left there is no damage.
+            using var document = JsonDocument.Parse(text, HandEdited);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Fail("it is not a JSON object", out reason);
             if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number ||
@@ -306,6 +308,12 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     }
 
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
+    private static readonly JsonDocumentOptions HandEdited = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
 
     private static string WithoutBom(string text) => text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
 

@@ -243,6 +243,25 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Null(new PreferenceStore(new FilePreferenceBackend(directory)).TakeNotice());
     }
 
+    // Files as a player leaves them after adding a setting by hand.
+    [Theory]
+    [InlineData("\uFEFF{\r\n  \"version\": 1,\r\n  \"values\": {\r\n    \"name\": { \"s\": \"Ann\" }\r\n  }\r\n}\r\n", 0)]
+    [InlineData("{\"version\":1,\"values\":{\"name\":{\"s\":\"Ann\"}, // my server\n\"level\":{\"i\":3},}}", 3)]
+    [InlineData("{\"version\":1,\"values\":{/* first */\"level\":{\"i\":3},\"name\":{\"s\":\"Ann\"},},}", 3)]
+    public void FileBackend_ReadsAHandEditedFile_AsGood(string text, int level)
+    {
+        var directory = Path.Combine(_root, "data");
+        Directory.CreateDirectory(directory);
+        File.WriteAllText(Path.Combine(directory, "prefs.json"), text, new UTF8Encoding(false));
+
+        var store = new PreferenceStore(new FilePreferenceBackend(directory));
+
+        Assert.Equal("Ann", store.GetString("name"));
+        Assert.Equal(level, store.GetInt("level"));
+        Assert.Empty(Directory.GetFiles(directory, "prefs.json.corrupt-*"));
+        Assert.Null(store.TakeNotice());
+    }
+
     [Fact]
     public void KeepAside_GivesTheNoticeOnce_HoweverManyValuesGoAside()
     {
