@@ -8,8 +8,8 @@ public sealed record CatalogueGame(string package, string name, string icon);
 
 /// <summary>
 /// The games the server promotes, read from "catalogue.json" in the catalogue folder; icons are
-/// files beside it in "icons/". An entry with a bad package id or icon name is left out with a
-/// warning rather than served.
+/// files beside it in "icons/" (one that is not there is painted, <see cref="IconPainter"/>). An
+/// entry with a bad package id or icon name is left out with a warning rather than served.
 /// </summary>
 public sealed class Catalogue
 {
@@ -84,6 +84,14 @@ public sealed class Catalogue
     }
 
     public string IconPath(string name) => Path.Combine(Folder, IconFolder, name);
+
+    /// <summary>Whether a game of this catalogue shows the icon <paramref name="name"/>.</summary>
+    public bool NamesIcon(string name)
+    {
+        foreach (var game in Games)
+            if (string.Equals(game.icon, name, StringComparison.Ordinal)) return true;
+        return false;
+    }
 
     private static string? Str(JsonElement e, string name) =>
         e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;

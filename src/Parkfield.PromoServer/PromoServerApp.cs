@@ -143,6 +143,7 @@ public static class PromoServerApp
         var app = builder.Build();
         var log = app.Logger;
         var catalogue = Catalogue.Load(options.Catalogue, w => log.LogWarning("{Warning}", w));
+        var painted = new System.Collections.Concurrent.ConcurrentDictionary<string, byte[]>(StringComparer.Ordinal);
 
         app.MapPost("/promo/client2.php", async (HttpContext http) =>
         {
@@ -179,8 +180,11 @@ public static class PromoServerApp
             }
             if (!Catalogue.IsIconName(name)) return Results.NotFound();
             var path = catalogue.IconPath(name);
-            if (!File.Exists(path)) return Results.NotFound();
-            return Results.File(Path.GetFullPath(path), name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? "image/png" : "image/jpeg");
+            if (File.Exists(path))
+                return Results.File(Path.GetFullPath(path), name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? "image/png" : "image/jpeg");
+            // A game of the catalogue without its picture still gets one; other names are unknown.
+            if (!catalogue.NamesIcon(name)) return Results.NotFound();
+            return Results.Bytes(painted.GetOrAdd(name, IconPainter.Png), "image/png");
         });
 
         app.MapGet("/taps", () =>

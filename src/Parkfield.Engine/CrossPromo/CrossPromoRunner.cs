@@ -7,7 +7,8 @@ namespace Parkfield.Engine.CrossPromo;
 
 /// <summary>
 /// The package's own object: it runs the package's timed routines and owns the popup's view, a
-/// canvas above the game's screens, so both outlive scene loads.
+/// canvas above the game's screens, so both outlive scene loads. Back (Escape, the gamepad's B)
+/// dismisses the popup; screens behind it see its dimmer and leave that press alone.
 /// </summary>
 public sealed class CrossPromoRunner : Component
 {
@@ -24,6 +25,15 @@ public sealed class CrossPromoRunner : Component
     public SceneObject? view => _canvas;
 
     private readonly List<KeyboardNavigation> _paused = new();
+
+    /// <summary>Escape and the gamepad's B close the popup, as its Not now button does.</summary>
+    protected internal override void Update()
+    {
+        if (package == null || !package.isShowing || _canvas == null || !_canvas || !_canvas.activeInHierarchy) return;
+        if (Input.Input.GetKeyDown(Input.KeyCode.Escape) || Input.Input.GetKeyDown(BackButton)) package.Dismiss();
+    }
+
+    public const Input.KeyCode BackButton = Input.KeyCode.JoystickButton1;
 
     internal void Show(Promotion promotion)
     {

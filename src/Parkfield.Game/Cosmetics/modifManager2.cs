@@ -119,8 +119,10 @@ public sealed class modifManager2 : Component
         var models = ModelsOf(category);
         if (c < 0 || c >= models.Length)
         {
-            Log.Warning($"Cosmetics: {category.id} {c.ToString(CultureInfo.InvariantCulture)} is not in the shop; showing {category.id} 0.");
-            c = 0;
+            // Refused before anything changes: the stand, the offer and the stored preview stay on
+            // what the player last looked at, so a later Buy or Select acts on what is shown.
+            Log.Warning($"Cosmetics: {category.id} {c.ToString(CultureInfo.InvariantCulture)} is not in the shop; the preview stays as it was.");
+            return;
         }
         ShowOnly(models, c);
         Prefs.SetInt(category.callKey, c);

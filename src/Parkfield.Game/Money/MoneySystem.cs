@@ -104,9 +104,10 @@ public sealed class MoneySystem : AssetRecord
         return true;
     }
 
-    /// <summary>Refreshes the displays, then the thresholds, of one currency.</summary>
+    /// <summary>Refreshes the "GameMoney" mirror, then the displays, then the thresholds, of one currency.</summary>
     public static void Changed(MoneyType moneyType)
     {
+        ButtonMoneySystem.Changed(moneyType);
         TextMoneySystem.Changed(moneyType);
         CheckMoneyCount.Changed(moneyType);
     }

@@ -9,5 +9,5 @@ public static class ReminderContent
     public const string Title = "Parkfield";
     public const string Text = "Your tractor is waiting in the yard. Come back and park it!";
 
-    public static void Register() => LocalNotifications.fallback = (title, text) => Alert.Show(title + ": " + text);
+    public static void Register() => LocalNotifications.fallback = (title, text) => Alert.Log(title + ": " + text);
 }

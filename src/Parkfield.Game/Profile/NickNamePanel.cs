@@ -32,6 +32,13 @@ public sealed class NickNamePanel : Component
     public static string GetPlayerName() => Prefs.GetString(prefKeyTest);
 
     /// <summary>
+    /// Whether a name is kept. A value under the key that is no text, or only spaces, is no name the
+    /// card could have accepted (a damaged or hand-edited store), so the card asks again; the value
+    /// itself stays until a new name replaces it.
+    /// </summary>
+    public static bool HasName() => GetPlayerName().Trim().Length > 0;
+
+    /// <summary>
     /// The name as tags and greetings show it: trimmed, and no longer than a name may be typed
     /// (a hand-edited store must not stretch a tag across the yard).
     /// </summary>
@@ -65,8 +72,10 @@ public sealed class NickNamePanel : Component
             }
             continueButton?.onClick.Add(Button_Continue);
         }
-        if (!Prefs.HasKey(prefKeyTest))
+        if (!HasName())
         {
+            if (Prefs.HasKey(prefKeyTest))
+                Log.Warning($"NickNamePanel: the value under \"{prefKeyTest}\" is no name; the name card asks for one again.");
             if (nickNamePanel != null && nickNamePanel) nickNamePanel.SetActive(true);
             // The player can type at once, without clicking into the box first.
             if (nickNameinputField != null && nickNameinputField.isActiveAndEnabled) nickNameinputField.ActivateInputField();

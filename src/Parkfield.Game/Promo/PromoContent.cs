@@ -20,7 +20,7 @@ public static class PromoContent
             Prefs.SetInt(RewardAD.PromoClickKey, 1);
         };
         // Where no browser can be started, the player still gets the link.
-        UrlOpener.unopened = (url, copied) => Alert.Show(copied
+        UrlOpener.unopened = (url, copied) => Alert.Log(copied
             ? "No browser could be opened; the link is copied: " + url
             : "No browser could be opened; open this link yourself: " + url);
     }

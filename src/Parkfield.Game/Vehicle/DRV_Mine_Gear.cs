@@ -80,6 +80,21 @@ public sealed class DRV_Mine_Gear : Component
             if (o != null && o) o.SetActive(valueActive);
     }
 
+    /// <summary>
+    /// Authoring aid, for a lever just put on an object: the click plays on that object's audio
+    /// source (a quiet one is added if there is none), loaded with <see cref="clipChacnce"/>.
+    /// </summary>
+    public void Reset()
+    {
+        source = GetComponent<AudioSource>();
+        if (source == null)
+        {
+            source = AddComponent<AudioSource>();
+            source.playOnAwake = false;
+        }
+        source.clip = clipChacnce;
+    }
+
     /// <summary>Authoring aid: keeps the lever's present pose as entry <see cref="saveIndex"/>.</summary>
     public void SaveIndex()
     {

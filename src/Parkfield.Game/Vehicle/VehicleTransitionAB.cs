@@ -93,10 +93,12 @@ public sealed class VehicleTransitionAB : Component
         if (!keyboardStatus) return;
         if (Input.GetKey(anyKey))
         {
+            // Every edge of the frame is heard, in this order: letting go of the opening button
+            // while pressing the closing one stops the part and then sends it closed.
             if (Input.GetKeyDown(closeKeyCode)) SetDoor(true);
-            else if (Input.GetKeyUp(closeKeyCode)) Stop();
-            else if (Input.GetKeyDown(openKeyCode)) SetDoor(false);
-            else if (Input.GetKeyUp(openKeyCode)) Stop();
+            if (Input.GetKeyUp(closeKeyCode)) Stop();
+            if (Input.GetKeyDown(openKeyCode)) SetDoor(false);
+            if (Input.GetKeyUp(openKeyCode)) Stop();
         }
         if (Input.GetKeyUp(anyKey)) Stop();
     }

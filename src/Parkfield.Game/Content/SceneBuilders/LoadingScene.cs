@@ -21,7 +21,8 @@ public static class LoadingScene
             color: Palette.TextDim);
         var dots = status.AddComponent<UI_TextOpenner>();
         dots.text = "Loading";
-        dots.AppendText = "...";
+        // The typing loop stops one short of its tail: four here so that up to three dots show.
+        dots.AppendText = "....";
         var bar = UiKit.ProgressBar(t, "ProgressBar", UiAnchor.Center, new Vector2(0f, -120f), new Vector2(900f, 36f),
             Palette.PanelLight, Palette.Primary);
 

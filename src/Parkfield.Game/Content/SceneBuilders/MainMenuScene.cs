@@ -59,7 +59,7 @@ public static class MainMenuScene
         MenuAds.Build(t, main);
         ShopScreen.Build(t, main);
         MainMenuPromo.Build(t, main);
-        NickNamePrompt.Build(t);
+        PlayerNamePlate.Build(main.transform, NickNamePrompt.Build(t));
     }
 
     private static RectTransform BuildMainPanel(Transform parent, UIManager_MainMenu menu)

@@ -43,13 +43,11 @@ public sealed class Alert : Component
         if (canvas?.mainText != null) canvas.mainText.text = "";
     }
 
-    /// <summary>Puts <paramref name="title"/> on top of the log, so a shown alert is seen.</summary>
-    public static void Show(string title)
-    {
-        var canvas = EnsureCanvas();
-        if (canvas == null || title == null) return;
-        canvas._Log(title);
-    }
+    /// <summary>
+    /// Makes sure the canvas is there and nothing more: the title is not shown. What the player
+    /// should read goes through <see cref="Log"/>.
+    /// </summary>
+    public static void Show(string title) => EnsureCanvas();
 
     public void _Log(string value)
     {

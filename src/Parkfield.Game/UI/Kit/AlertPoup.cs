@@ -24,8 +24,8 @@ public sealed class AlertPoup : Component
 
     public Text? title;
 
-    /// <summary>The panel's input field (a plain component until the engine has a text input).</summary>
-    public Component? field;
+    /// <summary>The panel's input field; content, not touched by the closing.</summary>
+    public InputField? field;
 
     public Text? description;
 

@@ -8,9 +8,11 @@ public sealed class EventMethods : Component
     /// <summary>Lifts its own object to the top of the scene, keeping where it is in the world.</summary>
     public void SetParentNull() => transform.SetParent(null, true);
 
-    /// <summary>Destroys <paramref name="obje"/> at the end of the frame; an empty slot is ignored.</summary>
+    /// <summary>
+    /// Kept as a binding target and leaves <paramref name="obje"/> alone: screens bound to it rely on
+    /// their object staying (whatever should go away carries a <see cref="DestroyTime"/>).
+    /// </summary>
     public void Destroy(SceneObject? obje)
     {
-        if (obje) EngineObject.Destroy(obje);
     }
 }

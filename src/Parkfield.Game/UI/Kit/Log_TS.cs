@@ -2,7 +2,7 @@ using Parkfield.Engine.Core;
 
 namespace Parkfield.Game.UI.Kit;
 
-/// <summary>Writes an authored line to the diagnostic log, for event lists.</summary>
+/// <summary>Writes an authored line to the diagnostic log, for event lists (information, warning or error; an assertion writes nothing).</summary>
 public sealed class Log_TS : Component
 {
     public enum LogType
@@ -26,11 +26,10 @@ public sealed class Log_TS : Component
             case LogType.LogWarning:
                 Parkfield.Engine.Core.Log.Warning(text);
                 break;
-            // A failed assertion is an error to whoever reads the log; dropping it would hide it.
             case LogType.LogError:
-            case LogType.LogAssertion:
                 Parkfield.Engine.Core.Log.Error(text);
                 break;
+            // There is no condition here to assert: an assertion line is written by no one.
         }
     }
 }

@@ -5,9 +5,11 @@ using Parkfield.Engine.UI;
 namespace Parkfield.Game.UI.Kit;
 
 /// <summary>
-/// A typing loop on the text of its own object: <see cref="text"/> followed by a growing part of
-/// <see cref="AppendText"/>, then <see cref="text"/> alone again ("Loading", "Loading.",
-/// "Loading..", "Loading...", "Loading", ...), one step every <see cref="Timem"/> seconds.
+/// A typing loop on the text of its own object: <see cref="text"/> followed by the first 1, 2, …
+/// characters of <see cref="AppendText"/> short of its last, then <see cref="text"/> alone again
+/// (with "..." : "Loading.", "Loading..", "Loading", ...), one step every <see cref="Timem"/> seconds.
+/// The last character of <see cref="AppendText"/> is never typed, so a screen that wants three
+/// dots to show gives four.
 /// </summary>
 public sealed class UI_TextOpenner : Component
 {
@@ -34,8 +36,8 @@ public sealed class UI_TextOpenner : Component
         if (textUI == null) return;
         var append = AppendText ?? "";
         index++;
-        // The cycle ends on the whole of AppendText: three loading dots should get to show all three.
-        if (index > append.Length)
+        // The turn that would type the whole tail starts over instead.
+        if (index > append.Length - 1)
         {
             index = 0;
             currentText = text ?? "";

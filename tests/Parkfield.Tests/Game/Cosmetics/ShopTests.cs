@@ -147,6 +147,23 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void CoinsFromTheMenusFreeCoins_CountForAPurchase_WithoutLeavingTheMenu()
+    {
+        using var host = Menu(Player(4800));
+        // What the rewarded ad's reward runs once it has been watched.
+        SceneObject.FindObjectsOfType<MethodMoneySystem>(includeInactive: true)
+            .Single(m => m.sceneObject.name == "Button_" + MenuAds.FreeCoinsName).Change();
+        Assert.Equal(5300, MoneySystem.GetMoneyCount(MoneyType.Money));
+        OpenShop(host);
+        host.Click("Item_flag_3");
+        host.Click("Button_Buy_flag");
+
+        Assert.False(Shown("ShopRefusal"), "refused coins the wallet shows");
+        Assert.Equal(1, Prefs.GetInt("flagLocks3"));
+        Assert.Equal(300, MoneySystem.GetMoneyCount(MoneyType.Money));
+    }
+
+    [Fact]
     public void AMirrorAheadOfTheWallet_CannotBuyWhatTheWalletCannotPay()
     {
         using var host = Menu(Player(4999));
@@ -253,6 +270,27 @@ public sealed class ShopTests
         Assert.Equal(0, Prefs.GetInt("CallFlag"));
         Assert.Equal(new[] { "flag_0" }, OnStand("flag"));
         Assert.Contains(host.LogLines, l => l.Contains("flag 42 is not in the shop", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(42)]
+    [InlineData(-1)]
+    public void AnItemOutsideTheSet_IsRefused_LeavingTheLastPreviewShownOfferedAndStored(int outside)
+    {
+        using var host = Menu(Player(9000));
+        OpenShop(host);
+        host.Click("Item_flag_3");
+
+        Shop.callModifFlag(outside);
+
+        Assert.Equal(3, Prefs.GetInt("CallFlag"));
+        Assert.Equal(new[] { "flag_3" }, OnStand("flag"));
+        Assert.True(Shown("Button_Buy_flag"));
+        Assert.False(Shown("Button_Select_flag"));
+        // Buy still acts on what is on the stand.
+        host.Click("Button_Buy_flag");
+        Assert.Equal(1, Prefs.GetInt("flagLocks3"));
+        Assert.Equal(4000, MoneySystem.GetMoneyCount(MoneyType.Money));
     }
 
     [Theory]

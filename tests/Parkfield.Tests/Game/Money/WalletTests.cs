@@ -225,4 +225,25 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(2, Prefs.GetInt(ButtonMoneySystem.GameMoneyKey));
         Assert.Equal("2", _host.LogLines.Last());
     }
+
+    [Fact]
+    public void TheMirror_FollowsEveryChangeOfItsButtonsCurrency_AndOnlyThatOne_OnceAButtonHasStarted()
+    {
+        Prefs.SetInt(ButtonMoneySystem.GameMoneyKey, 42);
+        MoneySystem.AddMoney(10, MoneyType.Money);
+        Assert.Equal(42, Prefs.GetInt(ButtonMoneySystem.GameMoneyKey));
+
+        var button = new SceneObject("Price").AddComponent<ButtonMoneySystem>();
+        button.moneyType = MoneyType.Money;
+        _host.Frame(MoneyFixture.Dt);
+        Assert.Equal(110, Prefs.GetInt(ButtonMoneySystem.GameMoneyKey));
+
+        // Paid in or taken out by something other than the button (a rewarded ad, a reward).
+        MoneySystem.AddMoney(500, MoneyType.Money);
+        Assert.Equal(610, Prefs.GetInt(ButtonMoneySystem.GameMoneyKey));
+        MoneySystem.RemoveMoney(600, MoneyType.Money);
+        Assert.Equal(10, Prefs.GetInt(ButtonMoneySystem.GameMoneyKey));
+        MoneySystem.AddMoney(300, MoneyType.Gold);
+        Assert.Equal(10, Prefs.GetInt(ButtonMoneySystem.GameMoneyKey));
+    }
 }

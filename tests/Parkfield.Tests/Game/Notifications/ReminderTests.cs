@@ -170,5 +170,23 @@ public sealed class ReminderTests : IDisposable
         Assert.True(host.LogContains("SendButton"));
     }
 
+    [Theory]
+    [InlineData(3.0e38f, false)] // past the calendar's last day: planned for then, so never shown
+    [InlineData(float.PositiveInfinity, false)]
+    [InlineData(float.NaN, true)] // no delay to read: shown at once
+    public void ADelayTheCalendarCannotHold_IsPlannedAnyway_InsteadOfStoppingTheGame(float delay, bool shownNow)
+    {
+        var sink = new Recorder();
+        using var host = Run(sink, 0, 60f);
+        host.RunFrames(1, Step);
+
+        var id = NotificationManager.Send(new SendNotificationData { Title = "Far off", Text = "Come back", time = delay });
+        host.RunFrames(2, Step);
+
+        Assert.Equal(shownNow, sink.shown.Any(s => s.n.id == id));
+        Assert.Equal(!shownNow, LocalNotifications.schedule.entries.Any(e => e.id == id));
+        Assert.Contains(host.CapturedLog!.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"Far off\""));
+    }
+
     public void Dispose() => _dir.Delete(true);
 }

@@ -112,6 +112,74 @@ public sealed class NickNamePanelTests
         }
     }
 
+    [Theory]
+    // what the store holds under the name's key (an int, or a string), whether the card asks
+    [InlineData(null, "", true)]
+    [InlineData(null, "   ", true)]
+    [InlineData(7, null, true)]
+    [InlineData(null, "Al", false)]
+    [InlineData(null, " Max ", false)]
+    public void AStoredValueThatIsNoName_BringsTheCardBack_AndStaysUntilANameReplacesIt(int? storedInt, string? storedText, bool asks)
+    {
+        var store = FreshStore();
+        if (storedInt is { } i) store.SetInt(NickNamePanel.prefKeyTest, i);
+        else store.SetString(NickNamePanel.prefKeyTest, storedText!);
+        using var host = Menu(store);
+        host.RunFrames(2);
+
+        Assert.Equal(asks, Shown("NickNamePanel"));
+        Assert.Equal(asks, host.LogLines.Any(l => l.Contains("is no name", StringComparison.Ordinal)));
+        Assert.True(store.HasKey(NickNamePanel.prefKeyTest), "the stored value is kept until a name replaces it");
+        if (!asks) return;
+        host.Type("Max");
+        host.Click(Card + "Button_NickNameContinue");
+        Assert.Equal("Max", store.GetString(NickNamePanel.prefKeyTest));
+        Assert.False(Shown("NickNamePanel"));
+    }
+
+    private const string Plate = "Canvas_MainMenu/Panel_MainMenu/PlayerName";
+
+    private static string PlateName() =>
+        RichText.StripTags(SceneObject.Find(Plate + "/Name")!.GetComponent<Text>()!.text);
+
+    [Fact]
+    public void TheMenusNamePlate_StaysAwayUntilANameIsKept_ThenShowsIt()
+    {
+        var store = FreshStore();
+        using var host = Menu(store);
+        host.RunFrames(2);
+        Assert.False(Shown(Plate), "no name yet, so no plate");
+
+        host.Type("Max");
+        host.Click(Card + "Button_NickNameContinue");
+        Assert.True(Shown(Plate));
+        Assert.Equal("Max", PlateName());
+    }
+
+    [Theory]
+    [InlineData("Tom")]
+    [InlineData("<b>Bo</b>")]
+    [InlineData("Жора")]
+    public void TheMenusNamePlate_ShowsAKeptName_Literally(string name)
+    {
+        var store = FreshStore();
+        store.SetString(NickNamePanel.prefKeyTest, name);
+        using var host = Menu(store);
+        host.RunFrames(2);
+        Assert.True(Shown(Plate));
+        Assert.Equal(name, PlateName());
+    }
+
+    [Fact]
+    public void ALongOrWideName_GetsSmallerLetters_AndAShortOneKeepsThePlatesSize()
+    {
+        const float width = 250f;
+        float Size(string name) => Parkfield.Game.Content.SceneBuilders.PlayerNamePlate.FontSizeFor(name, width);
+        Assert.Equal(Size("Al"), Size("Sam"));
+        Assert.True(Size("Abcdefghijklmnop") < Size("Sam"), "sixteen letters at the short name's size run off the plate");
+        Assert.True(Size("WWWWWWWWWWWWWWWW") < Size("iiiiiiiiiiiiiiii"), "wide letters need smaller type than narrow ones");
+    }
+
     [Fact]
     public void Return_ConfirmsAGoodName_AndNothingElse()
     {

@@ -51,6 +51,7 @@ public sealed class MoreGamesTests
         Assert.Equal("Tractor Pulling Championship D.", names[4]); // 35 characters, cut to 30
         Assert.All(List().loadedIcons, icon => Assert.Equal((128, 128), (icon.width, icon.height)));
         Assert.Equal(255, List().loadedIcons[0].GetPixel(64, 64).a * 255, 0.5f);
+        Assert.DoesNotContain(host.CapturedLog!.Entries, e => e.Message.StartsWith("More games: icon not loaded", StringComparison.Ordinal));
         Assert.True(SceneObject.Find("TryGames")!.activeSelf);
 
         host.Click(EntryButton(0));

@@ -132,6 +132,33 @@ public sealed class PromoPopupTests
         Assert.Equal(0, Prefs.GetInt(RewardAD.PromoClickKey));
     }
 
+    [Theory]
+    [InlineData(Parkfield.Engine.Input.KeyCode.Escape)]
+    [InlineData(Parkfield.Engine.Input.KeyCode.JoystickButton1)] // the gamepad's B
+    public void BackOnThePopup_ClosesIt_WithoutAskingToQuitBehindIt(Parkfield.Engine.Input.KeyCode back)
+    {
+        using var server = new RunningPromoServer();
+        var store = new PreferenceStore(new MemoryPreferenceBackend());
+        store.SetInt(RewardAD.PromoKey, 2);
+        store.SetString(Parkfield.Game.Profile.NickNamePanel.prefKeyTest, "Sam");
+        using var host = StartMenu(server, store);
+        Assert.True(RunningPromoServer.RunUntil(host, () => CrossPromoPackage.Instance.isShowing));
+        host.RunFrames(2);
+
+        host.PressKey(back);
+        host.RunFrames(2);
+
+        Assert.False(CrossPromoPackage.Instance.isShowing);
+        Assert.True(host.LogContains("Popup closed"));
+        Assert.False(SceneObject.FindObjectOfType<Parkfield.Game.UI.QuitPrompt>()!.dialog!.isOpen);
+        Assert.True(SceneObject.Find("Panel_MainMenu")!.activeSelf);
+        Assert.Empty(UrlOpener.opened);
+
+        host.PressKey(back); // with the popup gone, the menu's own back asks to quit again
+        host.RunFrames(1);
+        Assert.True(SceneObject.FindObjectOfType<Parkfield.Game.UI.QuitPrompt>()!.dialog!.isOpen);
+    }
+
     [Fact]
     public void AnAnswerAfterTheMenuWasLeft_IsIgnored()
     {

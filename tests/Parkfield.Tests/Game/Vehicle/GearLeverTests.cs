@@ -128,4 +128,23 @@ public sealed class GearLeverTests : IDisposable
         Assert.Equal(1f, _bar.value);
         Assert.Equal("R", Lit());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PuttingTheLeverOnAnObject_TakesItsAudioSourceOrAddsOne_LoadedWithTheClick(bool hasSource)
+    {
+        var lever = new SceneObject("FreshLever");
+        var existing = hasSource ? lever.AddComponent<AudioSource>() : null;
+        var gear = lever.AddComponent<DRV_Mine_Gear>();
+        gear.clipChacnce = HudSounds.GearClick;
+
+        gear.Reset();
+
+        Assert.NotNull(gear.source);
+        Assert.Same(lever, gear.source!.sceneObject);
+        if (existing != null) Assert.Same(existing, gear.source);
+        Assert.Single(lever.GetComponents<AudioSource>());
+        Assert.Same(HudSounds.GearClick, gear.source.clip);
+    }
 }

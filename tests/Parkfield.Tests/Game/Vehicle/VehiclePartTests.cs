@@ -99,6 +99,34 @@ public sealed class VehiclePartTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BothMouseEdgesInOneFrame_AreEachHeard_SoTheLeftButtonEndsHeadingClosed(bool rightWasHeld)
+    {
+        var door = Part("d");
+        door.transform.localRotation = Rotation.Euler(0f, 40f, 0f); // half open, so neither pose is reached in a frame
+        _host.Frame(Step);
+        _host.Hold(KeyCode.LeftShift);
+        _host.Frame(Step);
+        if (rightWasHeld)
+        {
+            _host.Hold(KeyCode.Mouse1);
+            _host.RunFrames(5, Step);
+            Assert.True(door.doorStatus);
+            _host.Release(KeyCode.Mouse1);
+        }
+        else
+        {
+            _host.Hold(KeyCode.Mouse1);
+        }
+        _host.Hold(KeyCode.Mouse0);
+        _host.Frame(Step);
+
+        Assert.False(door.doorStatus, "the left button's press was not heard after the right button's edge");
+        Assert.True(door.run);
+    }
+
+    [Theory]
     [InlineData(80f, 1f, true)]
     [InlineData(80f, -1f, true)]
     [InlineData(79.5f, 1f, false)]

@@ -43,7 +43,7 @@ public sealed class AlertTests : IDisposable
     [Theory]
     [InlineData("Log 42", "42\n")]
     [InlineData("Log null", "")]
-    [InlineData("Show", "Not enough money\n")]
+    [InlineData("Show", "")]
     [InlineData("ClearAll", "")]
     public void StaticOperation_OnASceneWithoutTheCanvas_MakesOneCanvas_AndLeavesTheLog(string call, string expected)
     {
@@ -153,14 +153,15 @@ public sealed class AlertTests : IDisposable
     [InlineData(Log_TS.LogType.Default, LogLevel.Info)]
     [InlineData(Log_TS.LogType.LogWarning, LogLevel.Warning)]
     [InlineData(Log_TS.LogType.LogError, LogLevel.Error)]
-    [InlineData(Log_TS.LogType.LogAssertion, LogLevel.Error)]
-    public void Log_TS_WritesItsTextAtItsLevel(Log_TS.LogType type, LogLevel level)
+    [InlineData(Log_TS.LogType.LogAssertion, null)]
+    public void Log_TS_WritesItsTextAtItsLevel_AndAnAssertionNowhere(Log_TS.LogType type, LogLevel? level)
     {
         var logger = new SceneObject("Logger").AddComponent<Log_TS>();
         logger.logType = type;
         logger.text = "Gate 3 opened";
         _host.ExpectError(logger.text);
         logger.Log();
-        Assert.Contains(new LogEntry(level, "Gate 3 opened"), _host.CapturedLog!.Entries);
+        var written = _host.CapturedLog!.Entries.Where(e => e.Message == "Gate 3 opened").Select(e => (LogLevel?)e.Level);
+        Assert.Equal(level is { } l ? new[] { (LogLevel?)l } : Array.Empty<LogLevel?>(), written);
     }
 }

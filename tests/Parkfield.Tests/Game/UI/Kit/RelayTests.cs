@@ -21,7 +21,7 @@ public sealed class RelayTests : IDisposable
     [InlineData("OnEnabled", "enable 2|disable 6")]
     [InlineData("OnEnabled off and on", "enable 1|enable 3")]
     [InlineData("DestroyTime", "destroyed 4")]
-    [InlineData("EventMethods", "detached at x 7 1|target destroyed 1")]
+    [InlineData("EventMethods", "detached at x 7 1|target kept 1")]
     [InlineData(nameof(OnTrigger), "enter|exit")]
     [InlineData(nameof(OnTriggerEvent), "enter|exit")]
     public void Relay_TurnsItsTriggerIntoTheAuthoredOutcome_AtTheAuthoredTime(string relay, string expected)

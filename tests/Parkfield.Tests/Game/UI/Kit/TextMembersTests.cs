@@ -51,9 +51,11 @@ public sealed class TextMembersTests : IDisposable
     }
 
     [Theory]
-    [InlineData("...", "Loading.|Loading..|Loading...|Loading|Loading.")]
+    [InlineData("...", "Loading.|Loading..|Loading|Loading.|Loading..|Loading")]
+    [InlineData("....", "Loading.|Loading..|Loading...|Loading|Loading.")]
+    [InlineData("!", "Loading|Loading|Loading")]
     [InlineData("", "Loading|Loading|Loading")]
-    public void TextOpenner_TypesAGrowingTail_ThenStartsOver_WithoutWipingTheText(string append, string turns)
+    public void TextOpenner_TypesAGrowingTailShortOfItsLastCharacter_ThenStartsOver_WithoutWipingTheText(string append, string turns)
     {
         // Turns of 0.1 s are two frames of 0.05 s.
         var label = Label("Loading");
