@@ -123,6 +123,8 @@ public sealed partial class NotificationSchedule
                     // A hand-edited entry may lack its channel or icons; the sinks take text, never null.
                     _entries.Add(e with
                     {
+                        // and what it says goes on the screen as it stands: one line of a sensible length.
+                        title = OneLine(e.title, MaxTitleLength), text = OneLine(e.text, MaxTextLength),
                         channel = e.channel ?? "", smallIcon = e.smallIcon ?? "", largeIcon = e.largeIcon ?? "",
                         fireUtc = DateTime.SpecifyKind(e.fireUtc, DateTimeKind.Utc),
                     });
@@ -135,6 +137,28 @@ public sealed partial class NotificationSchedule
             _entries.Clear();
             MoveAside(_path);
         }
+    }
+
+    /// <summary>The longest title and text a plan read from its file keeps (the game's own are a few words).</summary>
+    public const int MaxTitleLength = 80;
+    public const int MaxTextLength = 120;
+
+    /// <summary>Line breaks and other control characters as spaces, cut to <paramref name="max"/> characters with "…".</summary>
+    internal static string OneLine(string text, int max)
+    {
+        var sb = new System.Text.StringBuilder(Math.Min(text.Length, max + 1));
+        foreach (var ch in text)
+        {
+            if (sb.Length == max)
+            {
+                sb.Append('…');
+                break;
+            }
+            var c = char.IsControl(ch) || ch is '\u2028' or '\u2029' ? ' ' : ch;
+            if (c == ' ' && (sb.Length == 0 || sb[^1] == ' ')) continue;
+            sb.Append(c);
+        }
+        return sb.ToString().TrimEnd();
     }
 
     // Never over an earlier copy (two bad starts in one second), and a folder goes aside too:

@@ -85,6 +85,39 @@ public sealed class NotificationScheduleFileTests : IDisposable
         Assert.Equal(("", "", "", "t", "x"), (entry.channel, entry.smallIcon, entry.largeIcon, entry.title, entry.text));
     }
 
+    [Theory]
+    [InlineData("Parkfield", "Come back", "Parkfield", "Come back")]
+    [InlineData("Park\nfield", "y\ny\r\n\ty\u2028y\n", "Park field", "y y y y")]
+    [InlineData("T", "", "T", "")]
+    public void AnEntryFromTheFile_SaysItsTextOnOneLine(string title, string text, string shownTitle, string shownText)
+    {
+        WritePlan(title, text);
+
+        var entry = Assert.Single(NotificationSchedule.Open(_dir.FullName).entries);
+
+        Assert.Equal((shownTitle, shownText), (entry.title, entry.text));
+    }
+
+    [Fact]
+    public void AnEntryFromTheFile_IsCutToASensibleLength()
+    {
+        WritePlan(new string('T', 5000), string.Concat(Enumerable.Repeat("Come back\n", 5000)));
+
+        var entry = Assert.Single(NotificationSchedule.Open(_dir.FullName).entries);
+
+        Assert.Equal(new string('T', NotificationSchedule.MaxTitleLength) + "…", entry.title);
+        Assert.Equal(NotificationSchedule.MaxTextLength + 1, entry.text.Length);
+        Assert.EndsWith("…", entry.text);
+        Assert.StartsWith("Come back Come back", entry.text);
+    }
+
+    private void WritePlan(string title, string text) =>
+        File.WriteAllText(PlanPath, System.Text.Json.JsonSerializer.Serialize(new
+        {
+            nextId = 2,
+            entries = new[] { new { id = 1, channel = "c", title, text, smallIcon = "i", largeIcon = "i", fireUtc = Fire } },
+        }));
+
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 }
