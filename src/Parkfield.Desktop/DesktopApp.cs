@@ -41,10 +41,18 @@ internal sealed class DesktopApp
 
     private readonly bool _playSceneAlone;
 
+    // Set when another run holds the data folder: this one reads it but never saves into it.
+    private bool _otherRun;
+
+    private const string OtherRunKeeps = "this one keeps its progress for the session only.";
+    public const string OtherRunMessage =
+        "Parkfield is already open with this data folder; progress made in this window will not be saved.";
+
     public int Run()
     {
         var dataDir = DataDirectory.Resolve(_options.DataDir, Environment.GetEnvironmentVariable);
         var folderProblem = DataDirectory.Check(dataDir);
+        using var folderLock = folderProblem == null ? DataDirectory.TryLock(dataDir, out _otherRun) : null;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
@@ -66,7 +74,12 @@ internal sealed class DesktopApp
                 Log.Warning(folderProblem.Detail);
                 _status.Show(folderProblem.PlayerMessage);
             }
-            return RunWindow(dataDir, file, folderProblem != null);
+            else if (_otherRun)
+            {
+                Log.Warning($"Another Parkfield is running with the data directory {dataDir}; {OtherRunKeeps}");
+                _status.Show(OtherRunMessage);
+            }
+            return RunWindow(dataDir, file, folderProblem != null || _otherRun);
         }
         finally
         {
@@ -94,7 +107,7 @@ internal sealed class DesktopApp
         var preparedFonts = Task.Run(FontSet.Prepare);
         // So are the game's content and its first scene (plain C#: nothing of theirs draws until
         // the first frame, on this thread).
-        var store = new PreferenceStore(new FilePreferenceBackend(dataDir));
+        var store = new PreferenceStore(new FilePreferenceBackend(dataDir, _otherRun ? OtherRunKeeps : null));
         var input = new RaylibInput();
         var startingHost = Task.Run(() => StartHost(dataDir, store, input));
         if (!OpenWindow(msaa))

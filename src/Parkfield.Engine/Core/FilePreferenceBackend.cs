@@ -34,11 +34,23 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     // the only copy of a player's progress.
     private string? _stuckFile;
 
-    public FilePreferenceBackend(string directory)
+    public FilePreferenceBackend(string directory) : this(directory, null)
+    {
+    }
+
+    /// <summary>
+    /// A backend that reads the folder but never writes it while <paramref name="savesRefused"/>
+    /// says why (another run of the game owns the folder: a second window saving its older values
+    /// would undo what the first one saves).
+    /// </summary>
+    public FilePreferenceBackend(string directory, string? savesRefused)
     {
         Directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(Directory, FileName);
+        _savesRefused = savesRefused;
     }
+
+    private readonly string? _savesRefused;
 
     public string Directory { get; }
     public string FilePath { get; }
@@ -106,6 +118,11 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
 
     public bool Save(IReadOnlyDictionary<string, PrefValue> values)
     {
+        if (_savesRefused != null)
+        {
+            LastError = _savesRefused;
+            return false;
+        }
         if (_stuckFile != null)
         {
             LastError = $"the unreadable file {_stuckFile} is still in the way";

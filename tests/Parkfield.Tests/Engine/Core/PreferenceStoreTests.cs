@@ -232,6 +232,27 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void FileBackend_ThatMustNotSave_ReadsTheFolder_AndLeavesItsFilesAsTheyAre()
+    {
+        var directory = Path.Combine(_root, "data");
+        var owner = new PreferenceStore(new FilePreferenceBackend(directory));
+        owner.SetInt("coins", 10);
+        owner.Flush();
+        var path = Path.Combine(directory, "prefs.json");
+        var before = File.ReadAllBytes(path);
+
+        var second = new PreferenceStore(new FilePreferenceBackend(directory, "another run owns the folder"));
+        Assert.Equal(10, second.GetInt("coins"));
+        second.SetInt("coins", 3);
+        second.Flush();
+
+        Assert.False(second.CanPersist);
+        Assert.Equal("another run owns the folder", second.Backend.LastError);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFileSystemEntries(directory).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void FileBackend_GivesNoNotice_ForAGoodFile_OrNoneAtAll()
     {
         var directory = Path.Combine(_root, "data");
