@@ -241,11 +241,17 @@ public sealed class DesktopSmokeTest : IDisposable
     public void AnUnknownSceneOrLevel_IsAUsageMistake_SaidOnStandardError(string option, string value, string said)
     {
         var result = RunWindowed("--data-dir", _dir, option, value, "--frames", "5");
+        // A run this short sometimes ends before xvfb-run's own clean-up can, and it then answers 5
+        // for itself, whatever the game said: only that is tried again.
+        for (var again = 0; again < 3 && result.stderr.Contains(XvfbCleanupFailed); again++)
+            result = RunWindowed("--data-dir", _dir, option, value, "--frames", "5");
 
         Assert.True(result.exitCode == 2, result.Describe());
         Assert.Contains(result.stderr.Split('\n'), line => line.StartsWith("Parkfield: " + said));
         Assert.DoesNotContain("   at ", result.stdout + result.stderr);
     }
+
+    private const string XvfbCleanupFailed = "xvfb-run: error: problem while cleaning up temporary directory";
 
     private ProcessResult RunWindowed(params string[] args)
     {
