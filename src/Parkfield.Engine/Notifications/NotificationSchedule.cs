@@ -117,7 +117,10 @@ public sealed partial class NotificationSchedule
             var result = SafeFiles.TryReadRegular(_path, MaxFileBytes, out var bytes, out _);
             if (result == FileReadResult.Missing) return;
             if (result != FileReadResult.Read) throw new InvalidDataException("not a plain file of a sensible size");
-            var form = JsonSerializer.Deserialize(bytes, FileJson.Default.FileForm) ?? throw new InvalidDataException("empty");
+            // A file saved by a text editor may start with the UTF-8 mark, which the reader refuses.
+            var json = bytes.AsSpan();
+            if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            var form = JsonSerializer.Deserialize(json, FileJson.Default.FileForm) ?? throw new InvalidDataException("empty");
             foreach (var e in form.entries ?? new List<ScheduledNotification>())
                 if (e != null && e.title != null && e.text != null)
                     // A hand-edited entry may lack its channel or icons; the sinks take text, never null.
@@ -140,6 +143,8 @@ public sealed partial class NotificationSchedule
     }
 
     /// <summary>The longest title and text a plan read from its file keeps (the game's own are a few words).</summary>
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     public const int MaxTitleLength = 80;
     public const int MaxTextLength = 120;
 

@@ -99,6 +99,18 @@ public sealed class NotificationScheduleFileTests : IDisposable
     }
 
     [Fact]
+    public void APlanSavedWithTheUtf8Mark_ReadsAsAnyOther()
+    {
+        WritePlan("Parkfield", "Come back");
+        File.WriteAllBytes(PlanPath, new byte[] { 0xEF, 0xBB, 0xBF }.Concat(File.ReadAllBytes(PlanPath)).ToArray());
+
+        var entry = Assert.Single(NotificationSchedule.Open(_dir.FullName).entries);
+
+        Assert.Equal("Come back", entry.text);
+        Assert.Empty(Directory.GetFiles(_dir.FullName, NotificationSchedule.FileName + ".unreadable-*"));
+    }
+
+    [Fact]
     public void AnEntryFromTheFile_IsCutToASensibleLength()
     {
         WritePlan(new string('T', 5000), string.Concat(Enumerable.Repeat("Come back\n", 5000)));
