@@ -19,6 +19,7 @@ public sealed class WebRequestTests : IDisposable
 
     public void Dispose()
     {
+        WebLimits.timeoutSeconds = WebLimits.DefaultTimeoutSeconds;
         _listener.Stop();
         try { _serving?.Wait(TimeSpan.FromSeconds(30)); } catch (AggregateException) { }
     }
@@ -71,6 +72,29 @@ public sealed class WebRequestTests : IDisposable
         // Only what the sockets hold on the way can have left the server once the game stopped reading.
         _serving!.Wait(TimeSpan.FromMinutes(1));
         Assert.True(Interlocked.Read(ref _written) < EndlessBytes / 8, $"the server wrote {_written} bytes");
+    }
+
+    [Fact]
+    public void AnAnswerThatTrickles_EndsAtTheRequestsTimeLimit_NotAtItsLastByte()
+    {
+        WebLimits.timeoutSeconds = 1f;
+        using var stop = new CancellationTokenSource();
+        Serve("HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\n", async stream =>
+        {
+            // One byte at a time, each well inside any read timeout, never finishing.
+            while (!stop.IsCancellationRequested)
+            {
+                await stream.WriteAsync("1\r\na\r\n"u8.ToArray());
+                await Task.Delay(100);
+            }
+        });
+
+        var request = Finished(WebRequest.PostForm(Url, ("Action", "getApps")));
+        stop.Cancel();
+
+        Assert.False(request.succeeded);
+        Assert.Equal("no answer within 1 s", request.error);
+        Assert.Equal("", request.text);
     }
 
     [Theory]
