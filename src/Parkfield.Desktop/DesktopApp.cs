@@ -225,7 +225,10 @@ internal sealed class DesktopApp
         using var host = startingHost.GetAwaiter().GetResult();
         StartupTimeline.Mark("host and first scene");
         if (!Scenes.Exists(_options.Scene))
+        {
+            StartupJit.Discard(_options.Scene);
             return UsageMistake($"There is no scene \"{_options.Scene}\"; known scenes: {string.Join(", ", Scenes.Names)}.");
+        }
         if (UiSystem.Current == null) Log.Warning("No UI pass is attached to the host; only the 3D view is drawn.");
         // The host's start reset every static, the audio backend included: plug the device in now.
         using var sound = audio.ready ? new RaylibAudioBackend() : null;

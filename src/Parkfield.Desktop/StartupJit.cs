@@ -35,6 +35,23 @@ internal static class StartupJit
         }
     }
 
+    /// <summary>
+    /// The start asked for a scene there is none of: its record would be a file beside the program
+    /// for a name no start uses, one per mistyped name, so it is ended and removed.
+    /// </summary>
+    public static void Discard(string firstScene)
+    {
+        if (!_recording) return;
+        End();
+        try
+        {
+            File.Delete(Path.Combine(AppContext.BaseDirectory, ProfileName(firstScene)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     /// <summary>After the first frame: what was compiled so far is the record for the next start.</summary>
     public static void End()
     {

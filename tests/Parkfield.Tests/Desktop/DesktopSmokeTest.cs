@@ -240,6 +240,9 @@ public sealed class DesktopSmokeTest : IDisposable
     [InlineData("--level", "TractorParking:999", "Catalogue TractorParking has ")]
     public void AnUnknownSceneOrLevel_IsAUsageMistake_SaidOnStandardError(string option, string value, string said)
     {
+        // Nor does a mistyped scene leave a start record of its name beside the program.
+        var record = Path.Combine(Path.GetDirectoryName(FindProgram())!, "start-Nope.jitprofile");
+        File.Delete(record);
         var result = RunWindowed("--data-dir", _dir, option, value, "--frames", "5");
         // A run this short sometimes ends before xvfb-run's own clean-up can, and it then answers 5
         // for itself, whatever the game said: only that is tried again.
@@ -249,6 +252,7 @@ public sealed class DesktopSmokeTest : IDisposable
         Assert.True(result.exitCode == 2, result.Describe());
         Assert.Contains(result.stderr.Split('\n'), line => line.StartsWith("Parkfield: " + said));
         Assert.DoesNotContain("   at ", result.stdout + result.stderr);
+        Assert.False(File.Exists(record), "a start record was kept for a scene there is none of");
     }
 
     private const string XvfbCleanupFailed = "xvfb-run: error: problem while cleaning up temporary directory";
