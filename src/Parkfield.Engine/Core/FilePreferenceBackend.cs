@@ -353,7 +353,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
             var versionRead = false;
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var name = reader.GetString();
+                var name = ReadText(ref reader);
                 if (!reader.Read()) break;
                 if (name == "version")
                 {
@@ -364,10 +364,10 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
                 {
                     while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                     {
-                        var key = reader.GetString()!;
+                        var key = ReadText(ref reader);
                         if (!reader.Read()) return values;
                         using var entry = JsonDocument.ParseValue(ref reader);
-                        if (TryDecodeValue(entry.RootElement, out var value)) values[key] = value;
+                        if (key != null && TryDecodeSalvaged(entry.RootElement, out var value)) values[key] = value;
                     }
                     return values;
                 }
@@ -377,11 +377,38 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
                 }
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             // The text breaks off here; what was read before stands.
         }
         return values;
+    }
+
+    // A string escaped into half a character (a lone surrogate) is valid JSON but no .NET text:
+    // only that key or entry is lost, not the rest of the file.
+    private static string? ReadText(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static bool TryDecodeSalvaged(JsonElement element, out PrefValue value)
+    {
+        try
+        {
+            return TryDecodeValue(element, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            value = default;
+            return false;
+        }
     }
 
     private void MoveAside(string path, string reason, string what)

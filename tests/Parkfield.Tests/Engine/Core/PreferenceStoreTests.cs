@@ -202,6 +202,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"version\":1,\"values\":{\"name\":{\"s\":\"Ann\"},\"level\":{\"i\":3},\"coi", false, "level=3 name=Ann")]
     [InlineData("{\"version\":1,\"values\":{\"name\":{\"s\":\"Ann\"},\"level\":{\"i\":3},\"coins\":{\"i\":", true, "coins=10 level=3 name=Ann")]
     [InlineData("{\"version\":1,\"values\":{\"name\":{\"s\":\"A\\xFFn\"},\"level\":{\"i\":3}}}", false, "level=3 name=A\uFFFDn")]
+    [InlineData("{\"version\":1,\"values\":{\"name\":{\"s\":\"Ann\"},\"bad\":{\"s\":\"\\ud800\"},\"\\udc00\":{\"i\":1},\"level\":{\"i\":3}}}", false, "level=3 name=Ann")]
     [InlineData("{\"version\":2,\"values\":{\"level\":{\"i\":3}}}", true, "coins=10 level=1 name=Old")]
     [InlineData("{\"version\":2,\"values\":{\"level\":{\"i\":3}}}", false, "")]
     [InlineData("[{\"version\":1}]", false, "")]
