@@ -95,9 +95,12 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
             {
                 foreach (var pair in salvaged) values[pair.Key] = pair.Value;
                 Log.Info($"Kept {salvaged.Count} values that still read in the damaged file over the backup's.");
+                LoadNotice = $"Part of your saved progress could not be read; the rest was kept, the last good copy filled in, and the damaged file was kept as {damaged}.";
             }
-            if (damaged != null)
+            else if (damaged != null)
+            {
                 LoadNotice = $"Your saved progress could not be read; the last good copy was loaded, and the damaged file was kept as {damaged}.";
+            }
             return values;
         }
         if (salvaged is { Count: > 0 })
