@@ -87,6 +87,8 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
         // over the backup's values; the damaged file itself is already kept aside.
         var salvaged = _salvaged;
         var damaged = _movedTo != null ? Path.GetFileName(_movedTo) : null;
+        // A damaged file that could not be moved stays where it is (and saves wait until it goes).
+        var keptAs = damaged != null ? "was kept as " + damaged : "was left where it is";
         _salvaged = null;
         if (TryLoadFile(BackupPath, out values))
         {
@@ -95,23 +97,24 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
             {
                 foreach (var pair in salvaged) values[pair.Key] = pair.Value;
                 Log.Info($"Kept {salvaged.Count} values that still read in the damaged file over the backup's.");
-                LoadNotice = $"Part of your saved progress could not be read; the rest was kept, the last good copy filled in, and the damaged file was kept as {damaged}.";
+                LoadNotice = $"Part of your saved progress could not be read; the rest was kept, the last good copy filled in, and the damaged file {keptAs}.";
             }
-            else if (damaged != null)
+            else if (damaged != null || _stuckFile != null)
             {
-                LoadNotice = $"Your saved progress could not be read; the last good copy was loaded, and the damaged file was kept as {damaged}.";
+                LoadNotice = $"Your saved progress could not be read; the last good copy was loaded, and the damaged file {keptAs}.";
             }
             return values;
         }
         if (salvaged is { Count: > 0 })
         {
             Log.Info($"Kept {salvaged.Count} values that still read in the damaged file; there is no backup for the rest.");
-            LoadNotice = $"Part of your saved progress could not be read; the rest was kept, and the damaged file as {damaged}.";
+            LoadNotice = $"Part of your saved progress could not be read; the rest was kept, and the damaged file {keptAs}.";
             return salvaged;
         }
 
         Log.Info($"No saved preferences in {Directory}; the store starts empty.");
-        if (damaged != null) LoadNotice = $"Your saved progress could not be read; the game starts afresh, and the damaged file was kept as {damaged}.";
+        if (damaged != null || _stuckFile != null)
+            LoadNotice = $"Your saved progress could not be read; the game starts afresh, and the damaged file {keptAs}.";
         return new Dictionary<string, PrefValue>();
     }
 
