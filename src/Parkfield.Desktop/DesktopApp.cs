@@ -16,6 +16,9 @@ internal sealed class DesktopApp
 {
     public const string WindowTitle = "Parkfield";
     public const string LogFileName = "parkfield.log";
+
+    /// <summary>The log of a run started while another holds the folder, so it never moves the first run's log aside.</summary>
+    public const string SecondLogFileName = "parkfield.second.log";
     public const int TargetFps = 60;
 
     /// <summary>Longest frame step handed to the game, so a stall (dragging the window) is not a leap.</summary>
@@ -55,7 +58,8 @@ internal sealed class DesktopApp
         using var folderLock = folderProblem == null ? DataDirectory.TryLock(dataDir, out _otherRun) : null;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
-        using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
+        var logPath = Path.Combine(dataDir, _otherRun ? SecondLogFileName : LogFileName);
+        using var file = new FileLogSink(logPath);
         if (file.IsOpen) Log.AddSink(file);
         RaylibTraceLog.Install(file.IsOpen ? file : null);
         StartupJit.Begin(_options.Scene);
@@ -66,7 +70,7 @@ internal sealed class DesktopApp
             Log.Info($"Parkfield starting; data directory {dataDir}.");
             // A folder of the data directory that cannot be written is said below, in better words.
             if (file.Problem != null && folderProblem == null)
-                Log.Warning($"The log file {Path.Combine(dataDir, LogFileName)} cannot be written ({file.Problem}); this run logs to the terminal only.");
+                Log.Warning($"The log file {logPath} cannot be written ({file.Problem}); this run logs to the terminal only.");
             if (DisplayProbe.FindProblem() is { } noDisplay) return NoDisplay(noDisplay, file);
             if (_playSceneAlone) Log.Info("The play scene was asked for without a level: opening the first level.");
             if (folderProblem != null)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Parkfield.Desktop;
 using StbImageSharp;
 using Xunit.Abstractions;
 
@@ -253,6 +254,35 @@ public sealed class DesktopSmokeTest : IDisposable
         Assert.Contains(result.stderr.Split('\n'), line => line.StartsWith("Parkfield: " + said));
         Assert.DoesNotContain("   at ", result.stdout + result.stderr);
         Assert.False(File.Exists(record), "a start record was kept for a scene there is none of");
+    }
+
+    [DesktopFact]
+    public void ASecondWindowOnTheSameFolder_SavesNothing_AndLeavesTheFirstWindowsLogAlone()
+    {
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{\"version\":1,\"values\":{\"TestNickNameData\":{\"s\":\"Sam\"}}}");
+        // The first window idles on the menu for long enough to hold the folder throughout.
+        var first = Task.Run(() => RunWindowed("--data-dir", _dir, "--frames", "600"));
+        Assert.True(SpinWait.SpinUntil(() => HeldElsewhere() || first.IsCompleted, TimeSpan.FromMinutes(1)), "the first window never took the folder");
+
+        // The second one picks the tilt controls in Settings, a choice that is stored at once.
+        var second = RunWindowed("--data-dir", _dir, "--frames", "60", "--press", "Button_Setting", "--press", "Button_Scheme_Tilt");
+        var firstResult = first.GetAwaiter().GetResult();
+
+        Assert.True(second.exitCode == 0, second.Describe());
+        Assert.True(firstResult.exitCode == 0, firstResult.Describe());
+        Assert.Contains($"Another Parkfield is running with the data directory {_dir}", second.stdout);
+        Assert.DoesNotContain("--press: nothing named", second.stdout);
+        Assert.DoesNotContain("\\\"mobileController\\\":1", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+        var firstLog = File.ReadAllText(Path.Combine(_dir, "parkfield.log"));
+        Assert.Single(firstLog.Split('\n'), line => line.Contains("Parkfield starting"));
+        Assert.DoesNotContain("Another Parkfield", firstLog);
+        Assert.Contains("Another Parkfield", File.ReadAllText(Path.Combine(_dir, "parkfield.second.log")));
+    }
+
+    private bool HeldElsewhere()
+    {
+        using var probe = DataDirectory.TryLock(_dir, out var busy);
+        return busy;
     }
 
     private const string XvfbCleanupFailed = "xvfb-run: error: problem while cleaning up temporary directory";
