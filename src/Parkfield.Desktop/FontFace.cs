@@ -31,6 +31,8 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly byte[]? _file;
     private readonly GlyphCoverage? _coverage;
     private Font _font;
+    private Texture2D _outline;
+    private float _bakedReach;
     private int _fallbackIndex;
     private bool _disposed;
 
@@ -42,6 +44,10 @@ internal sealed unsafe class FontFace : IDisposable
         public Image atlas;
         public int count;
         public int size;
+
+        /// <summary>The atlas's outline at <see cref="OutlineBake"/>'s reach of <see cref="bakedReach"/> texels; empty when not made.</summary>
+        public Image outline;
+        public float bakedReach;
 
         /// <summary>Where glyph <paramref name="i"/> sits in the atlas image, and its codepoint.</summary>
         public (Rectangle rect, int codepoint) Entry(int i) => (recs[i], glyphs[i].Value);
@@ -59,9 +65,11 @@ internal sealed unsafe class FontFace : IDisposable
             if (glyphs != null) Raylib.UnloadFontData(glyphs, count);
             if (recs != null) Raylib.MemFree(recs);
             if (atlas.Data != null) Raylib.UnloadImage(atlas);
+            if (outline.Data != null) Raylib.UnloadImage(outline);
             glyphs = null;
             recs = null;
             atlas = default;
+            outline = default;
         }
     }
 
@@ -74,32 +82,50 @@ internal sealed unsafe class FontFace : IDisposable
         fixed (int* c = cps)
             glyphs = Raylib.LoadFontData(data, file.Length, size, c, cps.Length, FontType.Default);
         if (glyphs == null) return null;
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, GlyphPadding, 0);
+        // One channel of coverage where the driver can read it as white with alpha; raylib's
+        // white-and-alpha pairs otherwise.
+        var atlas = GlyphAtlasPacker.Pack(glyphs, cps.Length, GlyphPadding, GlTextureSwizzle.available, out var recs);
+        if (atlas.Data == null)
+        {
+            Raylib.UnloadFontData(glyphs, cps.Length);
+            return null;
+        }
+        var outline = default(Image);
+        var bakedReach = 0f;
+        if (atlas.Format == PixelFormat.UncompressedGrayscale && BakedOutlineReach(size) is > 0f and var reach)
+        {
+            outline = BakeOutline(atlas, reach);
+            if (outline.Data != null) bakedReach = reach;
+        }
         // The mipmaps are made here rather than by the driver: a software renderer's first
         // glGenerateMipmap compiles a blit program, which would cost the first frame about 0.1 s.
-        if (atlas.Data != null && atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        MipChain.Add(ref atlas, atlas.Format == PixelFormat.UncompressedGrayscale ? 1 : 2);
+        return new Rasterised
         {
-            if (GlTextureSwizzle.available) KeepAlphaOnly(ref atlas);
-            MipChain.Add(ref atlas, atlas.Format == PixelFormat.UncompressedGrayscale ? 1 : 2);
-        }
-        return new Rasterised { glyphs = glyphs, recs = recs, atlas = atlas, count = cps.Length, size = size };
+            glyphs = glyphs, recs = recs, atlas = atlas, count = cps.Length, size = size, outline = outline, bakedReach = bakedReach,
+        };
     }
 
     /// <summary>
-    /// raylib packs glyphs as grey and alpha with the grey all white: only the alpha says anything,
-    /// and one channel sampled as white-with-alpha (<see cref="GlTextureSwizzle"/>) draws the same.
+    /// The outline reach most texts use, in atlas texels: the UI's outline is a fixed share of the
+    /// font size, so at any size above the one-pixel floor it reaches the same distance in the atlas.
+    /// 0 where it would not fit the padding.
     /// </summary>
-    private static void KeepAlphaOnly(ref Image atlas)
+    public static float BakedOutlineReach(int atlasSize)
+    {
+        var reach = UiPainter.OutlineShare * atlasSize;
+        return reach <= MaxOutlineReach ? reach : 0f;
+    }
+
+    private static Image BakeOutline(Image atlas, float reach)
     {
         var pixels = atlas.Width * atlas.Height;
-        var alpha = (byte*)Raylib.MemAlloc((uint)pixels);
-        if (alpha == null) return;
-        var source = (byte*)atlas.Data;
-        for (var i = 0; i < pixels; i++) alpha[i] = source[2 * i + 1];
-        Raylib.MemFree(atlas.Data);
-        atlas.Data = alpha;
-        atlas.Format = PixelFormat.UncompressedGrayscale;
+        var data = (byte*)Raylib.MemAlloc((uint)pixels);
+        if (data == null) return default;
+        OutlineBake.Bake(new ReadOnlySpan<byte>(atlas.Data, pixels), atlas.Width, atlas.Height, reach, new Span<byte>(data, pixels));
+        var image = new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        MipChain.Add(ref image, 1);
+        return image;
     }
 
     /// <summary>Uploads a rasterised face (needs the window); the face then owns it.</summary>
@@ -109,7 +135,7 @@ internal sealed unsafe class FontFace : IDisposable
         _file = file;
         _coverage = coverage;
         this.description = description;
-        _font = Upload(rasterised);
+        (_font, _outline, _bakedReach) = Upload(rasterised);
         Reindex();
         baselineRatio = MeasureBaseline();
     }
@@ -127,6 +153,12 @@ internal sealed unsafe class FontFace : IDisposable
     public string description { get; }
     public int baseSize => Math.Max(1, _font.BaseSize);
     public Texture2D texture => _font.Texture;
+
+    /// <summary>The atlas's outline made ahead at <see cref="bakedReach"/> texels (same layout as <see cref="texture"/>); id 0 when there is none.</summary>
+    public Texture2D outlineTexture => _outline;
+
+    /// <summary>The reach (atlas texels) <see cref="outlineTexture"/> was made at; 0 without one.</summary>
+    public float bakedReach => _bakedReach;
     public int padding => _font.GlyphPadding;
 
     /// <summary>Atlas pixels around the glyph its quad covers (raylib's built-in font has less room).</summary>
@@ -179,22 +211,22 @@ internal sealed unsafe class FontFace : IDisposable
         // Quads already batched still point at the old atlas: draw them before it goes.
         Rlgl.DrawRenderBatchActive();
         var old = _font;
-        _font = Upload(rasterised);
+        var oldOutline = _outline;
+        (_font, _outline, _bakedReach) = Upload(rasterised);
         Raylib.UnloadFont(old);
+        if (oldOutline.Id != 0) Raylib.UnloadTexture(oldOutline);
         Reindex();
         Log.Info($"Fonts: {_index.Count - before} glyphs added to {Path.GetFileName(description)} ({_font.GlyphCount} in its atlas).");
         return true;
     }
 
-    private static Font Upload(Rasterised r)
+    private static (Font font, Texture2D outline, float bakedReach) Upload(Rasterised r)
     {
-        var texture = Raylib.LoadTextureFromImage(r.atlas);
-        if (r.atlas.Format == PixelFormat.UncompressedGrayscale) GlTextureSwizzle.AlphaFromRed(texture.Id);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        // Outlines read past a glyph's quad; at the atlas's edge that must be empty padding, not the far side.
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var texture = UploadCoverage(r.atlas);
+        var outline = r.outline.Data != null ? UploadCoverage(r.outline) : default;
         // The GPU has the atlas now; the CPU copies (the packed image, each glyph's bitmap) are not drawn from.
         Raylib.UnloadImage(r.atlas);
+        if (r.outline.Data != null) Raylib.UnloadImage(r.outline);
         for (var i = 0; i < r.count; i++)
         {
             Raylib.UnloadImage(r.glyphs[i].Image);
@@ -212,7 +244,18 @@ internal sealed unsafe class FontFace : IDisposable
         r.glyphs = null;
         r.recs = null;
         r.atlas = default;
-        return font;
+        r.outline = default;
+        return (font, outline, outline.Id != 0 ? r.bakedReach : 0f);
+    }
+
+    private static Texture2D UploadCoverage(Image image)
+    {
+        var texture = Raylib.LoadTextureFromImage(image);
+        if (image.Format == PixelFormat.UncompressedGrayscale) GlTextureSwizzle.AlphaFromRed(texture.Id);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Outlines read past a glyph's quad; at the atlas's edge that must be empty padding, not the far side.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     private void Reindex()
@@ -241,5 +284,7 @@ internal sealed unsafe class FontFace : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (_owned) Raylib.UnloadFont(_font);
+        if (_outline.Id != 0) Raylib.UnloadTexture(_outline);
+        _outline = default;
     }
 }

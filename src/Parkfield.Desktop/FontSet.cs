@@ -82,7 +82,7 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
         var regular = new FontFace(p.regular, p.regularFile!, p.regularCoverage, p.regularPath!);
         var bold = p.bold != null ? new FontFace(p.bold, p.boldFile!, p.boldCoverage, p.boldPath!) : null;
         Log.Info($"Fonts: {regular.description}" + (bold != null ? $", bold {bold.description}" : ", no bold face") +
-                 $" ({regular.glyphCount} glyphs at {AtlasSize} px, more as texts need them).");
+                 $" ({regular.glyphCount} glyphs at {AtlasSize} px in a {regular.texture.Width}x{regular.texture.Height} atlas, more as texts need them).");
         return new FontSet(regular, bold ?? regular);
     }
 

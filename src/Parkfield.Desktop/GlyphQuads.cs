@@ -35,6 +35,26 @@ internal static class GlyphQuads
     }
 
     /// <summary>
+    /// Can the outline of <paramref name="thickness"/> pixels be drawn from the faces' outline
+    /// atlases (<see cref="FontFace.outlineTexture"/>), one plain texture read a pixel? Only where
+    /// every glyph's outline reaches as far in the atlas as the one made ahead, and none leans
+    /// (a lean turns the eight directions in the atlas).
+    /// </summary>
+    public static bool OutlineBaked(TextLayout layout, FontSet fonts, float thickness)
+    {
+        var glyphs = layout.glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.size <= 0f) continue;
+            if (g.italic) return false;
+            var face = fonts.Face(g.bold);
+            if (face.outlineTexture.Id == 0 || MathF.Abs(thickness * face.baseSize / g.size - face.bakedReach) > 0.01f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Appends one outline quad per visible glyph: the glyph's quad grown by the outline
     /// <paramref name="thickness"/> (pixels), tinted <paramref name="colour"/>, with the atlas step that
     /// <see cref="TextOutlineShader"/> reads the glyph at in eight directions. It covers what eight

@@ -35,7 +35,14 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>The GPU target a camera draws into for <paramref name="source"/>, made on first use.</summary>
     public RenderTexture2D Target(EngineRenderTexture source)
     {
-        if (_targets.TryGetValue(source, out var t)) return t;
+        if (_targets.TryGetValue(source, out var t))
+        {
+            if (t.Texture.Width == source.width && t.Texture.Height == source.height) return t;
+            // Resized: the old picture goes once the new one is being drawn.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadRenderTexture(t);
+            _targets.Remove(source);
+        }
         t = Raylib.LoadRenderTexture(source.width, source.height);
         if (t.Id == 0) Log.Warning($"Render texture {source.name} ({source.width}x{source.height}) could not be made.");
         Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);

@@ -21,22 +21,16 @@ internal sealed class GradeShader : IDisposable
     /// <summary>Declarations and the grade's sums, put after a fragment shader's first line.</summary>
     private const string Declarations = """
 
-        uniform vec4 pfGrade;        // blend, saturation, contrast, brightness
-        uniform vec3 pfGradeTint;
+        uniform vec3 pfGradeRed;     // the grade as one affine map: a row per channel, then the shift
+        uniform vec3 pfGradeGreen;
+        uniform vec3 pfGradeBlue;
+        uniform vec3 pfGradeOffset;
         uniform float pfGradeShift;  // 1 grades a colour, 0 a light added on top of graded colours
-        vec3 pfGradeSum(vec3 plain)
-        {
-            vec3 c = plain * pfGrade.w * pfGradeTint;
-            float grey = dot(c, vec3(0.2126, 0.7152, 0.0722));
-            c = vec3(grey) + (c - vec3(grey)) * pfGrade.y;
-            c = (c - vec3(0.5)) * pfGrade.z + vec3(0.5);
-            return mix(plain, c, pfGrade.x);
-        }
         vec3 pfGraded(vec3 plain)
         {
-            if (pfGrade.x <= 0.0) return plain;
-            if (pfGradeShift > 0.5) return clamp(pfGradeSum(clamp(plain, 0.0, 1.0)), 0.0, 1.0);
-            return pfGradeSum(plain) - pfGradeSum(vec3(0.0));
+            // A colour is graded as the framebuffer would hold it; added light is not clamped first.
+            vec3 c = mix(plain, clamp(plain, 0.0, 1.0), pfGradeShift);
+            return clamp(vec3(dot(pfGradeRed, c), dot(pfGradeGreen, c), dot(pfGradeBlue, c)) + pfGradeOffset, 0.0, 1.0);
         }
 
         """;
@@ -55,11 +49,14 @@ internal sealed class GradeShader : IDisposable
         }
         """;
 
-    private readonly List<(uint id, int grade, int tint, int shift)> _targets = new();
+    private readonly List<Target> _targets = new();
     private RayShader _plain;
     private bool _plainTried;
     private bool _plainActive;
-    private (uint id, int grade, int tint, int shift) _plainTarget;
+    private Target _plainTarget;
+
+    /// <summary>An attached shader and where its grade uniforms are.</summary>
+    private readonly record struct Target(uint id, int red, int green, int blue, int offset, int shift);
     private ColorGrading? _current;
 
     /// <summary>
@@ -79,8 +76,9 @@ internal sealed class GradeShader : IDisposable
     public void Attach(RayShader shader)
     {
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return;
-        _targets.Add((shader.Id, Raylib.GetShaderLocation(shader, "pfGrade"), Raylib.GetShaderLocation(shader, "pfGradeTint"),
-            Raylib.GetShaderLocation(shader, "pfGradeShift")));
+        _targets.Add(new Target(shader.Id, Raylib.GetShaderLocation(shader, "pfGradeRed"),
+            Raylib.GetShaderLocation(shader, "pfGradeGreen"), Raylib.GetShaderLocation(shader, "pfGradeBlue"),
+            Raylib.GetShaderLocation(shader, "pfGradeOffset"), Raylib.GetShaderLocation(shader, "pfGradeShift")));
         // A case compiled in the middle of a camera's drawing takes that camera's grade at once.
         SetOn(_targets[^1], _current, 1f);
     }
@@ -151,13 +149,18 @@ internal sealed class GradeShader : IDisposable
         return _plain.Id != 0;
     }
 
-    private static void SetOn((uint id, int grade, int tint, int shift) t, ColorGrading? grade, float shift)
+    private static void SetOn(Target t, ColorGrading? grade, float shift)
     {
         var shader = new RayShader { Id = t.id };
-        var g = grade == null ? Vector4.Zero : new Vector4(grade.blend, grade.saturation, grade.contrast, grade.brightness);
-        var tint = grade == null ? Vector3.One : new Vector3(grade.tint.r, grade.tint.g, grade.tint.b);
-        if (t.grade >= 0) Raylib.SetShaderValue(shader, t.grade, g, ShaderUniformDataType.Vec4);
-        if (t.tint >= 0) Raylib.SetShaderValue(shader, t.tint, tint, ShaderUniformDataType.Vec3);
+        // No grade is the identity; the framebuffer's own clamp is all that is left of it.
+        var (red, green, blue, offset) = grade?.AsAffine() ?? (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, Vector3.Zero);
+        // Light added over graded colours takes the grade without its constant part, which is
+        // what grading the sum would give it.
+        offset *= shift;
+        if (t.red >= 0) Raylib.SetShaderValue(shader, t.red, red, ShaderUniformDataType.Vec3);
+        if (t.green >= 0) Raylib.SetShaderValue(shader, t.green, green, ShaderUniformDataType.Vec3);
+        if (t.blue >= 0) Raylib.SetShaderValue(shader, t.blue, blue, ShaderUniformDataType.Vec3);
+        if (t.offset >= 0) Raylib.SetShaderValue(shader, t.offset, offset, ShaderUniformDataType.Vec3);
         if (t.shift >= 0) Raylib.SetShaderValue(shader, t.shift, shift, ShaderUniformDataType.Float);
     }
 

@@ -10,11 +10,16 @@ namespace Parkfield.Desktop;
 /// worked out in the engine's own world space; only the view matrix mirrors it for OpenGL, so the
 /// normals and light directions the game sets are used as they are.
 ///
+/// Sun, sky, emission and fog are worked out at the vertices and blended across each face: the
+/// faces are flat and large surfaces are cut into cells small against the fog's distances
+/// (<see cref="Parkfield.Engine.Rendering.MeshFactory.MaxPlaneCell"/>), so that looks as if it were
+/// done per pixel, and an untextured surface without lamps costs a pixel no more than a blend of
+/// its corners, the fog and the grade. Lamps stay per pixel.
+///
 /// It is compiled in variants (with or without lamps, each fog mode or none, textured or not), each
 /// when first needed, because a software rasteriser runs every branch of a shader for every pixel:
 /// the fog modes not in use, the lamp loop with no lamps and the texture fetch of an untextured
-/// surface cost as much as the work that counts. The variants compute exactly what the full shader
-/// computes for their case, so the picture is the same.
+/// surface cost as much as the work that counts.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -31,26 +36,35 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 cameraPosition;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform float skyAmbientShare;
+        uniform vec3 emissionColor;
         uniform int unlit;
-        #if SPOTS || FOG >= 0
-        out vec3 worldPosition;
-        #endif
+        uniform vec3 fogParams;
         #if SPOTS
+        out vec3 worldPosition;
         out vec3 worldNormal;
         #endif
+        #if SPOTS || TEXTURED
         out vec3 vertexLight;
+        #endif
         #if TEXTURED
         out vec2 uv;
         #endif
-        out vec4 tint;
+        // Surface colour times tint; without lamps or a texture, the whole lit colour.
+        out vec4 shade;
+        #if FOG >= 0
+        out float fogAmount;
+        #endif
         void main()
         {
-        #if SPOTS || FOG >= 0
-            worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+        #if SPOTS
+            worldPosition = world;
         #endif
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
         #if SPOTS
@@ -58,38 +72,59 @@ internal sealed class LitShader : IDisposable
         #endif
             // Sun and sky per vertex: the low-poly faces are flat, so a face's corners share one light.
             float sky = 1.0 - skyAmbientShare + skyAmbientShare * (n.y * 0.5 + 0.5) * 2.0;
-            vertexLight = ambientColor * sky + sunColor * max(dot(n, -sunDirection), 0.0);
+            vec3 light = ambientColor * sky + sunColor * max(dot(n, -sunDirection), 0.0);
         #if !SPOTS
             // Without lamps an unlit surface is its own colour times one, which is the colour exactly.
-            if (unlit != 0) vertexLight = vec3(1.0);
+            if (unlit != 0) light = vec3(1.0);
+        #endif
+            shade = colDiffuse * vertexColor;
+        #if SPOTS || TEXTURED
+            vertexLight = light;
+        #else
+            // Nothing here changes across a face but what the corners give, so the colour is
+            // worked out at the corners and only blended in between.
+            shade.rgb = shade.rgb * light + emissionColor;
         #endif
         #if TEXTURED
             uv = vertexTexCoord;
         #endif
-            tint = vertexColor;
+        #if FOG >= 0
+            // Fog by distance from the eye, at the corners too: large surfaces are cut into cells
+            // small against the fog's distances, so in between it is blended as it would be worked out.
+            float d = length(cameraPosition - world);
+        #if FOG == 0
+            // Unclamped, so a face reaching into the fog blends as if worked out at every pixel.
+            fogAmount = (d - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001);
+        #elif FOG == 1
+            fogAmount = 1.0 - exp(-fogParams.x * d);
+        #else
+            float k = fogParams.x * d;
+            fogAmount = 1.0 - exp(-k * k);
+        #endif
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #if SPOTS || FOG >= 0
-        in vec3 worldPosition;
-        #endif
         #if SPOTS
+        in vec3 worldPosition;
         in vec3 worldNormal;
         #endif
+        #if SPOTS || TEXTURED
         in vec3 vertexLight;
+        #endif
         #if TEXTURED
         in vec2 uv;
         uniform sampler2D texture0;
         #endif
-        in vec4 tint;
-        uniform vec4 colDiffuse;
-        uniform vec3 cameraPosition;
+        in vec4 shade;
+        #if FOG >= 0
+        in float fogAmount;
+        #endif
         uniform vec3 emissionColor;
         uniform int unlit;
         uniform vec3 fogColor;
-        uniform vec3 fogParams;
         #if SPOTS
         uniform int spotCount;
         uniform vec3 spotPosition[16];
@@ -102,10 +137,9 @@ internal sealed class LitShader : IDisposable
         void main()
         {
         #if TEXTURED
-            vec4 base = texture(texture0, uv) * colDiffuse * tint;
+            vec4 base = texture(texture0, uv) * shade;
         #else
-            // The white texture fetched is exactly one.
-            vec4 base = colDiffuse * tint;
+            vec4 base = shade;
         #endif
             vec3 colour = base.rgb;
         #if SPOTS
@@ -126,21 +160,12 @@ internal sealed class LitShader : IDisposable
                 }
                 colour *= light;
             }
-        #else
-            colour *= vertexLight;
-        #endif
             colour += emissionColor;
-        #if FOG >= 0
-            float d = length(cameraPosition - worldPosition);
-        #if FOG == 0
-            float fog = clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
-        #elif FOG == 1
-            float fog = clamp(1.0 - exp(-fogParams.x * d), 0.0, 1.0);
-        #else
-            float k = fogParams.x * d;
-            float fog = clamp(1.0 - exp(-k * k), 0.0, 1.0);
+        #elif TEXTURED
+            colour = colour * vertexLight + emissionColor;
         #endif
-            colour = mix(colour, fogColor, fog);
+        #if FOG >= 0
+            colour = mix(colour, fogColor, clamp(fogAmount, 0.0, 1.0));
         #endif
             finalColor = vec4(colour, base.a);
         }

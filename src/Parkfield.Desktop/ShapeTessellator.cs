@@ -204,25 +204,29 @@ internal sealed class ShapeTessellator
             _rounded.AddRange(FixedShape(SpriteShape.Rectangle));
             return;
         }
-        // Corners clockwise from the top-right, each arc a quarter turn; the outline is convex, so a fan works.
+        // Three bands (the middle column whole, the side columns between the corners) and a small fan
+        // per corner. A fan from the middle would be the fewest triangles, but a software rasteriser
+        // pays for every block a triangle touches, and long slivers from the centre touch blocks all
+        // over the button for few pixels each.
+        if (rx < 0.5f) Quad(_rounded, new(rx, 0f), new(1f - rx, 0f), new(1f - rx, 1f), new(rx, 1f), 1f);
+        if (ry < 0.5f)
+        {
+            Quad(_rounded, new(0f, ry), new(rx, ry), new(rx, 1f - ry), new(0f, 1f - ry), 1f);
+            Quad(_rounded, new(1f - rx, ry), new(1f, ry), new(1f, 1f - ry), new(1f - rx, 1f - ry), 1f);
+        }
+        // Corners clockwise from the top-right, each arc a quarter turn about its own centre.
         Span<Vector2> corners = stackalloc Vector2[] { new(1f - rx, ry), new(1f - rx, 1f - ry), new(rx, 1f - ry), new(rx, ry) };
-        var previous = Vector2.Zero;
-        var first = Vector2.Zero;
-        var hasPrevious = false;
         for (var c = 0; c < 4; c++)
         {
+            var previous = Vector2.Zero;
             for (var s = 0; s <= CornerSegments; s++)
             {
-                var degrees = c * 90f + s * 90f / CornerSegments;
-                var d = Direction(degrees);
+                var d = Direction(c * 90f + s * 90f / CornerSegments);
                 var p = new Vector2(corners[c].X + d.X * rx, corners[c].Y + d.Y * ry);
-                if (hasPrevious) _rounded.Add(new UnitTriangle { a = Centre, b = previous, c = p, shade = 1f });
-                else first = p;
+                if (s > 0) _rounded.Add(new UnitTriangle { a = corners[c], b = previous, c = p, shade = 1f });
                 previous = p;
-                hasPrevious = true;
             }
         }
-        _rounded.Add(new UnitTriangle { a = Centre, b = previous, c = first, shade = 1f });
     }
 
     private static UnitTriangle[] FixedShape(SpriteShape shape)

@@ -125,7 +125,16 @@ internal sealed class UiPainter
         if (c.outline && c.outlineColor.a > 0f)
         {
             var d = MathF.Max(1f, c.fontSize * OutlineShare);
-            if (_outlineShader.available && GlyphQuads.OutlineFits(_layout, _fonts, d))
+            // Opaque glyphs only: eight see-through copies darken where they overlap, which the
+            // outline atlas, made from opaque glyphs, cannot know.
+            if (c.outlineColor.a >= 1f && GlyphQuads.OutlineBaked(_layout, _fonts, d) && AllOpaque(_layout))
+            {
+                _outlineQuads.Clear();
+                GlyphQuads.AppendOutline(_layout, _fonts, _outlineQuads, d, c.outlineColor);
+                DrawQuads(_outlineQuads, _fonts.regular, cos, sin, c.pivot, outlineAtlas: true);
+                if (!ReferenceEquals(_fonts.bold, _fonts.regular)) DrawQuads(_outlineQuads, _fonts.bold, cos, sin, c.pivot, outlineAtlas: true);
+            }
+            else if (_outlineShader.available && GlyphQuads.OutlineFits(_layout, _fonts, d))
             {
                 _outlineQuads.Clear();
                 GlyphQuads.AppendOutline(_layout, _fonts, _outlineQuads, d, c.outlineColor);
@@ -204,7 +213,15 @@ internal sealed class UiPainter
         wrap = true,
     };
 
-    private static void DrawQuads(List<GlyphQuad> quads, FontFace face, float cos, float sin, Vector2 pivot)
+    private static bool AllOpaque(TextLayout layout)
+    {
+        var glyphs = layout.glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
+            if (glyphs[i].color.a < 1f) return false;
+        return true;
+    }
+
+    private static void DrawQuads(List<GlyphQuad> quads, FontFace face, float cos, float sin, Vector2 pivot, bool outlineAtlas = false)
     {
         var any = false;
         for (var i = 0; i < quads.Count; i++)
@@ -213,7 +230,7 @@ internal sealed class UiPainter
             if (!ReferenceEquals(q.face, face)) continue;
             if (!any)
             {
-                Rlgl.SetTexture(face.texture.Id);
+                Rlgl.SetTexture(outlineAtlas ? face.outlineTexture.Id : face.texture.Id);
                 Rlgl.Begin(DrawMode.Quads);
                 any = true;
             }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Parkfield.Engine.Core;
 
 namespace Parkfield.Engine.Rendering;
@@ -59,6 +60,32 @@ public sealed class ColorGrading : Component
         g = (g - 0.5f) * contrast + 0.5f;
         b = (b - 0.5f) * contrast + 0.5f;
         return new Color(Mix(c.r, r), Mix(c.g, g), Mix(c.b, b), c.a);
+    }
+
+    /// <summary>
+    /// The grade at the current blend as one affine map, <c>M c + offset</c> with <c>M</c>'s rows
+    /// given: brightness, tint, saturation, contrast and the blend are each linear in the colour
+    /// (contrast adds a constant), so together they are one matrix and one shift. Clamped to 0..1
+    /// it is <see cref="Apply"/> for any colour in 0..1; a shader pays nine multiply-adds a pixel
+    /// for it instead of working through the steps.
+    /// </summary>
+    public (Vector3 row0, Vector3 row1, Vector3 row2, Vector3 offset) AsAffine()
+    {
+        Vector3 scale = new(brightness * tint.r, brightness * tint.g, brightness * tint.b);
+        Vector3 luma = new(0.2126f, 0.7152f, 0.0722f);
+        var keep = 1f - _blend;
+        Vector3 Row(int i)
+        {
+            Span<float> row = stackalloc float[3];
+            for (var j = 0; j < 3; j++)
+            {
+                var graded = contrast * ((1f - saturation) * luma[j] * scale[j] + (i == j ? saturation * scale[j] : 0f));
+                row[j] = (i == j ? keep : 0f) + _blend * graded;
+            }
+            return new Vector3(row[0], row[1], row[2]);
+        }
+        var shift = _blend * 0.5f * (1f - contrast);
+        return (Row(0), Row(1), Row(2), new Vector3(shift));
     }
 
     private float Mix(float plain, float graded) => Math.Clamp(plain + (graded - plain) * _blend, 0f, 1f);

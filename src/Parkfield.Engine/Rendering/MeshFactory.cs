@@ -32,10 +32,20 @@ public static class MeshFactory
         return w.ToMesh("Box");
     }
 
-    /// <summary>A flat ground patch in the XZ plane facing up, split into subdivisions² cells.</summary>
+    /// <summary>
+    /// The largest cell a plane is split into, whatever subdivisions it asks for: surfaces are
+    /// lit and fogged at their corners and blended in between, which matches working it out per
+    /// pixel only while the faces are small against the fog's distances (tens of metres).
+    /// </summary>
+    public const float MaxPlaneCell = 12f;
+
+    private const int MaxPlaneSubdivisions = 64;
+
+    /// <summary>A flat ground patch in the XZ plane facing up, split into subdivisions² cells (more for a large one).</summary>
     public static Mesh Plane(float width, float depth, int subdivisions = 1)
     {
-        var s = Math.Max(1, subdivisions);
+        var needed = float.IsFinite(width) && float.IsFinite(depth) ? MathF.Ceiling(MathF.Max(MathF.Abs(width), MathF.Abs(depth)) / MaxPlaneCell) : 1f;
+        var s = Math.Clamp(Math.Max(subdivisions, (int)needed), 1, Math.Max(MaxPlaneSubdivisions, subdivisions));
         var w = new Writer((s + 1) * (s + 1), s * s * 6);
         for (var iz = 0; iz <= s; iz++)
         for (var ix = 0; ix <= s; ix++)

@@ -17,8 +17,23 @@ public sealed class RenderTexture : EngineObject
         this.name = name;
     }
 
-    public int width { get; }
-    public int height { get; }
+    public int width { get; private set; }
+    public int height { get; private set; }
+
+    /// <summary>
+    /// Changes the picture's size (a map drawn as large as it is shown): the next frame draws it
+    /// again at once, at the new size; until then the old picture is shown.
+    /// </summary>
+    public void Resize(int newWidth, int newHeight)
+    {
+        if (newWidth <= 0 || newHeight <= 0) throw new ArgumentOutOfRangeException(nameof(newWidth), "Render texture size must be positive.");
+        if (newWidth == width && newHeight == height) return;
+        width = newWidth;
+        height = newHeight;
+        _resized = true;
+    }
+
+    private bool _resized;
 
     /// <summary>
     /// Draw into it only every this many frames (at least 1). A map of the yard changes little
@@ -34,11 +49,15 @@ public sealed class RenderTexture : EngineObject
     private int _updateInterval = 1;
 
     /// <summary>Whether frame <paramref name="frame"/> of the renderer redraws it (always until it was drawn once).</summary>
-    public bool DueAt(long frame) => renderedFrames == 0 || frame % _updateInterval == 0;
+    public bool DueAt(long frame) => renderedFrames == 0 || _resized || frame % _updateInterval == 0;
 
     /// <summary>Frames a camera has drawn into this texture.</summary>
     public int renderedFrames { get; private set; }
 
     /// <summary>Called by the renderer once it has drawn a camera's view into the texture.</summary>
-    public void MarkRendered() => renderedFrames++;
+    public void MarkRendered()
+    {
+        renderedFrames++;
+        _resized = false;
+    }
 }

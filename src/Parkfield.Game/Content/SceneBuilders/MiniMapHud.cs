@@ -15,6 +15,7 @@ namespace Parkfield.Game.Content.SceneBuilders;
 /// </summary>
 public static class MiniMapHud
 {
+    /// <summary>The map picture's largest size (the big map zoomed in); it is drawn as large as it is shown.</summary>
     public const int TextureSize = 1024;
 
     /// <summary>
@@ -65,6 +66,9 @@ public static class MiniMapHud
         picture.sprite = new Sprite("MiniMap", texture);
         picture.raycastTarget = false;
         MiniMapManager.CopyPasteRectTransform(smallSpot, map);
+        var resolution = map.AddComponent<MapPictureResolution>();
+        resolution.texture = texture;
+        resolution.maxSize = TextureSize;
         foreach (var (vehicle, colour) in markers.Length > 0 ? markers : new (Transform?, Color)[] { (null, Palette.Primary) })
         {
             var marker = RectTransform.Create("Marker", map.transform).Place(UiAnchor.Center, Vector2.Zero, new Vector2(28f, 34f));

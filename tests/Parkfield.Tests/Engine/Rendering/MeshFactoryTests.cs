@@ -156,6 +156,24 @@ public sealed class MeshFactoryTests
             Assert.True(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]).Y > 0f);
     }
 
+    /// <summary>Fog is worked out at the corners, so a large ground is cut into cells small against the fog's distances.</summary>
+    [Theory]
+    [InlineData(300f, 300f, 4)]
+    [InlineData(140f, 60f, 1)]
+    public void LargePlane_IsCutIntoSmallCells(float width, float depth, int subdivisions)
+    {
+        var plane = MeshFactory.Plane(width, depth, subdivisions);
+        var v = plane.vertices;
+        var t = plane.triangles;
+        for (var i = 0; i < t.Length; i += 3)
+            for (var k = 0; k < 3; k++)
+            {
+                var edge = v[t[i + k]] - v[t[i + (k + 1) % 3]];
+                Assert.True(MathF.Abs(edge.X) <= MeshFactory.MaxPlaneCell + Tolerance && MathF.Abs(edge.Z) <= MeshFactory.MaxPlaneCell + Tolerance);
+            }
+        Assert.True(Vector3.Distance(new Vector3(width, 0f, depth), plane.bounds.size) < Tolerance);
+    }
+
     [Fact]
     public void Wedge_ClimbsTowardsPositiveZ()
     {

@@ -66,6 +66,34 @@ public sealed class RenderingUtilityTests
         Assert.Equal(0f, grade.blend);
     }
 
+    /// <summary>The one affine map the shaders use is the step-by-step grade, for colours across the cube and odd settings.</summary>
+    [Theory]
+    [InlineData(1f, 1.25f, 1.1f, 1f)]
+    [InlineData(0.35f, 1.25f, 1.1f, 1f)]
+    [InlineData(1f, 0f, 1.6f, 1.3f)]
+    [InlineData(0.8f, 2f, 0.5f, 0.7f)]
+    [InlineData(0f, 1.5f, 1.2f, 1f)]
+    public void Grade_AsOneAffineMap_MatchesTheSteps(float blend, float saturation, float contrast, float brightness)
+    {
+        using var host = TestHost.Start();
+        var grade = new SceneObject("Grade").AddComponent<ColorGrading>();
+        grade.blend = blend;
+        grade.saturation = saturation;
+        grade.contrast = contrast;
+        grade.brightness = brightness;
+        var (red, green, blue, offset) = grade.AsAffine();
+        for (var r = 0f; r <= 1f; r += 0.25f)
+        for (var g = 0f; g <= 1f; g += 0.25f)
+        for (var b = 0f; b <= 1f; b += 0.25f)
+        {
+            var c = new System.Numerics.Vector3(r, g, b);
+            var expected = grade.Apply(new Color(r, g, b));
+            Assert.Equal(expected.r, Math.Clamp(System.Numerics.Vector3.Dot(red, c) + offset.X, 0f, 1f), 1e-4f);
+            Assert.Equal(expected.g, Math.Clamp(System.Numerics.Vector3.Dot(green, c) + offset.Y, 0f, 1f), 1e-4f);
+            Assert.Equal(expected.b, Math.Clamp(System.Numerics.Vector3.Dot(blue, c) + offset.Z, 0f, 1f), 1e-4f);
+        }
+    }
+
     [Fact]
     public void MainCameraFar_WaitsForAMainCamera_ThenKeepsItsFarPlane()
     {

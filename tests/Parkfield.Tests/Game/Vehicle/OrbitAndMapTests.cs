@@ -171,6 +171,35 @@ public sealed class GarageMapTests : IDisposable
         Assert.False(manager.panel_BigMap.activeSelf);
     }
 
+    /// <summary>The map picture is drawn about as large as it is shown: small in the corner, up to its largest zoomed in.</summary>
+    [Fact]
+    public void MapPicture_IsDrawnAsLargeAsItIsShown()
+    {
+        _host.RunFrames(2);
+        var manager = SceneObject.FindObjectOfType<MiniMapManager>()!;
+        var texture = manager.mapSprite!.renderTexture!;
+        Assert.True(manager.miniMap!.TryGetScreenRect(out var corner));
+        Assert.Equal(MapPictureResolution.SizeFor(corner.width, 256, MiniMapHud.TextureSize), texture.width);
+        Assert.True(texture.width < MiniMapHud.TextureSize && texture.width >= corner.width, $"corner map {corner.width} px drawn at {texture.width}");
+
+        _host.PressKey(KeyCode.M);
+        manager.bigMapZoom!.SetZoom(manager.bigMapZoom.maxZoom, true);
+        _host.RunFrames(2);
+        Assert.Equal(MiniMapHud.TextureSize, texture.width);
+        Assert.Equal(texture.width, texture.height);
+    }
+
+    [Theory]
+    [InlineData(200f, 256)]
+    [InlineData(256f, 256)]
+    [InlineData(257f, 512)]
+    [InlineData(533f, 1024)]
+    [InlineData(5000f, 1024)]
+    [InlineData(0f, 256)]
+    [InlineData(float.NaN, 256)]
+    public void MapPictureSize_IsThePowerOfTwoCoveringIt(float pixels, int size) =>
+        Assert.Equal(size, MapPictureResolution.SizeFor(pixels, 256, 1024));
+
     [Fact]
     public void AZoomedBigMap_IsClippedToItsWindow()
     {
