@@ -145,6 +145,12 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(true);
             }
+            ClearWay(FilePath);
+            if (_stuckFile != null)
+            {
+                LastError = $"the unreadable file {_stuckFile} is still in the way";
+                return false;
+            }
             if (_fileIsGood && File.Exists(FilePath)) ReplaceBackup();
             File.Move(tempPath, FilePath, true);
             SafeFiles.FlushDirectory(Directory);

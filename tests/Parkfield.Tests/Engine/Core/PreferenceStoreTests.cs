@@ -365,6 +365,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData("prefs.json", "directory")]
     [InlineData("prefs.json.bak", "directory")]
     [InlineData("prefs.json.bak", "fifo")]
     [InlineData("prefs.json.tmp", "directory")]
@@ -376,6 +377,8 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("coins", 10);
         store.Flush();
         var path = Path.Combine(directory, name);
+        // Made while the game runs (the file itself included): the next save must still get through.
+        File.Delete(path);
         if (kind == "fifo") Assert.Equal(0, MakeFifo(path, 0x180));
         else Directory.CreateDirectory(Path.Combine(path, "inside"));
 
