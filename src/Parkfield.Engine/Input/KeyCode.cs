@@ -1,19 +1,42 @@
 namespace Parkfield.Engine.Input;
 
-/// <summary>Keys the game reads. Values are ours; hosts map their device codes onto them.</summary>
+/// <summary>
+/// Keys the game reads, numbered with the classic key codes that authored settings name (the
+/// space bar is 32, letters are their lower-case character codes); hosts map their device codes
+/// onto them. Letters, digits, function keys and gamepad buttons each run in one unbroken block.
+/// </summary>
 public enum KeyCode
 {
     None = 0,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    Space, Return, Escape, Backspace, Tab, Delete,
-    UpArrow, DownArrow, LeftArrow, RightArrow,
-    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    Minus, Equals, Comma, Period, Slash,
-    Mouse0, Mouse1, Mouse2,
-    JoystickButton0, JoystickButton1, JoystickButton2, JoystickButton3,
+    Backspace = 8,
+    Tab = 9,
+    Return = 13,
+    Escape = 27,
+    Space = 32,
+    Comma = 44,
+    Minus = 45,
+    Period = 46,
+    Slash = 47,
+    Alpha0 = 48, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Equals = 61,
+    A = 97, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Delete = 127,
+    UpArrow = 273,
+    DownArrow = 274,
+    RightArrow = 275,
+    LeftArrow = 276,
+    F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    RightShift = 303,
+    LeftShift = 304,
+    RightControl = 305,
+    LeftControl = 306,
+    RightAlt = 307,
+    LeftAlt = 308,
+    Mouse0 = 323, Mouse1, Mouse2,
+    JoystickButton0 = 330, JoystickButton1, JoystickButton2, JoystickButton3,
     JoystickButton4, JoystickButton5, JoystickButton6, JoystickButton7,
     JoystickButton8, JoystickButton9,
+
+    /// <summary>One past the highest code: the size of tables indexed by key.</summary>
     Count,
 }

@@ -125,7 +125,7 @@ public sealed class LevelSystemDB : AssetRecord
     {
         if (indexId < 0 || indexId >= levelItemList.Count)
         {
-            Log.Error($"{name}: there is no level {indexId} (the catalogue has {levelItemList.Count}); nothing loaded.");
+            Log.Error($"{name}: level index {indexId} is out of range; there is no level {indexId} (the catalogue has {levelItemList.Count}); nothing loaded.");
             return;
         }
         Instance = this;

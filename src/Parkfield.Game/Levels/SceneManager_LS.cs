@@ -38,19 +38,27 @@ public sealed class SceneManager_LS : Component
             return;
         }
         var item = db.levelItemList[index];
-        var source = item.GetTemplate();
-        // The request is used up either way, so a broken template is not retried on every enable.
-        LevelSystemDB.loadTemplateIndexId = -1;
-        if (source == null)
+        // The request stays pending while the copy is made (the level's own components see which
+        // level they are), and is used up either way, so a broken template is not retried on
+        // every enable.
+        try
         {
-            Log.Error($"SceneManager_LS: level {index} of {db.name} names template \"{item.templateResourcesURL}\", which does not exist; nothing placed.");
-            return;
+            var source = item.GetTemplate();
+            if (source == null)
+            {
+                Log.Error($"SceneManager_LS: level {index} of {db.name} names template \"{item.templateResourcesURL}\", which does not exist; nothing placed.");
+                return;
+            }
+            template = Instantiate(source);
+            // The play scene, its HUD and the level's readers know the placed level by its own name
+            // ("Level_level-02"), not by the copy's "(Clone)" one.
+            if (template != null) template.name = source.name;
+            itemData = JsonRecord.DeepCopy(item.itemData);
         }
-        template = Instantiate(source);
-        // The play scene, its HUD and the level's readers know the placed level by its own name
-        // ("Level_level-02"), not by the copy's "(Clone)" one.
-        if (template != null) template.name = source.name;
-        itemData = JsonRecord.DeepCopy(item.itemData);
+        finally
+        {
+            LevelSystemDB.loadTemplateIndexId = -1;
+        }
     }
 
     public void Completed()

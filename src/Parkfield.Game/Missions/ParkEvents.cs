@@ -38,8 +38,11 @@ public sealed class ParkEvents : Component
         if (ParkGamaManager.Instance) ParkGamaManager.Instance!.parkBoxEvents.Remove(this);
     }
 
-    /// <summary>The list for an event type (its position in the declaration order).</summary>
-    public EventList ListFor(ParkBoxEventsType type) => type switch
+    /// <summary>
+    /// The list for an event type (its position in the declaration order); a number that names no
+    /// event type has no list.
+    /// </summary>
+    public EventList? ListFor(ParkBoxEventsType type) => type switch
     {
         ParkBoxEventsType.gameWin => onGameWin,
         ParkBoxEventsType.gameOver => onGameOver,
@@ -51,6 +54,7 @@ public sealed class ParkEvents : Component
         ParkBoxEventsType.reverseParking => onReverseParking,
         ParkBoxEventsType.parkBoxWin => onParkBoxWin,
         ParkBoxEventsType.betterParkEnter => onBetterParkEnter,
-        _ => onBetterParkExit,
+        ParkBoxEventsType.betterParkExit => onBetterParkExit,
+        _ => null,
     };
 }

@@ -47,7 +47,7 @@ public sealed class ParkGamaManager : Component
         while (walk.Next(out var relay))
         {
             if (!relay) continue;
-            if (always || forgeTirgger || relay.id == id || relay.allId) relay.ListFor(parkBoxEventsType).Invoke();
+            if (always || forgeTirgger || relay.id == id || relay.allId) relay.ListFor(parkBoxEventsType)?.Invoke();
         }
     }
 

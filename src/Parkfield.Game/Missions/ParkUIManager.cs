@@ -64,7 +64,9 @@ public sealed class ParkUIManager : Component
 
     private readonly TenthsText _waitTexts = new();
 
-    protected override void Update()
+    // After every frame step, so the display shows the manager's timer of this frame whichever
+    // of the two was made first.
+    protected override void LateUpdate()
     {
         var manager = ParkGamaManager.Instance;
         if (!manager) return;
@@ -127,6 +129,15 @@ public sealed class ParkUIManager : Component
         SetActive(gameOverPanel, true);
         SetActive(gearArrow, false);
     }
+
+    /// <summary>Authoring aid: a display without a relay gets one of its own on a child object.</summary>
+    public void Reset()
+    {
+        if (parkBoxEvents) return;
+        parkBoxEvents = new SceneObject(RelayObjectName, transform).AddComponent<ParkEvents>();
+    }
+
+    public const string RelayObjectName = "ParkUIManager[ ParkEvents ]";
 
     public void SetActive(SceneObject? node, bool status)
     {

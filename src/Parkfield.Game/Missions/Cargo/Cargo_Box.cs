@@ -16,7 +16,7 @@ public sealed class Cargo_Box : Component
     public bool finishTrigger;
     public int triggerCount;
     public Cargo_Item? targetCargo_Item;
-    public readonly EventList onCompleted = new();
+    public EventList onCompleted = new();
     public Cargo_Item? cargoItem;
 
     /// <summary>The hold's share done, 0..1 (a hold of 0 s is full at once).</summary>

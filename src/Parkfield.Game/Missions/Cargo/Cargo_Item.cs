@@ -9,7 +9,7 @@ public sealed class Cargo_Item : Component
     public Cargo_Box? targetCargoBox;
     public Transform? arrow;
     public bool completed;
-    public readonly EventList onCompleted = new();
+    public EventList onCompleted = new();
 
     protected override void OnEnable()
     {

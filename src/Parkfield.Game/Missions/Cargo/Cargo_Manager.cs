@@ -24,8 +24,8 @@ public sealed class Cargo_Manager : Component
     public Image? timeImage;
     public Text? timeText;
     public Text?[] countText = Array.Empty<Text?>();
-    public readonly EventList onCompleted = new();
-    public readonly EventList onOneItemCompleted = new();
+    public EventList onCompleted = new();
+    public EventList onOneItemCompleted = new();
     public bool finish;
     public Cargo_Item[] cargoItemList = Array.Empty<Cargo_Item>();
     public int completedCount;
@@ -96,7 +96,8 @@ public sealed class Cargo_Manager : Component
         // A hold of 0 s would divide by zero: the fill is a fraction and stays one.
         if (timeImage != null)
         {
-            var fill = targetTime > 0f ? currentTime / targetTime : 1f;
+            // One over the hold, times the time (in single precision not always the same as time / hold).
+            var fill = targetTime > 0f ? 1f / targetTime * currentTime : 1f;
             timeImage.fillAmount = float.IsFinite(fill) ? Math.Clamp(fill, 0f, 1f) : 1f;
         }
         if (timeText != null) timeText.text = HoldText(currentTime);

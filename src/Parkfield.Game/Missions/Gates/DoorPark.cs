@@ -18,8 +18,8 @@ public sealed class DoorPark : Component
     public float speedTime = 1f;
     public bool doorStatus;
     public DoorParkTrigger[] doorParkTriggerList = Array.Empty<DoorParkTrigger>();
-    public readonly EventList onOpen = new();
-    public readonly EventList onClose = new();
+    public EventList onOpen = new();
+    public EventList onClose = new();
 
     public void SetDoor(bool doorStatus)
     {

@@ -11,7 +11,7 @@ namespace Parkfield.Game.Missions;
 public sealed class DoorParkTrigger : Component
 {
     public DoorPark? doorPark;
-    public readonly List<Collider> colliderList = new();
+    public List<Collider> colliderList = new();
     public int emtyColliderCount;
 
     protected override void OnTriggerEnter(Collider other)

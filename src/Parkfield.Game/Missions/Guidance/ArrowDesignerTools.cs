@@ -26,8 +26,8 @@ public sealed class ArrowDesignerTools : Component
 {
     public SceneObject? template;
     public bool gizmos = true;
-    public readonly List<SceneObject?> pointList = new();
-    public readonly List<ArrowDesignerToolsData> dataList = new();
+    public List<SceneObject?> pointList = new();
+    public List<ArrowDesignerToolsData> dataList = new();
 
     protected override void Start() => SpawnRuntimeObject();
 

@@ -12,7 +12,7 @@ public sealed class ArrowMoveAB : Component
     public Transform? a;
     public Transform? b;
     public float duration = 1f;
-    public readonly EventList complate = new();
+    public EventList complate = new();
 
     protected override void OnEnable()
     {

@@ -9,8 +9,8 @@ namespace Parkfield.Game.Missions;
 /// </summary>
 public sealed class PathSaver : Component
 {
-    public readonly List<Vector3> position = new();
-    public readonly List<Quaternion> rotation = new();
+    public List<Vector3> position = new();
+    public List<Quaternion> rotation = new();
     public bool save;
     public int frameSkip;
     public int _frameCount;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Rendering;
 using Parkfield.Game.Authoring;
+using Parkfield.Game.Levels;
+using Parkfield.Game.Missions;
 
 namespace Parkfield.Tests.Game.Authoring;
 
@@ -89,5 +91,59 @@ public sealed class AuthoringToolsTests
         tool.Remove();
         Assert.False(tool);
         Assert.Null(copy.GetComponent<AddMeshFilterAndRenderer>());
+    }
+
+    [Fact]
+    public void SpawnerBox_ScattersItsCopiesInsideItsSphere_AsChildren_AndAllClearTakesThemAway()
+    {
+        using var host = new TestHost();
+        var spawner = new SceneObject("Spawner").AddComponent<SpawnerBox>();
+        spawner.transform.position = new Vector3(5f, 0f, -5f);
+        spawner.instances = 40;
+        spawner.radius = 3f;
+        spawner.template = SceneObject.BuildCopyable(() => new SceneObject("Stone")).transform;
+
+        spawner.Create();
+        Assert.Equal(40, spawner.transform.childCount);
+        for (var i = 0; i < 40; i++)
+            Assert.InRange(Vector3.Distance(spawner.transform.GetChild(i).position, spawner.transform.position), 0f, 3.0001f);
+
+        spawner.All_Clear();
+        Assert.Equal(0, spawner.transform.childCount);
+    }
+
+    [Fact]
+    public void FocusCargoItem_GathersBaysBoxesAndItemsUnderOneParent_AndStoresEveryArrowDesignersPoints()
+    {
+        using var host = new TestHost();
+        var items = new SceneObject("Items");
+        var bay = new SceneObject("Bay").AddComponent<ParkBox>();
+        var box = new SceneObject("Box").AddComponent<Cargo_Box>();
+        var bale = new SceneObject("Bale").AddComponent<Cargo_Item>();
+        bale.transform.position = new Vector3(3f, 0f, 4f);
+        var designer = new SceneObject("Arrows").AddComponent<ArrowDesignerTools>();
+        var point = new SceneObject("Point", designer.transform);
+        point.transform.localPosition = new Vector3(0f, 0f, 2f);
+        designer.pointList.Add(point);
+        var tidy = new SceneObject("Tidy").AddComponent<FocusCargoItem>();
+        tidy.itemParent = items;
+
+        tidy.Finish();
+        Assert.All(new Component[] { bay, box, bale }, c => Assert.Same(items.transform, c.transform.parent));
+        Assert.Equal(new Vector3(3f, 0f, 4f), bale.transform.position);
+        Assert.Equal(new Vector3(0f, 0f, 2f), Assert.Single(designer.dataList).localPosition);
+        Assert.Empty(designer.pointList);
+    }
+
+    [Fact]
+    public void SceneObjectField_TakesItsResourcePathFromTheObjectsName_AndReadsAsThatPath()
+    {
+        using var host = new TestHost();
+        var field = new SceneObjectField { sceneObject = new SceneObject("Level_level-03") };
+        Assert.Equal("", (string)field);
+        field.ReloandResourcesURL();
+        Assert.Equal("Level_level-03", field.resourcesURL);
+        Assert.Equal("Level_level-03", (string)field);
+        Assert.Equal("Farmyard", (string)new SceneField { SceneName = "Farmyard" });
     }
 }

@@ -111,6 +111,49 @@ public sealed class LevelScreensTests : IDisposable
         Assert.Equal(0, LevelSystemDB.loadTemplateIndexId);
     }
 
+    [Theory]
+    [InlineData(0, "% 0", 0f)]
+    [InlineData(1, "% 33", 33.333332f)]
+    [InlineData(2, "% 67", 66.666664f)]
+    [InlineData(3, "% 100", 100f)]
+    public void CataloguePercent_ReachesItsTexts_3DTexts_AndSliders_SkippingMissingOnes(int done, string shown, float value)
+    {
+        var db = LevelFixture.Catalogue("Cat");
+        Complete(db, Enumerable.Range(0, done).ToArray());
+
+        var so = new SceneObject("PercentLabel");
+        so.SetActive(false);
+        var label = so.AddComponent<Text_PercentComplete_LS>();
+        label.levelSystemDB = db;
+        label.text = so.AddComponent<Text>();
+        label.textMesh = so.AddComponent<Parkfield.Engine.Rendering.TextMesh>();
+        var bare = new SceneObject("BareLabel").AddComponent<Text_PercentComplete_LS>();
+        bare.levelSystemDB = db;
+        so.SetActive(true);
+        Assert.Equal(shown, label.text.text);
+        Assert.Equal(shown, label.textMesh.text);
+
+        var slider = new SceneObject("Slider").AddComponent<Slider>();
+        var panel = NewPanel(db);
+        panel.percentCompleteSliderList = new Slider?[] { null, slider };
+        panel.ViewPercentComplete();
+        Assert.Equal(100f, slider.maxValue);
+        Assert.Equal(value, slider.value);
+    }
+
+    [Fact]
+    public void TotalView_BuildsEveryLevelList_HiddenOnesToo()
+    {
+        var shown = NewPanel(LevelFixture.Catalogue("Cat"));
+        var hidden = NewPanel(LevelFixture.Catalogue("Eight"));
+        hidden.sceneObject.SetActive(false);
+
+        new SceneObject("AllLists").AddComponent<LS_UIManager_TotalView>().TotalView();
+        Assert.Equal(3, shown.itemUIList.Count);
+        Assert.Equal(8, hidden.itemUIList.Count);
+        Assert.Equal("UIItem_LS [7]", hidden.itemUIList[7].name);
+    }
+
     [Fact]
     public void Group_AveragesItsCatalogues_AndOpensItsPanelOnlyAtExactly100()
     {

@@ -170,12 +170,26 @@ public sealed class LevelSystemDBTests : IDisposable
     [InlineData(3)]
     public void LoadLevel_OutsideTheCatalogue_IsRefusedAndLoadsNothing(int index)
     {
-        _host.ExpectError($"there is no level {index}");
+        _host.ExpectError($"level index {index} is out of range; there is no level {index}");
         LevelFixture.Catalogue().LoadLevel(index, LoadSceneMode_LS.LoadLevel);
         _host.Frame(0.02f);
         Assert.Equal("MainMenu", Scenes.activeSceneName);
         Assert.Null(LevelSystemDB.Instance);
         Assert.Equal(-1, LevelSystemDB.loadTemplateIndexId);
         Assert.Contains(_host.CapturedLog!.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void TheAuthoringRecords_LoadOnceFromTheirResourceNames()
+    {
+        _host.Dispose();
+        _host = TestHost.Start(registerContent: Parkfield.Game.Content.GameContent.Register);
+
+        Assert.NotNull(SceneOpenner.Instance);
+        Assert.NotNull(LevelSystemDBFocuser.Instance);
+        Assert.NotNull(Focusser.Instance);
+        Assert.Same(Resources.Load<SceneOpenner>("SceneOpenner"), SceneOpenner.Instance);
+        Assert.Same(Resources.Load<LevelSystemDBFocuser>("LevelSystemDBFocuser"), LevelSystemDBFocuser.Instance);
+        Assert.Same(Resources.Load<Focusser>("Focusser"), Focusser.Instance);
     }
 }

@@ -1,5 +1,6 @@
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Hosting;
+using Parkfield.Engine.UI;
 using Parkfield.Game.Levels;
 
 namespace Parkfield.Tests.Game.Levels;
@@ -25,6 +26,46 @@ public sealed class SceneManagerLSTests : IDisposable
         controller.enabled = false;
         controller.enabled = true;
         Assert.Single(SceneObject.FindObjectsOfType<Template_LS>());
+    }
+
+    private sealed class RequestProbe : Component
+    {
+        public int seenOnEnable = -2;
+        protected internal override void OnEnable() => seenOnEnable = LevelSystemDB.loadTemplateIndexId;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Placement_TheLevelsOwnComponentsSeeTheRequestStillPending_ItIsUsedUpAfter(int level)
+    {
+        _host.Dispose();
+        _host = LevelFixture.Start(moreContent: () =>
+        {
+            Resources.RegisterRecord("Catalogues/Probe", () =>
+            {
+                var db = new LevelSystemDB { name = "Probe" };
+                for (var i = 0; i < 3; i++)
+                    db.levelItemList.Add(new LevelItem
+                    {
+                        scene = new SceneField(LevelFixture.PlayScene),
+                        templateResourcesURL = "Templates/Probe",
+                        itemData = new ItemData { indexId = i, lockStatus = false },
+                    });
+                return db;
+            });
+            Resources.RegisterTemplate("Templates/Probe", () =>
+            {
+                var root = new SceneObject("Level_Probe");
+                root.AddComponent<Template_LS>().levelSystemDB = LevelFixture.Catalogue("Probe");
+                root.AddComponent<RequestProbe>();
+                return root;
+            });
+        });
+
+        LevelFixture.Play(_host, level, "Probe");
+        Assert.Equal(level, SceneObject.FindObjectsOfType<RequestProbe>().Single().seenOnEnable);
+        Assert.Equal(-1, LevelSystemDB.loadTemplateIndexId);
     }
 
     [Theory]
@@ -66,6 +107,22 @@ public sealed class SceneManagerLSTests : IDisposable
         _host.Frame(0.02f);
         Assert.Equal("Loading", Scenes.activeSceneName);
         Assert.True(_host.RunUntil(() => SceneObject.Find("Level_Cat_2") != null, 5f));
+    }
+
+    [Theory]
+    [InlineData(0, 2)]   // NextLevel
+    [InlineData(1, 1)]   // RePlay
+    [InlineData(7, -1)]  // no such button: nothing
+    public void ButtonLS_Click_MovesOnOrReplaysByItsType(int buttonType, int requested)
+    {
+        LevelFixture.Play(_host, 1);
+        var button = new SceneObject("WinButton").AddComponent<Button_LS>();
+        button.buttonType = (ButtonType_LS)buttonType;
+
+        button.OnPointerClick(new PointerEventData());
+        Assert.Equal(requested, LevelSystemDB.loadTemplateIndexId);
+        _host.Frame(0.02f);
+        Assert.Equal(requested < 0 ? LevelFixture.PlayScene : "Loading", Scenes.activeSceneName);
     }
 
     [Fact]

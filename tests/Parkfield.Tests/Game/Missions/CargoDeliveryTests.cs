@@ -125,6 +125,20 @@ public sealed class CargoDeliveryTests
         Assert.Single(f.Heard, "all");
     }
 
+    // 0.02 s into a 3 s hold, 1/3 × 0.02 and 0.02 / 3 are different single-precision numbers.
+    [Theory]
+    [InlineData(3f, 0.02f, "0")]
+    [InlineData(7f, 0.06f, "0")]
+    [InlineData(2.5f, 1.5f, "2")]
+    [InlineData(0.7f, 0.26f, "0")]
+    public void HoldDisplay_FillIsOneOverTheHoldTimesTheTime_AndTheSecondsAreRounded(float target, float current, string seconds)
+    {
+        using var f = new CargoFixture().Build(new[] { CargoFixture.Volumes(1) }, new[] { -1 });
+        f.Manager.SetTimeUI(current, target);
+        Assert.Equal(1f / target * current, f.Ring.fillAmount);
+        Assert.Equal(seconds, f.Manager.timeText!.text);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0f, 1f)]

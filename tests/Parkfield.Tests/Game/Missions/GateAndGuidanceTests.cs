@@ -207,6 +207,32 @@ public sealed class GateAndGuidanceTests
     }
 
     [Fact]
+    public void PathSaver_PlaysARecordingAuthoredAsAWholeList_FromItsSecondEntry_InALoop()
+    {
+        using var host = new TestHost();
+        PathSaver path = null!;
+        host.Runtime.Build(() =>
+        {
+            path = new SceneObject("Player").AddComponent<PathSaver>();
+            path.position = new List<Vector3> { new(1f, 0f, 0f), new(2f, 0f, 0f), new(3f, 0f, 0f) };
+            path.rotation = new List<Quaternion>
+            {
+                Quaternion.Identity,
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f),
+            };
+        });
+        var seen = new List<float>();
+        for (var i = 0; i < 4; i++)
+        {
+            host.Frame(Dt);
+            seen.Add(path.transform.position.X);
+        }
+        Assert.Equal(new[] { 2f, 3f, 1f, 2f }, seen);
+        Assert.Equal(path.rotation[1], path.transform.rotation);
+    }
+
+    [Fact]
     public void TimeCreator_MakesMaxCountTimedCopies_EachFurtherOn_AndTheKeyAddsMore()
     {
         using var host = new TestHost();
@@ -231,6 +257,26 @@ public sealed class GateAndGuidanceTests
         host.RunFrames(2, Dt);
         Assert.Equal(3, creator.count);
         Assert.Equal(4, SceneObject.FindObjectsOfType<PathSaver>().Count);
+    }
+
+    [Fact]
+    public void TimeCreator_ListensToTheSpaceBar_KeyCode32_UnlessTold()
+    {
+        using var host = new TestHost();
+        TimeCreator creator = null!;
+        host.Runtime.Build(() =>
+        {
+            var node = SceneObject.BuildCopyable(() => new SceneObject("Node").AddComponent<PathSaver>().sceneObject);
+            node.SetActive(false);
+            creator = new SceneObject("Creator").AddComponent<TimeCreator>();
+            creator.node = node;
+            creator.timeSpawn = 1000f;
+        });
+        host.RunFrames(2, Dt);
+        Assert.Equal(32, (int)creator.keyCode);
+        host.PressKey((KeyCode)32);
+        host.RunFrames(2, Dt);
+        Assert.Equal(2, SceneObject.FindObjectsOfType<PathSaver>().Count);
     }
 
     [Fact]

@@ -186,4 +186,37 @@ public sealed class ParkGamaManagerTests : IDisposable
         _f.Manager.Crash();
         Assert.Equal(new[] { "crash", "crash", "late:crash" }, _f.Heard);
     }
+
+    [Theory]
+    [InlineData(11, false)]
+    [InlineData(11, true)]
+    [InlineData(-1, true)]
+    [InlineData(255, false)]
+    public void ANumberThatNamesNoEventType_ReachesNoList(int number, bool forgeTirgger)
+    {
+        _f.Build(ParkingFixture.Corners(4));
+        _f.Relay("five", allId: false, id: 5);
+        _f.Host.RunFrames(3, ParkingFixture.Dt);
+        _f.Heard.Clear();
+
+        _f.Manager.TriggerEvent((ParkBoxEventsType)number, 5, forgeTirgger);
+        Assert.Empty(_f.Heard);
+        _f.Manager.TriggerEvent(ParkBoxEventsType.betterParkExit, 5);
+        Assert.Equal(new[] { "betterParkExit", "five:betterParkExit" }, _f.Heard);
+    }
+
+    [Theory]
+    [InlineData(false, true, 0f)]
+    [InlineData(true, false, 0f)]
+    [InlineData(true, true, 1.5f)]
+    [InlineData(false, false, 1.5f)]
+    public void SetCompletionNGearStatus_RestartsTheWaitOnlyWhenTheStateChanges(bool before, bool status, float left)
+    {
+        _f.Build(ParkingFixture.Corners(4));
+        _f.Manager.completion = before;
+        _f.Manager.current_parkedWaitingTime = 1.5f;
+        _f.Manager.SetCompletionNGearStatus(status);
+        Assert.Equal(status, _f.Manager.completion);
+        Assert.Equal(left, _f.Manager.current_parkedWaitingTime);
+    }
 }

@@ -11,9 +11,11 @@ public sealed class ParkUIManagerTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private void Build(bool nGear = false)
+    /// <param name="displayFirst">build the display before the mission, so it comes first in
+    /// every frame's updates</param>
+    private void Build(bool nGear = false, bool displayFirst = false)
     {
-        _f.Build(m => m.nGear = nGear, ParkingFixture.Corners(4), ParkingFixture.Corners(4));
+        if (!displayFirst) _f.Build(m => m.nGear = nGear, ParkingFixture.Corners(4), ParkingFixture.Corners(4));
         _f.Host.Runtime.Build(() =>
         {
             _ui = new SceneObject("ParkUI").AddComponent<ParkUIManager>();
@@ -35,13 +37,16 @@ public sealed class ParkUIManagerTests : IDisposable
             _ui.parkedWaitingTimeText = new SceneObject("WaitText").AddComponent<Text>();
             _ui.crashText = new SceneObject("CrashText").AddComponent<Text>();
         });
-        _f.Host.RunFrames(3, ParkingFixture.Dt); // handlers after 0.15 s, relay joins after 0.25 s
+        if (displayFirst) _f.Build(m => m.nGear = nGear, ParkingFixture.Corners(4), ParkingFixture.Corners(4));
+        else _f.Host.RunFrames(3, ParkingFixture.Dt); // handlers after 0.15 s, relay joins after 0.25 s
     }
 
-    [Fact]
-    public void WaitingPanel_FollowsTheTimer_AndTheBayPanelShowsOnCompletion()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WaitingPanel_FollowsTheTimer_AndTheBayPanelShowsOnCompletion(bool displayFirst)
     {
-        Build();
+        Build(displayFirst: displayFirst);
         Assert.False(_ui.parkedWaitingTimeImagePanel!.activeSelf);
         Assert.Equal("0/3", _ui.crashText!.text);
 
@@ -97,6 +102,31 @@ public sealed class ParkUIManagerTests : IDisposable
             }
         }
         Assert.Equal("4/3", _ui.crashText!.text);
+        Assert.True(_ui.CrashNode!.activeSelf);
+    }
+
+    [Fact]
+    public void AuthoringReset_GivesADisplayWithoutARelayOneOfItsOwn_Once_AndTheDisplayHearsThroughIt()
+    {
+        _f.Build(ParkingFixture.Corners(4));
+        _f.Host.Runtime.Build(() =>
+        {
+            _ui = new SceneObject("ParkUI").AddComponent<ParkUIManager>();
+            _ui.CrashNode = new SceneObject("CrashFlash");
+            _ui.CrashNode.SetActive(false);
+        });
+        _ui.Reset();
+        var relay = _ui.parkBoxEvents;
+        _ui.Reset();
+
+        Assert.NotNull(relay);
+        Assert.Same(relay, _ui.parkBoxEvents);
+        Assert.Equal("ParkUIManager[ ParkEvents ]", relay!.sceneObject.name);
+        Assert.Same(_ui.transform, relay.transform.parent);
+        Assert.Single(_ui.GetComponentsInChildren<ParkEvents>());
+
+        _f.Host.RunFrames(3, ParkingFixture.Dt);
+        _f.Manager.Crash();
         Assert.True(_ui.CrashNode!.activeSelf);
     }
 }

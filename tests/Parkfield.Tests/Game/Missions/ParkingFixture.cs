@@ -82,7 +82,7 @@ public sealed class ParkingFixture : IDisposable
         foreach (ParkBoxEventsType type in Enum.GetValues<ParkBoxEventsType>())
         {
             var name = type.ToString();
-            relay.ListFor(type).Add(() => Heard.Add(tag == "all" ? name : tag + ":" + name));
+            relay.ListFor(type)!.Add(() => Heard.Add(tag == "all" ? name : tag + ":" + name));
         }
         return relay;
     }
