@@ -154,6 +154,44 @@ public sealed class AdsFlowTests : IDisposable
         Assert.Equal("{\"money\":2300,\"gold\":0,\"diamond\":0,\"coupon\":0}", Prefs.GetString("MoneySystemData"));
     }
 
+    /// <summary>
+    /// In the window the network marks the ad as showing on its own thread, mid-frame, and the game
+    /// pauses under it only when the next frame begins: a ready check that lands in between sees
+    /// the ad no longer loaded and hides the coin button. The reward the player then watches for
+    /// must still arrive, once.
+    /// </summary>
+    [Theory]
+    [InlineData(MenuAds.FreeCoinsName)]
+    [InlineData(PlayAds.WinRewardName)]
+    public void ACoinButtonHiddenByItsReadyCheckWhileItsAdOpens_IsStillPaidOnceForTheWatchedAd(string offer)
+    {
+        if (offer == PlayAds.WinRewardName)
+        {
+            PlayFirstLevelToTheWin();
+            Assert.True(_host.RunUntil(() => Presenter().CanClose, 5f, Dt));
+            _host.Click(AdPresenter.CloseButtonName);
+        }
+        var button = "Button_" + offer;
+        Assert.True(_host.RunUntil(() => SceneObject.Find(button) is { activeInHierarchy: true }, 3f, Dt), "the offer never became ready");
+        var before = Parkfield.Game.Money.MoneySystem.GetMoneyCount(Parkfield.Game.Money.MoneyType.Money);
+        var buttonObject = SceneObject.Find(button)!;
+
+        _host.Click(button);
+        SceneObject.Find(offer)!.GetComponent<IsLoadedRewarded>()!.UpdateInvoke();
+        Assert.False(buttonObject.activeSelf, "the ready check did not see the opening ad as taken");
+
+        Assert.True(_host.RunUntil(() => Presenter().FullScreenShowing, 0.2f, Dt));
+        Assert.True(_host.RunUntil(() => Presenter().ShownFor >= 4.2, 5f, Dt));
+        _host.Click(AdPresenter.CloseButtonName);
+        _host.RunFrames(2);
+        Assert.Equal(before + AdsContent.RewardCoins, Parkfield.Game.Money.MoneySystem.GetMoneyCount(Parkfield.Game.Money.MoneyType.Money));
+        Assert.True(SceneObject.Find("Paid_" + offer) is { activeInHierarchy: true }, "the thanks did not show");
+
+        Assert.True(_host.RunUntil(() => SceneObject.Find(button) is { activeInHierarchy: true }, 3f, Dt), "the next ad is not offered");
+        _host.RunSeconds(1f, Dt);
+        Assert.Equal(before + AdsContent.RewardCoins, Parkfield.Game.Money.MoneySystem.GetMoneyCount(Parkfield.Game.Money.MoneyType.Money));
+    }
+
     [Fact]
     public void RemoveAdsInSettings_HidesTheBannerAtOnce_AndKeepsBannerAndInterstitialAwayAfterARestart()
     {
