@@ -76,6 +76,34 @@ public static class DataDirectory
         return new DataFolderProblem($"The data folder {directory} cannot be written; {NotSaved}", detail);
     }
 
+    public const string LockFileName = ".parkfield.lock";
+
+    /// <summary>
+    /// Holds the folder for this run: the lock file opened for this process alone, kept until it
+    /// is disposed (the system lets go of it when a run dies). Null when another run holds it
+    /// (<paramref name="heldElsewhere"/>), or when no lock can be had at all (then nothing is
+    /// guarded, as before).
+    /// </summary>
+    public static FileStream? TryLock(string directory, out bool heldElsewhere)
+    {
+        heldElsewhere = false;
+        var path = Path.Combine(directory, LockFileName);
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // The file is there and still cannot be had: another run has it open.
+            heldElsewhere = true;
+            return null;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            return null;
+        }
+    }
+
     // Probes of runs that were killed mid-probe; only this game writes files of that name.
     private static void SweepOldProbes(string directory)
     {

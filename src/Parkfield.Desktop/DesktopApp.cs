@@ -16,6 +16,9 @@ internal sealed class DesktopApp
 {
     public const string WindowTitle = "Parkfield";
     public const string LogFileName = "parkfield.log";
+
+    /// <summary>The log of a run started while another holds the folder, so it never moves the first run's log aside.</summary>
+    public const string SecondLogFileName = "parkfield.second.log";
     public const int TargetFps = 60;
 
     /// <summary>Longest frame step handed to the game, so a stall (dragging the window) is not a leap.</summary>
@@ -41,13 +44,22 @@ internal sealed class DesktopApp
 
     private readonly bool _playSceneAlone;
 
+    // Set when another run holds the data folder: this one reads it but never saves into it.
+    private bool _otherRun;
+
+    private const string OtherRunKeeps = "this one keeps its progress for the session only.";
+    public const string OtherRunMessage =
+        "Parkfield is already open with this data folder; progress made in this window will not be saved.";
+
     public int Run()
     {
         var dataDir = DataDirectory.Resolve(_options.DataDir, Environment.GetEnvironmentVariable);
         var folderProblem = DataDirectory.Check(dataDir);
+        using var folderLock = folderProblem == null ? DataDirectory.TryLock(dataDir, out _otherRun) : null;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
-        using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
+        var logPath = Path.Combine(dataDir, _otherRun ? SecondLogFileName : LogFileName);
+        using var file = new FileLogSink(logPath);
         if (file.IsOpen) Log.AddSink(file);
         RaylibTraceLog.Install(file.IsOpen ? file : null);
         StartupJit.Begin(_options.Scene);
@@ -56,6 +68,9 @@ internal sealed class DesktopApp
         try
         {
             Log.Info($"Parkfield starting; data directory {dataDir}.");
+            // A folder of the data directory that cannot be written is said below, in better words.
+            if (file.Problem != null && folderProblem == null)
+                Log.Warning($"The log file {logPath} cannot be written ({file.Problem}); this run logs to the terminal only.");
             if (DisplayProbe.FindProblem() is { } noDisplay) return NoDisplay(noDisplay, file);
             if (_playSceneAlone) Log.Info("The play scene was asked for without a level: opening the first level.");
             if (folderProblem != null)
@@ -63,7 +78,12 @@ internal sealed class DesktopApp
                 Log.Warning(folderProblem.Detail);
                 _status.Show(folderProblem.PlayerMessage);
             }
-            return RunWindow(dataDir, file, folderProblem != null);
+            else if (_otherRun)
+            {
+                Log.Warning($"Another Parkfield is running with the data directory {dataDir}; {OtherRunKeeps}");
+                _status.Show(OtherRunMessage);
+            }
+            return RunWindow(dataDir, file, folderProblem != null || _otherRun);
         }
         finally
         {
@@ -91,7 +111,7 @@ internal sealed class DesktopApp
         var preparedFonts = Task.Run(FontSet.Prepare);
         // So are the game's content and its first scene (plain C#: nothing of theirs draws until
         // the first frame, on this thread).
-        var store = new PreferenceStore(new FilePreferenceBackend(dataDir));
+        var store = new PreferenceStore(new FilePreferenceBackend(dataDir, _otherRun ? OtherRunKeeps : null));
         var input = new RaylibInput();
         var startingHost = Task.Run(() => StartHost(dataDir, store, input));
         if (!OpenWindow(msaa))
@@ -210,8 +230,8 @@ internal sealed class DesktopApp
         StartupTimeline.Mark("host and first scene");
         if (!Scenes.Exists(_options.Scene))
         {
-            Log.Error($"There is no scene \"{_options.Scene}\"; known scenes: {string.Join(", ", Scenes.Names)}.");
-            return ExitUsage;
+            StartupJit.Discard(_options.Scene);
+            return UsageMistake($"There is no scene \"{_options.Scene}\"; known scenes: {string.Join(", ", Scenes.Names)}.");
         }
         if (UiSystem.Current == null) Log.Warning("No UI pass is attached to the host; only the 3D view is drawn.");
         // The host's start reset every static, the audio backend included: plug the device in now.
@@ -221,7 +241,7 @@ internal sealed class DesktopApp
         var step = _options.FrameStep;
         if (step.HasValue) GameRandom.Seed(ReproducibleSeed);
         var startup = new StartupActions(_options);
-        if (!startup.OpenLevel()) return ExitUsage;
+        if (startup.OpenLevel() is { } noLevel) return UsageMistake(noLevel);
 
         var window = new WindowMode();
         var stats = _options.FrameStats ? new FrameStats() : null;
@@ -253,6 +273,9 @@ internal sealed class DesktopApp
                 _status.Update(dt);
                 _status.FollowStore(store, folderProblem);
 
+                // One at a time, each for the status line's full time: a damaged save said at the start
+                // is not pushed off the screen by the next.
+                if (_status.message == null && store.TakeNotice() is { } notice) _status.Show(notice);
                 if (store.PersistProblem != shownProblem)
                 {
                     shownProblem = store.PersistProblem;
@@ -273,8 +296,10 @@ internal sealed class DesktopApp
                 // From the latched input, so a tap shorter than a frame still takes the picture.
                 if (ScreenshotKey.pressed)
                 {
-                    var path = Path.Combine(dataDir, ScreenCapture.NameFor(DateTime.Now));
-                    if (ScreenCapture.Save(path)) _status.Show("Screenshot saved: " + Path.GetFileName(path));
+                    var path = ScreenCapture.FreePathIn(dataDir, DateTime.Now);
+                    _status.Show(ScreenCapture.Save(path)
+                        ? "Screenshot saved: " + Path.GetFileName(path)
+                        : "The screenshot could not be saved (the log says why).");
                 }
 
                 dump?.EndFrame();
@@ -304,6 +329,17 @@ internal sealed class DesktopApp
         }
         Log.Info($"Parkfield closing after {frame} frames.");
         return exitCode;
+    }
+
+    /// <summary>
+    /// A command-line mistake found once the game's content is known: on standard error like the
+    /// option parser's (where a script looks for it), and in the log.
+    /// </summary>
+    private static int UsageMistake(string line)
+    {
+        Log.Error(line);
+        Console.Error.WriteLine("Parkfield: " + line);
+        return ExitUsage;
     }
 
     private static void RegisterContent()

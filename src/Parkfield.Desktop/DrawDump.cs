@@ -41,7 +41,7 @@ internal sealed class DrawDump : IDisposable
     {
         try
         {
-            return new DrawDump(new BufferedStream(File.Create(path), 1 << 16));
+            return new DrawDump(new BufferedStream(new DroppingStream(File.Create(path), path), 1 << 16));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -147,4 +147,64 @@ internal sealed class DrawDump : IDisposable
     }
 
     public void Dispose() => _out.Dispose();
+}
+
+/// <summary>
+/// The file under a draw list: a write that fails (a full disk) ends the list there with one log
+/// line, and the game goes on; a measuring aid must never stop the game it measures.
+/// </summary>
+internal sealed class DroppingStream : Stream
+{
+    private readonly Stream _inner;
+    private readonly string _path;
+    private bool _dropping;
+
+    public DroppingStream(Stream inner, string path)
+    {
+        _inner = inner;
+        _path = path;
+    }
+
+    public override bool CanRead => false;
+    public override bool CanSeek => false;
+    public override bool CanWrite => true;
+    public override long Length => throw new NotSupportedException();
+    public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+    public override void Write(byte[] buffer, int offset, int count) => Guard(() => _inner.Write(buffer, offset, count));
+    public override void Flush() => Guard(_inner.Flush);
+
+    private void Guard(Action write)
+    {
+        if (_dropping) return;
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _dropping = true;
+            Log.Error($"The draw list {_path} stops here: {e.Message}");
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            try
+            {
+                _inner.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!_dropping) Log.Error($"The draw list {_path} stops here: {e.Message}");
+            }
+        }
+        base.Dispose(disposing);
+    }
+
+    public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+    public override void SetLength(long value) => throw new NotSupportedException();
 }

@@ -15,6 +15,21 @@ internal static class ScreenCapture
 
     public static string NameFor(DateTime time) => FilePrefix + time.ToString(StampFormat, System.Globalization.CultureInfo.InvariantCulture) + ".png";
 
+    /// <summary>
+    /// Where a screenshot taken at <paramref name="time"/> goes in <paramref name="folder"/>: the
+    /// stamped name, or with "-2", "-3" … added when a shot of the same second (or anything else)
+    /// is already there, so a second press never replaces the first picture.
+    /// </summary>
+    public static string FreePathIn(string folder, DateTime time)
+    {
+        var name = NameFor(time);
+        var path = Path.Combine(folder, name);
+        var stem = Path.GetFileNameWithoutExtension(name);
+        for (var n = 2; Path.Exists(path); n++)
+            path = Path.Combine(folder, $"{stem}-{n.ToString(System.Globalization.CultureInfo.InvariantCulture)}.png");
+        return path;
+    }
+
     public static bool Save(string path)
     {
         try

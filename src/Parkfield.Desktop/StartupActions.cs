@@ -42,25 +42,18 @@ public sealed class StartupActions
     }
 
     /// <summary>Runs right after the host started; false (with a log line) when the level does not exist.</summary>
-    public bool OpenLevel()
+    /// <summary>Opens the level asked for on the command line; the usage mistake when there is no such level, else null.</summary>
+    public string? OpenLevel()
     {
-        if (_options.Level is not { } level) return true;
+        if (_options.Level is not { } level) return null;
         var catalogues = GameContent.Catalogues;
         var def = level.catalogue == null
             ? catalogues.FirstOrDefault()
             : catalogues.FirstOrDefault(c => string.Equals(c.name, level.catalogue, StringComparison.OrdinalIgnoreCase));
-        if (def == null)
-        {
-            Log.Error($"There is no catalogue \"{level.catalogue}\"; known: {string.Join(", ", catalogues.Select(c => c.name))}.");
-            return false;
-        }
-        if (level.number > def.levels.Count)
-        {
-            Log.Error($"Catalogue {def.name} has {def.levels.Count} levels; there is no level {level.number}.");
-            return false;
-        }
+        if (def == null) return $"There is no catalogue \"{level.catalogue}\"; known: {string.Join(", ", catalogues.Select(c => c.name))}.";
+        if (level.number > def.levels.Count) return $"Catalogue {def.name} has {def.levels.Count} levels; there is no level {level.number}.";
         GameContent.Catalogue(def.name)!.LoadLevel(level.number - 1, LoadSceneMode_LS.LoadLevel);
-        return true;
+        return null;
     }
 
     /// <summary>Called after every frame: presses the next named button when its turn comes.</summary>

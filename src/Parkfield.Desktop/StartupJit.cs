@@ -17,11 +17,37 @@ internal static class StartupJit
     {
         try
         {
+            var name = ProfileName(firstScene);
+            // The runtime opens the record as an ordinary file on this thread: a FIFO in its place
+            // would hold the start for ever (and a folder is no use), so those go without a record.
+            var path = Path.Combine(AppContext.BaseDirectory, name);
+            if (!CanRecordAt(path))
+            {
+                Parkfield.Engine.Core.Log.Warning($"The start record {path} is not a plain file; this start goes without it.");
+                return;
+            }
             ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
-            ProfileOptimization.StartProfile($"start-{FileNamePart(firstScene)}.jitprofile");
+            ProfileOptimization.StartProfile(name);
             _recording = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// The start asked for a scene there is none of: its record would be a file beside the program
+    /// for a name no start uses, one per mistyped name, so it is ended and removed.
+    /// </summary>
+    public static void Discard(string firstScene)
+    {
+        if (!_recording) return;
+        End();
+        try
+        {
+            File.Delete(Path.Combine(AppContext.BaseDirectory, ProfileName(firstScene)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
     }
@@ -33,6 +59,11 @@ internal static class StartupJit
         _recording = false;
         ProfileOptimization.StartProfile(null);
     }
+
+    internal static string ProfileName(string firstScene) => $"start-{FileNamePart(firstScene)}.jitprofile";
+
+    /// <summary>False when what stands at <paramref name="path"/> is not a file the runtime can safely open.</summary>
+    internal static bool CanRecordAt(string path) => !Parkfield.Engine.Core.SafeFiles.IsNonRegular(path);
 
     internal static string FileNamePart(string name)
     {

@@ -35,11 +35,17 @@ public sealed class Catalogue
     {
         var path = Path.Combine(folder, FileName);
         var games = new List<CatalogueGame>();
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        if (!doc.RootElement.TryGetProperty("games", out var list) || list.ValueKind != JsonValueKind.Array)
+        using var doc = Parse(path);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("games", out var list) ||
+            list.ValueKind != JsonValueKind.Array)
             throw new InvalidDataException($"{path} has no \"games\" list");
         foreach (var item in list.EnumerateArray())
         {
+            if (item.ValueKind != JsonValueKind.Object)
+            {
+                warn($"catalogue entry left out: {item.ValueKind} is not a game");
+                continue;
+            }
             var package = Str(item, "package");
             var name = Str(item, "name");
             var icon = Str(item, "icon");
@@ -52,6 +58,29 @@ public sealed class Catalogue
             games.Add(new CatalogueGame(package!, name, icon!));
         }
         return new Catalogue(folder, games);
+    }
+
+    /// <summary>A catalogue far past any real one (a few kilobytes) is not read into memory.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>The file as JSON; every way it cannot be had is one plain <see cref="InvalidDataException"/>.</summary>
+    private static JsonDocument Parse(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new InvalidDataException($"there is no {path}");
+            if (info.Length > MaxFileBytes) throw new InvalidDataException($"{path} is {info.Length} bytes, over the {MaxFileBytes} a catalogue may have");
+            return JsonDocument.Parse(File.ReadAllBytes(path));
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path} is not valid JSON ({e.Message})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{path} cannot be read ({e.Message})");
+        }
     }
 
     public string IconPath(string name) => Path.Combine(Folder, IconFolder, name);

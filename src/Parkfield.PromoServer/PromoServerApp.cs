@@ -15,17 +15,60 @@ public static class PromoServerApp
     public const string Separator = "<->";
     private const int MaxFormBytes = 8 * 1024;
 
-    public static int Run(string[] args)
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(string[] args) => Run(args, Console.Error, app => app.Run());
+
+    /// <summary>
+    /// One run, serving through <paramref name="serve"/>. A catalogue, database or address that
+    /// cannot be used ends it with one plain line on <paramref name="error"/>, never a stack trace.
+    /// </summary>
+    internal static int Run(string[] args, TextWriter error, Action<WebApplication> serve)
     {
-        if (!TryReadOptions(args, out var options, out var rest, out var error))
+        if (!TryReadOptions(args, out var options, out var rest, out var problem))
         {
-            Console.Error.WriteLine("Parkfield promotion server: " + error);
-            Console.Error.WriteLine(Usage);
-            return 2;
+            error.WriteLine("Parkfield promotion server: " + problem);
+            error.WriteLine(Usage);
+            return ExitUsage;
         }
-        using var taps = new TapStore(options.Database);
-        var app = Build(rest, options, taps, new PromoServerState { misbehaviour = options.Misbehaviour });
-        app.Run();
+        TapStore taps;
+        try
+        {
+            taps = new TapStore(options.Database);
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Parkfield promotion server: the tap database {options.Database} cannot be used ({e.Message})");
+            return ExitFailed;
+        }
+        using (taps)
+        {
+            WebApplication app;
+            try
+            {
+                app = Build(rest, options, taps, new PromoServerState { misbehaviour = options.Misbehaviour });
+            }
+            catch (InvalidDataException e)
+            {
+                error.WriteLine($"Parkfield promotion server: the catalogue cannot be used: {e.Message}");
+                return ExitFailed;
+            }
+            try
+            {
+                serve(app);
+            }
+            catch (Exception e) when (e is IOException or FormatException or UriFormatException or InvalidOperationException)
+            {
+                // A port in use or an address that is none: Kestrel says which in its message.
+                error.WriteLine($"Parkfield promotion server: it cannot listen there ({e.Message})");
+                return ExitFailed;
+            }
+            finally
+            {
+                ((IAsyncDisposable)app).DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+        }
         return 0;
     }
 
@@ -89,6 +132,9 @@ public static class PromoServerApp
     {
         var builder = WebApplication.CreateSlimBuilder(args);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        // A start that fails (a port in use, an address that is none) is said in one line by Run;
+        // the host's own report of it is a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Limits.MaxRequestBodySize = MaxFormBytes;

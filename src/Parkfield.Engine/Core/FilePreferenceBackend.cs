@@ -34,23 +34,39 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     // the only copy of a player's progress.
     private string? _stuckFile;
 
-    public FilePreferenceBackend(string directory)
+    public FilePreferenceBackend(string directory) : this(directory, null)
+    {
+    }
+
+    /// <summary>
+    /// A backend that reads the folder but never writes it while <paramref name="savesRefused"/>
+    /// says why (another run of the game owns the folder: a second window saving its older values
+    /// would undo what the first one saves).
+    /// </summary>
+    public FilePreferenceBackend(string directory, string? savesRefused)
     {
         Directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(Directory, FileName);
+        _savesRefused = savesRefused;
     }
+
+    private readonly string? _savesRefused;
 
     public string Directory { get; }
     public string FilePath { get; }
     public string BackupPath => FilePath + BackupSuffix;
     public string Description => FilePath;
     public string? LastError { get; private set; }
+    public string? LoadNotice { get; private set; }
 
     public IReadOnlyDictionary<string, PrefValue> Load()
     {
         LastError = null;
+        LoadNotice = null;
         _fileIsGood = false;
         _stuckFile = null;
+        _salvaged = null;
+        _movedTo = null;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
@@ -67,18 +83,52 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
             _fileIsGood = true;
             return values;
         }
+        // What still reads in a damaged file is newer than anything in the backup, so it goes
+        // over the backup's values; the damaged file itself is already kept aside.
+        var salvaged = _salvaged;
+        var damaged = _movedTo != null ? Path.GetFileName(_movedTo) : null;
+        // A damaged file that could not be moved stays where it is (and saves wait until it goes).
+        var keptAs = damaged != null ? "was kept as " + damaged : "was left where it is";
+        _salvaged = null;
         if (TryLoadFile(BackupPath, out values))
         {
             Log.Info($"Preferences loaded from the backup {BackupPath}.");
+            if (salvaged is { Count: > 0 })
+            {
+                foreach (var pair in salvaged) values[pair.Key] = pair.Value;
+                Log.Info($"Kept {salvaged.Count} values that still read in the damaged file over the backup's.");
+                LoadNotice = $"Part of your saved progress could not be read; the rest was kept, the last good copy filled in, and the damaged file {keptAs}.";
+            }
+            else if (damaged != null || _stuckFile != null)
+            {
+                LoadNotice = $"Your saved progress could not be read; the last good copy was loaded, and the damaged file {keptAs}.";
+            }
             return values;
+        }
+        if (salvaged is { Count: > 0 })
+        {
+            Log.Info($"Kept {salvaged.Count} values that still read in the damaged file; there is no backup for the rest.");
+            LoadNotice = $"Part of your saved progress could not be read; the rest was kept, and the damaged file {keptAs}.";
+            return salvaged;
         }
 
         Log.Info($"No saved preferences in {Directory}; the store starts empty.");
+        if (damaged != null || _stuckFile != null)
+            LoadNotice = $"Your saved progress could not be read; the game starts afresh, and the damaged file {keptAs}.";
         return new Dictionary<string, PrefValue>();
     }
 
+    // Set while loading: the values that still read in a damaged main file, and where it was moved.
+    private Dictionary<string, PrefValue>? _salvaged;
+    private string? _movedTo;
+
     public bool Save(IReadOnlyDictionary<string, PrefValue> values)
     {
+        if (_savesRefused != null)
+        {
+            LastError = _savesRefused;
+            return false;
+        }
         if (_stuckFile != null)
         {
             LastError = $"the unreadable file {_stuckFile} is still in the way";
@@ -89,10 +139,17 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
         {
             System.IO.Directory.CreateDirectory(Directory);
             var bytes = Utf8NoBom.GetBytes(Encode(values));
+            ClearWay(tempPath);
             using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(true);
+            }
+            ClearWay(FilePath);
+            if (_stuckFile != null)
+            {
+                LastError = $"the unreadable file {_stuckFile} is still in the way";
+                return false;
             }
             if (_fileIsGood && File.Exists(FilePath)) ReplaceBackup();
             File.Move(tempPath, FilePath, true);
@@ -113,10 +170,20 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     private void ReplaceBackup()
     {
         var temp = BackupPath + TempSuffix;
+        ClearWay(BackupPath);
+        ClearWay(temp);
         File.Copy(FilePath, temp, true);
         using (var stream = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
             stream.Flush(true);
         File.Move(temp, BackupPath, true);
+    }
+
+    // A folder or FIFO where a save's own file goes would fail every save of the session (or
+    // block it), so it is moved aside like an unreadable file; a file there is simply replaced.
+    private void ClearWay(string path)
+    {
+        if (SafeFiles.IsNonRegular(path))
+            MoveAside(path, "something else, such as a FIFO or a folder, stands in its place", "is not a regular file");
     }
 
     internal static string Encode(IReadOnlyDictionary<string, PrefValue> values)
@@ -159,7 +226,9 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
         reason = "";
         try
         {
-            using var document = JsonDocument.Parse(text);
+            // The file is ours, but players add a setting by hand (the README shows how): a comment
+            // or a trailing comma left there is no damage.
+            using var document = JsonDocument.Parse(text, HandEdited);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Fail("it is not a JSON object", out reason);
             if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number ||
@@ -243,17 +312,115 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
                 return false;
         }
 
-        var text = Encoding.UTF8.GetString(bytes);
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-
-        var decoded = Decode(text, out var reason);
-        if (decoded != null)
+        string text;
+        string reason;
+        try
         {
-            values = decoded;
-            return true;
+            text = StrictUtf8.GetString(bytes);
+            var decoded = Decode(WithoutBom(text), out reason);
+            if (decoded != null)
+            {
+                values = decoded;
+                return true;
+            }
         }
+        catch (DecoderFallbackException)
+        {
+            // Read leniently, a text that is not UTF-8 would come back changed at the next save:
+            // the original goes aside like any damaged file, and what reads is kept.
+            text = Encoding.UTF8.GetString(bytes);
+            reason = "it is not valid UTF-8 text";
+        }
+        if (path == FilePath) _salvaged = Salvage(WithoutBom(text));
         MoveAside(path, reason, "does not parse");
         return false;
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
+    private static readonly JsonDocumentOptions HandEdited = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static string WithoutBom(string text) => text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+
+    /// <summary>
+    /// The entries of a damaged file that still read whole, in a file that says it is of this
+    /// version: an entry of the wrong form is skipped, and reading stops where the text breaks
+    /// off (a file cut short by a full disk keeps everything before the cut).
+    /// </summary>
+    internal static Dictionary<string, PrefValue> Salvage(string text)
+    {
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions
+        {
+            CommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return values;
+            var versionRead = false;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var name = ReadText(ref reader);
+                if (!reader.Read()) break;
+                if (name == "version")
+                {
+                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var v) || v != FormatVersion) return values;
+                    versionRead = true;
+                }
+                else if (name == "values" && versionRead && reader.TokenType == JsonTokenType.StartObject)
+                {
+                    while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                    {
+                        var key = ReadText(ref reader);
+                        if (!reader.Read()) return values;
+                        using var entry = JsonDocument.ParseValue(ref reader);
+                        if (key != null && TryDecodeSalvaged(entry.RootElement, out var value)) values[key] = value;
+                    }
+                    return values;
+                }
+                else
+                {
+                    reader.Skip();
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // The text breaks off here; what was read before stands.
+        }
+        return values;
+    }
+
+    // A string escaped into half a character (a lone surrogate) is valid JSON but no .NET text:
+    // only that key or entry is lost, not the rest of the file.
+    private static string? ReadText(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static bool TryDecodeSalvaged(JsonElement element, out PrefValue value)
+    {
+        try
+        {
+            return TryDecodeValue(element, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            value = default;
+            return false;
+        }
     }
 
     private void MoveAside(string path, string reason, string what)
@@ -266,6 +433,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
             if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, aside);
             else File.Move(path, aside);
             SafeFiles.FlushDirectory(Directory);
+            if (path == FilePath) _movedTo = aside;
             Log.Warning($"Preferences file {path} {what} ({reason}); moved it to {aside}.");
         }
         catch (Exception e) when (IsFileProblem(e))

@@ -9,6 +9,12 @@ public interface IPreferenceBackend
     /// <summary>Why the last load or save went wrong; null after one that worked.</summary>
     string? LastError { get; }
 
+    /// <summary>
+    /// A plain sentence for the player when the last load lost or set aside saved values (a
+    /// damaged file); null when it read what was saved, or there was nothing.
+    /// </summary>
+    string? LoadNotice => null;
+
     /// <summary>The saved values; empty when there are none or they cannot be read. Never throws.</summary>
     IReadOnlyDictionary<string, PrefValue> Load();
 

@@ -122,10 +122,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             _writer = null;
+            Problem = e.Message;
         }
     }
 
     public bool IsOpen => _writer != null;
+
+    /// <summary>Why the file could not be opened (the system's words), or null when it is open.</summary>
+    public string? Problem { get; }
 
     /// <summary>Workers log too (font preparation, the ad network's thread): one line at a time.</summary>
     public void Write(LogEntry entry)

@@ -14,7 +14,21 @@ public sealed class PreferenceStore
     {
         _backend = backend ?? throw new ArgumentNullException(nameof(backend));
         _values = new Dictionary<string, PrefValue>(backend.Load(), StringComparer.Ordinal);
+        if (backend.LoadNotice is { } notice) _notices.Enqueue(notice);
     }
+
+    private readonly Queue<string> _notices = new();
+    private bool _toldKeptAside;
+
+    /// <summary>The sentence said on screen once any value is kept aside in a run.</summary>
+    public const string KeptAsideNotice =
+        "Part of your saved progress could not be read; it is kept aside in the save file, and that part starts afresh.";
+
+    /// <summary>
+    /// The next plain sentence for the player about saved values that were lost or set aside (a
+    /// damaged file at the start, a value the game could not read), or null; each is given once.
+    /// </summary>
+    public string? TakeNotice() => _notices.TryDequeue(out var notice) ? notice : null;
 
     public IPreferenceBackend Backend => _backend;
 
@@ -86,6 +100,11 @@ public sealed class PreferenceStore
             aside = key + AsideSuffix + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         Set(aside, value);
+        if (!_toldKeptAside)
+        {
+            _toldKeptAside = true;
+            _notices.Enqueue(KeptAsideNotice);
+        }
         return aside;
     }
 

@@ -46,7 +46,10 @@ public static class SafeFiles
         size = 0;
         if (Directory.Exists(path)) return FileReadResult.NotRegular;
         if (!File.Exists(path)) return FileReadResult.Missing;
-        using var stream = OpenWithoutBlocking(path);
+        using var stream = OpenWithoutBlocking(path, out var loops);
+        // A link that leads round in a circle holds nothing and can never be opened: like a FIFO,
+        // it is something other than a file standing in the file's place.
+        if (loops) return FileReadResult.NotRegular;
         if (stream == null) return FileReadResult.Missing;
         // A pipe, FIFO or socket cannot seek; a regular file always can.
         if (!stream.CanSeek) return FileReadResult.NotRegular;
@@ -74,6 +77,28 @@ public static class SafeFiles
         return FileReadResult.Read;
     }
 
+    /// <summary>
+    /// True when something other than a regular file stands at the path (a folder, a FIFO, a
+    /// socket or device, a link to one, or links that lead round in a circle), so that opening it
+    /// as a file would fail or, for a FIFO, block for ever. False when nothing is there (a
+    /// dangling link included: writing through it makes a file) or when it cannot be told, as
+    /// then an open fails at once too.
+    /// </summary>
+    public static bool IsNonRegular(string path)
+    {
+        if (Directory.Exists(path)) return true;
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var stream = OpenWithoutBlocking(path, out var loops);
+            return loops || (stream != null && !stream.CanSeek);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Forces the directory's entries (renames, new files) to disk; best effort, never throws.</summary>
     public static void FlushDirectory(string directory)
     {
@@ -91,8 +116,12 @@ public static class SafeFiles
         }
     }
 
-    private static FileStream? OpenWithoutBlocking(string path)
+    private const int LinuxLoop = 40;
+    private const int MacLoop = 62;
+
+    private static FileStream? OpenWithoutBlocking(string path, out bool loops)
     {
+        loops = false;
         int flags;
         if (OperatingSystem.IsLinux()) flags = LinuxNonBlock | LinuxCloseOnExec;
         else if (OperatingSystem.IsMacOS()) flags = MacNonBlock | MacCloseOnExec;
@@ -114,6 +143,11 @@ public static class SafeFiles
             var errno = Marshal.GetLastPInvokeError();
             // ENOENT: gone between the check and the open.
             if (errno == 2) return null;
+            if (errno == (OperatingSystem.IsLinux() ? LinuxLoop : MacLoop))
+            {
+                loops = true;
+                return null;
+            }
             throw new IOException($"{path} cannot be opened ({Marshal.GetPInvokeErrorMessage(errno)})");
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);

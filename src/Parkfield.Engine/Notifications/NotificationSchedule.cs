@@ -117,10 +117,20 @@ public sealed partial class NotificationSchedule
             var result = SafeFiles.TryReadRegular(_path, MaxFileBytes, out var bytes, out _);
             if (result == FileReadResult.Missing) return;
             if (result != FileReadResult.Read) throw new InvalidDataException("not a plain file of a sensible size");
-            var form = JsonSerializer.Deserialize(bytes, FileJson.Default.FileForm) ?? throw new InvalidDataException("empty");
+            // A file saved by a text editor may start with the UTF-8 mark, which the reader refuses.
+            var json = bytes.AsSpan();
+            if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            var form = JsonSerializer.Deserialize(json, FileJson.Default.FileForm) ?? throw new InvalidDataException("empty");
             foreach (var e in form.entries ?? new List<ScheduledNotification>())
                 if (e != null && e.title != null && e.text != null)
-                    _entries.Add(e with { fireUtc = DateTime.SpecifyKind(e.fireUtc, DateTimeKind.Utc) });
+                    // A hand-edited entry may lack its channel or icons; the sinks take text, never null.
+                    _entries.Add(e with
+                    {
+                        // and what it says goes on the screen as it stands: one line of a sensible length.
+                        title = OneLine(e.title, MaxTitleLength), text = OneLine(e.text, MaxTextLength),
+                        channel = e.channel ?? "", smallIcon = e.smallIcon ?? "", largeIcon = e.largeIcon ?? "",
+                        fireUtc = DateTime.SpecifyKind(e.fireUtc, DateTimeKind.Utc),
+                    });
             _entries.Sort(static (a, b) => a.fireUtc.CompareTo(b.fireUtc));
             nextId = Math.Max(form.nextId, _entries.Count == 0 ? 1 : _entries.Max(e => e.id) + 1);
         }
@@ -128,13 +138,49 @@ public sealed partial class NotificationSchedule
         {
             Log.Warning($"The reminder plan ({FileName}) could not be read ({e.Message}); it starts empty.");
             _entries.Clear();
-            try
+            MoveAside(_path);
+        }
+    }
+
+    /// <summary>The longest title and text a plan read from its file keeps (the game's own are a few words).</summary>
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    public const int MaxTitleLength = 80;
+    public const int MaxTextLength = 120;
+
+    /// <summary>Line breaks and other control characters as spaces, cut to <paramref name="max"/> characters with "…".</summary>
+    internal static string OneLine(string text, int max)
+    {
+        var sb = new System.Text.StringBuilder(Math.Min(text.Length, max + 1));
+        foreach (var ch in text)
+        {
+            if (sb.Length == max)
             {
-                if (File.Exists(_path)) File.Move(_path, _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss"), true);
+                sb.Append('…');
+                break;
             }
-            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
-            {
-            }
+            var c = char.IsControl(ch) || ch is '\u2028' or '\u2029' ? ' ' : ch;
+            if (c == ' ' && (sb.Length == 0 || sb[^1] == ' ')) continue;
+            sb.Append(c);
+        }
+        return sb.ToString().TrimEnd();
+    }
+
+    // Never over an earlier copy (two bad starts in one second), and a folder goes aside too:
+    // left in place it would fail every save of the plan.
+    private static void MoveAside(string path)
+    {
+        var stamp = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = stamp;
+        for (var n = 2; Path.Exists(aside); n++) aside = stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else if (File.Exists(path)) File.Move(path, aside);
+        }
+        catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The unreadable reminder plan {path} could not be moved aside ({move.Message}).");
         }
     }
 

@@ -70,7 +70,11 @@ public sealed class WebRequest : IRoutineWait
             var pairs = new (string, string)[fields.Count];
             for (var i = 0; i < fields.Count; i++) pairs[i] = (fields[i].Key, fields[i].Value);
             using var content = new StringContent(FormBody(pairs), Encoding.UTF8, "application/x-www-form-urlencoded");
-            using var response = await WebHttp.Client.PostAsync(uri, content, cancel.Token).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(HttpMethod.Post, uri) { Content = content };
+            // Headers first: a plain post would buffer the whole body (up to 2 GB from a hostile
+            // server) before the size cap below ever saw a byte of it.
+            using var response = await WebHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
+                .ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 await Finish(null, $"the server answered {(int)response.StatusCode}").ConfigureAwait(false);

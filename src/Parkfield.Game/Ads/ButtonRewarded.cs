@@ -7,7 +7,8 @@ namespace Parkfield.Game.Ads;
 /// A button that shows a rewarded ad and is paid, through its <see cref="onUserEarnedReward"/>
 /// list, when that ad is watched to its end. Enabled buttons are listed in
 /// <see cref="buttonRewardedList"/>; the reward dispatch pays the button whose id was shown, and
-/// every button on the same unit that accepts all ids.
+/// every button on the same unit that accepts all ids. The button whose click showed the ad is paid
+/// for it even when it was hidden (so off the list) by the time the reward arrived.
 /// </summary>
 public sealed class ButtonRewarded : Component
 {
@@ -37,7 +38,7 @@ public sealed class ButtonRewarded : Component
         if (button != null) button.onClick.Add(Show);
     }
 
-    public void Show() => AdmobPRO.Instance.Rewarded(rewardedIndex)?.Show(eventIndex);
+    public void Show() => AdmobPRO.Instance.Rewarded(rewardedIndex)?.Show(eventIndex, this);
 
     /// <summary>Authoring aid: the button on the same object.</summary>
     public void Reset() => button = GetComponent<Button>();
@@ -47,19 +48,31 @@ public sealed class ButtonRewarded : Component
     /// when the reward arrived: a payment that shows or hides buttons neither pays one twice nor
     /// skips one, and a button that was destroyed meanwhile is not paid.
     /// </summary>
-    public static void OnUserEarnedReward(RewardedAdmobPRO unit)
+    public static void OnUserEarnedReward(RewardedAdmobPRO unit) => Dispatch(unit, unit.PaidId, unit.Asker);
+
+    /// <summary>
+    /// The reward dispatch for the ad shown with <paramref name="id"/>, with the button whose click
+    /// showed it: that button is paid once, whether or not it is still listed, as long as it exists
+    /// and still belongs to that unit.
+    /// </summary>
+    internal static void Dispatch(RewardedAdmobPRO unit, int id, ButtonRewarded? asker)
     {
-        if (buttonRewardedList.Count == 0) return;
+        if (buttonRewardedList.Count == 0 && asker == null) return;
         var manager = AdmobPRO.Instance;
         var snapshot = buttonRewardedList.ToArray();
+        var askerPaid = false;
         foreach (var candidate in snapshot)
         {
-            if (!Exists(candidate)) continue;
-            var rewarded = candidate.rewardedIndex >= 0 && candidate.rewardedIndex < manager.rewardedList.Length
-                ? manager.rewardedList[candidate.rewardedIndex]
-                : null;
-            if (!ReferenceEquals(rewarded, unit)) continue;
-            if (candidate.eventIndex == unit.beforeClickId || candidate.allAceptEvent) candidate.onUserEarnedReward.Invoke();
+            if (!Exists(candidate) || !OnUnit(manager, candidate, unit)) continue;
+            if (candidate.eventIndex != id && !candidate.allAceptEvent && !ReferenceEquals(candidate, asker)) continue;
+            if (ReferenceEquals(candidate, asker)) askerPaid = true;
+            candidate.onUserEarnedReward.Invoke();
         }
+        // Hidden while its ad played (its ready check saw the ad no longer loaded), so not listed.
+        if (asker != null && !askerPaid && Exists(asker) && OnUnit(manager, asker, unit)) asker.onUserEarnedReward.Invoke();
     }
+
+    private static bool OnUnit(AdmobPRO manager, ButtonRewarded button, RewardedAdmobPRO unit) =>
+        button.rewardedIndex >= 0 && button.rewardedIndex < manager.rewardedList.Length &&
+        ReferenceEquals(manager.rewardedList[button.rewardedIndex], unit);
 }

@@ -2,12 +2,7 @@ using Parkfield.Engine.Core;
 
 namespace Parkfield.Game.Ads;
 
-/// <summary>
-/// Shows <see cref="load"/> while a rewarded ad is ready and <see cref="notLoad"/> while it is not,
-/// checked four times a second. While the unit's ad is on its way to the screen or on it, the
-/// pair stays as it is: the ad is no longer "ready" then, but hiding the button would take it out
-/// of the reward dispatch before the reward arrives.
-/// </summary>
+/// <summary>Shows <see cref="load"/> while a rewarded ad is ready and <see cref="notLoad"/> while it is not, checked four times a second.</summary>
 public sealed class IsLoadedRewarded : Component
 {
     public const float Interval = 0.25f;
@@ -27,7 +22,6 @@ public sealed class IsLoadedRewarded : Component
     public void UpdateInvoke()
     {
         var unit = AdmobPRO.Instance.Rewarded(rewardedIndex);
-        if (unit != null && unit.isShowing) return;
         var ready = unit != null && unit.IsLoaded();
         if (load != null && load.activeSelf != ready) load.SetActive(ready);
         if (notLoad != null && notLoad.activeSelf == ready) notLoad.SetActive(!ready);

@@ -8,7 +8,9 @@ namespace Parkfield.Game.Ads;
 /// A rewarded ad slot. Each request makes a new SDK object; callbacks arrive on the SDK's thread
 /// and are handed to the main thread (in their order) before they touch the event lists or the
 /// reward dispatch, and those of an object this unit has since replaced are dropped. A failed load
-/// asks again after a growing wait (<see cref="AdBackoff"/>), not at once.
+/// asks again after a growing wait (<see cref="AdBackoff"/>), not at once. The rewarded button whose
+/// click put the ad on the screen is remembered until that ad ends, so its reward reaches it even
+/// when it was hidden meanwhile (its ready check turns it off as soon as the ad is no longer loaded).
 /// </summary>
 [Serializable]
 public sealed class RewardedAdmobPRO
@@ -28,16 +30,10 @@ public sealed class RewardedAdmobPRO
     [NonSerialized] private IRewardedAd? rewardedAd;
     [NonSerialized] private string? currentId;
     [NonSerialized] private readonly AdRetry _retry = new();
+    [NonSerialized] private ButtonRewarded? _asker;
+    [NonSerialized] private int? _shownId;
 
     public string? CurrentId => currentId;
-
-    /// <summary>
-    /// True from the moment a ready ad is asked to show until it closes, fails to show or pays:
-    /// its button must stay listed that long, or the reward would find no one to pay.
-    /// </summary>
-    public bool isShowing => _showing;
-
-    [NonSerialized] private bool _showing;
 
     public void StartMethod()
     {
@@ -46,13 +42,26 @@ public sealed class RewardedAdmobPRO
     }
 
     /// <summary>Stores the clicked button's id, then shows the ad if one is ready.</summary>
-    public void Show(int id)
+    public void Show(int id) => Show(id, null);
+
+    /// <summary>
+    /// As <see cref="Show(int)"/>, for a rewarded button: the button is paid for this ad's reward.
+    /// A press while no ad is ready (for example the ad it started is still opening) changes nobody's claim.
+    /// </summary>
+    internal void Show(int id, ButtonRewarded? asker)
     {
         beforeClickId = id;
         if (rewardedAd == null || !rewardedAd.IsLoaded()) return;
-        _showing = true;
+        _asker = asker;
+        _shownId = id;
         rewardedAd.Show();
     }
+
+    /// <summary>The rewarded button whose click showed the ad that is up, if a button did.</summary>
+    internal ButtonRewarded? Asker => _asker;
+
+    /// <summary>The id the ad that is up was shown with (a later press while it opened changes <see cref="beforeClickId"/> only).</summary>
+    internal int PaidId => _shownId ?? beforeClickId;
 
     public bool IsLoaded() => rewardedAd != null && rewardedAd.IsLoaded();
 
@@ -60,8 +69,9 @@ public sealed class RewardedAdmobPRO
 
     private void RequestRewardedAd()
     {
-        // A new object means the old one's ad is over (paid, closed or failed).
-        _showing = false;
+        // A new object means the shown ad is over: closed, failed or paid.
+        _asker = null;
+        _shownId = null;
         _retry.Cancel();
         currentId = androidID;
         var ad = MobileAds.Sdk.CreateRewardedAd(androidID);
@@ -110,8 +120,9 @@ public sealed class RewardedAdmobPRO
 
     private void OnUserEarnedReward()
     {
+        var (asker, id) = (_asker, PaidId);
         RequestRewardedAd();
         onUserEarnedReward.Invoke();
-        ButtonRewarded.OnUserEarnedReward(this);
+        ButtonRewarded.Dispatch(this, id, asker);
     }
 }

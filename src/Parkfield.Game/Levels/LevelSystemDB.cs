@@ -39,6 +39,7 @@ public sealed class LevelSystemDB : AssetRecord
         {
             if (firstGetData) return _levelPrefDataVar;
             _levelPrefDataVar = Prefs.HasKey(prefKey) ? new LevelPrefData().Load(prefKey) : new LevelPrefData();
+            KeepOpenWhatTheStoreCannotLock(_levelPrefDataVar);
             firstGetData = true;
             return _levelPrefDataVar;
         }
@@ -46,6 +47,27 @@ public sealed class LevelSystemDB : AssetRecord
     }
 
     public float percentComplete => CalculatePercent();
+
+    // The game stores only completed levels and the levels they unlocked, never a lock: a stored
+    // entry that locks a level open from the start, one already completed or the one after a
+    // completed level is damage or a hand edit, and would shut the player out for good (completing
+    // the level before again leaves a stored next entry as it is).
+    private void KeepOpenWhatTheStoreCannotLock(LevelPrefData data)
+    {
+        var list = data.itemDataList;
+        foreach (var entry in list)
+        {
+            if (entry == null || !entry.lockStatus) continue;
+            var openFromStart = entry.indexId >= 0 && entry.indexId < levelItemList.Count &&
+                                levelItemList[entry.indexId]?.itemData is { lockStatus: false };
+            var afterCompleted = list.Exists(e => e != null && e.completed && e.indexId == entry.indexId - 1);
+            if (!openFromStart && !entry.completed && !afterCompleted) continue;
+            entry.lockStatus = false;
+            var why = entry.completed ? "is completed" : openFromStart ? "is open from the start" : "comes after a completed level";
+            Log.Warning($"Stored progress under \"{prefKey}\" locks level {(entry.indexId + 1).ToString(CultureInfo.InvariantCulture)}, " +
+                        $"which {why}; it stays open.");
+        }
+    }
 
     protected override void OnEnable()
     {

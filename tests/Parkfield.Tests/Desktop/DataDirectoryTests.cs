@@ -100,4 +100,44 @@ public sealed class DataDirectoryTests
             File.Delete(file);
         }
     }
+
+    [Fact]
+    public void TryLock_HoldsTheFolderForOneRunAtATime_AndLetsGoWhenThatRunEnds()
+    {
+        var dir = Directory.CreateTempSubdirectory("pf-lock-").FullName;
+        try
+        {
+            using (var first = DataDirectory.TryLock(dir, out var busy))
+            {
+                Assert.NotNull(first);
+                Assert.False(busy);
+
+                Assert.Null(DataDirectory.TryLock(dir, out busy));
+                Assert.True(busy);
+            }
+
+            using var next = DataDirectory.TryLock(dir, out var stillBusy);
+            Assert.NotNull(next);
+            Assert.False(stillBusy);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void TryLock_GuardsNothing_WhereNoLockCanBeMade()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            Assert.Null(DataDirectory.TryLock(file, out var busy));
+            Assert.False(busy);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Parkfield.Desktop;
 using StbImageSharp;
 using Xunit.Abstractions;
 
@@ -232,6 +233,59 @@ public sealed class DesktopSmokeTest : IDisposable
         Assert.Contains("unknown option --no-such-option", result.stderr);
         Assert.Contains("Usage: Parkfield", result.stderr);
     }
+
+    // Scenes and catalogues are known only once the game's content is up, after the window opened.
+    [DesktopTheory]
+    [InlineData("--scene", "Nope", "There is no scene \"Nope\"; known scenes: ")]
+    [InlineData("--level", "Nope:1", "There is no catalogue \"Nope\"; known: TractorParking")]
+    [InlineData("--level", "TractorParking:999", "Catalogue TractorParking has ")]
+    public void AnUnknownSceneOrLevel_IsAUsageMistake_SaidOnStandardError(string option, string value, string said)
+    {
+        // Nor does a mistyped scene leave a start record of its name beside the program.
+        var record = Path.Combine(Path.GetDirectoryName(FindProgram())!, "start-Nope.jitprofile");
+        File.Delete(record);
+        var result = RunWindowed("--data-dir", _dir, option, value, "--frames", "5");
+        // A run this short sometimes ends before xvfb-run's own clean-up can, and it then answers 5
+        // for itself, whatever the game said: only that is tried again.
+        for (var again = 0; again < 3 && result.stderr.Contains(XvfbCleanupFailed); again++)
+            result = RunWindowed("--data-dir", _dir, option, value, "--frames", "5");
+
+        Assert.True(result.exitCode == 2, result.Describe());
+        Assert.Contains(result.stderr.Split('\n'), line => line.StartsWith("Parkfield: " + said));
+        Assert.DoesNotContain("   at ", result.stdout + result.stderr);
+        Assert.False(File.Exists(record), "a start record was kept for a scene there is none of");
+    }
+
+    [DesktopFact]
+    public void ASecondWindowOnTheSameFolder_SavesNothing_AndLeavesTheFirstWindowsLogAlone()
+    {
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{\"version\":1,\"values\":{\"TestNickNameData\":{\"s\":\"Sam\"}}}");
+        // The first window idles on the menu for long enough to hold the folder throughout.
+        var first = Task.Run(() => RunWindowed("--data-dir", _dir, "--frames", "600"));
+        Assert.True(SpinWait.SpinUntil(() => HeldElsewhere() || first.IsCompleted, TimeSpan.FromMinutes(1)), "the first window never took the folder");
+
+        // The second one picks the tilt controls in Settings, a choice that is stored at once.
+        var second = RunWindowed("--data-dir", _dir, "--frames", "60", "--press", "Button_Setting", "--press", "Button_Scheme_Tilt");
+        var firstResult = first.GetAwaiter().GetResult();
+
+        Assert.True(second.exitCode == 0, second.Describe());
+        Assert.True(firstResult.exitCode == 0, firstResult.Describe());
+        Assert.Contains($"Another Parkfield is running with the data directory {_dir}", second.stdout);
+        Assert.DoesNotContain("--press: nothing named", second.stdout);
+        Assert.DoesNotContain("\\\"mobileController\\\":1", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+        var firstLog = File.ReadAllText(Path.Combine(_dir, "parkfield.log"));
+        Assert.Single(firstLog.Split('\n'), line => line.Contains("Parkfield starting"));
+        Assert.DoesNotContain("Another Parkfield", firstLog);
+        Assert.Contains("Another Parkfield", File.ReadAllText(Path.Combine(_dir, "parkfield.second.log")));
+    }
+
+    private bool HeldElsewhere()
+    {
+        using var probe = DataDirectory.TryLock(_dir, out var busy);
+        return busy;
+    }
+
+    private const string XvfbCleanupFailed = "xvfb-run: error: problem while cleaning up temporary directory";
 
     private ProcessResult RunWindowed(params string[] args)
     {

@@ -170,6 +170,36 @@ public sealed class ScreenLayoutTests
         Assert.True(problems.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", problems));
     }
 
+    /// <summary>
+    /// Where no browser opens, the alert says so in two lines just above the links along the bottom
+    /// of More games, where Follow's reward badge pokes up from its button: the lines must clear it.
+    /// </summary>
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 400)]
+    [InlineData(3440, 1440)]
+    public void TheNoBrowserAlertOnMoreGames_OverlapsNothingOnTheScreen(int width, int height)
+    {
+        using var host = new TestHost(new HostOptions
+        {
+            RegisterContent = GameContent.Register, FirstScene = Parkfield.Game.Content.SceneBuilders.MoreGamesScene.Name,
+            ScreenWidth = width, ScreenHeight = height,
+        });
+        host.RunFrames(60);
+        Assert.True(SceneObject.Find("Button_Follow/Reward") is { activeInHierarchy: true }, "Follow's reward badge is not up");
+        host.Click("Button_Website");
+        host.RunFrames(10);
+        Assert.StartsWith("No browser could be opened", SceneObject.FindObjectOfType<Parkfield.Game.UI.Kit.Alert>()!.mainText!.text);
+
+        var boxes = Boxes(host);
+        var alert = boxes.Where(b => b.source?.name == Parkfield.Game.UI.Kit.UiKitContent.MainTextName).ToList();
+        Assert.Single(alert);
+        var problems = boxes.Where(b => b != alert[0] && Overlap(b.rect, alert[0].rect))
+            .Select(b => $"{b.name} {Describe(b.rect)} overlaps the alert {Describe(alert[0].rect)}").ToList();
+        Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join("\n", problems));
+    }
+
     private readonly record struct Box(string name, SceneObject? source, Vector4 rect);
 
     private static float InkWidth(string text, float size)

@@ -120,11 +120,13 @@ public static class MoreGamesScene
             new Vector2(360f, 100f), Palette.Secondary);
         var social = follow.AddComponent<ButtonSocial>();
         social.url = FollowUrl;
-        var badge = UiKit.Panel(follow.transform, "Reward", UiAnchor.TopRight, new Vector2(30f, 30f), new Vector2(150f, 56f),
+        // Slim and low on the button's corner: the alert's lines sit just above the links, and the
+        // badge must clear them without reaching down onto the caption.
+        var badge = UiKit.Panel(follow.transform, "Reward", UiAnchor.TopRight, new Vector2(30f, 20f), new Vector2(140f, 44f),
             Palette.Panel, UiKit.Rounded);
         badge.raycastTarget = false;
-        UiKit.Icon(badge.transform, "Coin", UiKit.CoinIcon, UiAnchor.Left, new Vector2(8f, 0f), 42f, Palette.Gold);
-        UiKit.Label(badge.transform, "Amount", "+" + FollowReward, UiAnchor.Right, new Vector2(-12f, 0f), new Vector2(90f, 50f), 30f,
+        UiKit.Icon(badge.transform, "Coin", UiKit.CoinIcon, UiAnchor.Left, new Vector2(8f, 0f), 34f, Palette.Gold);
+        UiKit.Label(badge.transform, "Amount", "+" + FollowReward, UiAnchor.Right, new Vector2(-10f, 0f), new Vector2(86f, 40f), 26f,
             TextAnchor.MiddleRight, Palette.Gold, bold: true);
         social.node = badge.sceneObject;
         var pay = follow.AddComponent<MethodMoneySystem>();

@@ -35,4 +35,20 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.DoesNotContain("first run", File.ReadAllText(path + ".1"));
         Assert.Equal(new[] { "parkfield.log", "parkfield.log.1" }, Directory.GetFiles(_root).Select(Path.GetFileName).Order());
     }
+
+    [Fact]
+    public void APathThatCannotHoldTheLog_LeavesTheSinkSilent_AndSaysWhy()
+    {
+        var path = Path.Combine(_root, "parkfield.log");
+        Directory.CreateDirectory(Path.Combine(path, "inside"));
+
+        using var sink = new FileLogSink(path);
+        sink.Write(new LogEntry(LogLevel.Info, "goes nowhere"));
+
+        Assert.False(sink.IsOpen);
+        Assert.False(string.IsNullOrWhiteSpace(sink.Problem));
+        Assert.True(Directory.Exists(Path.Combine(path, "inside")));
+        using var good = new FileLogSink(Path.Combine(_root, "other.log"));
+        Assert.Null(good.Problem);
+    }
 }

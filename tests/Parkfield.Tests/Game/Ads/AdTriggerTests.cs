@@ -43,6 +43,77 @@ public sealed class AdTriggerTests
         Assert.Equal(expected, string.Join(",", paid));
     }
 
+    /// <summary>
+    /// Button A (id 0) shows the ad; B (id 1) and C (accepts all) sit on the same unit. The ready
+    /// check hides a button the moment its ad is on the screen (the ad is no longer loaded), so what
+    /// happens to A before the ad ends must not change who is paid; an ad that ends without a reward
+    /// pays nobody, and its claim does not carry over to the unit's next reward.
+    /// </summary>
+    [Theory]
+    [InlineData("left as it was", "A,C")]
+    [InlineData("hidden", "A,C")]
+    [InlineData("hidden then shown again", "A,C")]
+    [InlineData("B pressed while it opened", "A,C")]
+    [InlineData("destroyed", "C")]
+    [InlineData("hidden, closed early", "")]
+    [InlineData("hidden, failed to show", "")]
+    public void TheButtonThatShowedTheAd_IsPaidOnceForItsReward_WhateverBecameOfItMeanwhile(string meanwhile, string expected)
+    {
+        var sdk = new RecordingAdsSdk();
+        using var host = AdsFixture.Start(sdk, () => AdsFixture.Units(1, 0, 0));
+        var paid = new List<string>();
+        var a = Rewarded("A", 0, 0, false, paid);
+        var b = Rewarded("B", 0, 1, false, paid);
+        Rewarded("C", 0, 5, true, paid);
+        var shown = sdk.Last("rewarded");
+        shown.Ready = true;
+        a.Show();
+        Assert.Equal(1, shown.Shows);
+        shown.Ready = false;
+        var ending = "OnUserEarnedReward";
+        switch (meanwhile)
+        {
+            case "hidden":
+                a.sceneObject.SetActive(false);
+                break;
+            case "hidden then shown again":
+                a.sceneObject.SetActive(false);
+                a.sceneObject.SetActive(true);
+                break;
+            case "B pressed while it opened":
+                b.Show();
+                break;
+            case "destroyed":
+                EngineObject.Destroy(a.sceneObject);
+                host.RunFrames(1);
+                break;
+            case "hidden, closed early":
+                a.sceneObject.SetActive(false);
+                ending = "OnAdClosed";
+                break;
+            case "hidden, failed to show":
+                a.sceneObject.SetActive(false);
+                ending = "OnAdFailedToShow";
+                break;
+        }
+        Assert.Equal(1, shown.Shows);
+
+        shown.Raise(ending, otherThread: true);
+        host.RunFrames(1);
+        Assert.Equal(expected, string.Join(",", paid.Order()));
+
+        // The unit's next ad is shown by an event list with an id no button has: only C may take
+        // its reward, whatever A's claim on the last ad was.
+        paid.Clear();
+        var next = sdk.Last("rewarded");
+        Assert.NotSame(shown, next);
+        next.Ready = true;
+        AdmobPRO.Instance.rewardedList[0].Show(7);
+        next.Raise("OnUserEarnedReward", otherThread: true);
+        host.RunFrames(1);
+        Assert.Equal("C", string.Join(",", paid));
+    }
+
     [Fact]
     public void APaymentThatHidesRewardedButtons_NeitherSkipsNorRepaysOne()
     {

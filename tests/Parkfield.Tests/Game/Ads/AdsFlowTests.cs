@@ -90,27 +90,6 @@ public sealed class AdsFlowTests : IDisposable
         Assert.Null(MenuBanner());
     }
 
-    /// <summary>
-    /// The readiness check that falls between the click and the ad covering the game (the ad is no
-    /// longer "ready" then) leaves the button listed, so watching to the end still pays.
-    /// </summary>
-    [Fact]
-    public void AReadinessCheckWhileTheAdIsOnItsWay_KeepsTheButton_SoTheRewardIsPaid()
-    {
-        var button = "Button_" + MenuAds.FreeCoinsName;
-        Assert.True(_host.RunUntil(() => SceneObject.Find(button) is { activeInHierarchy: true }, 3f, Dt), "the coin offer never became ready");
-        var before = Parkfield.Game.Money.MoneySystem.GetMoneyCount(Parkfield.Game.Money.MoneyType.Money);
-        _host.Click(button);
-        Assert.False(AdmobPRO.Instance.Rewarded(AdsContent.CoinsRewardIndex)!.IsLoaded(), "the ad is still ready after the click");
-        SceneObject.Find(MenuAds.FreeCoinsName)!.GetComponent<IsLoadedRewarded>()!.UpdateInvoke();
-        Assert.True(SceneObject.Find(button) is { activeInHierarchy: true }, "the check took the button away under its ad");
-
-        Assert.True(_host.RunUntil(() => Presenter().FullScreenShowing && Presenter().ShownFor >= 4.2, 6f, Dt));
-        _host.Click(AdPresenter.CloseButtonName);
-        _host.RunFrames(2);
-        Assert.Equal(before + AdsContent.RewardCoins, Parkfield.Game.Money.MoneySystem.GetMoneyCount(Parkfield.Game.Money.MoneyType.Money));
-    }
-
     /// <summary>With an ad to hand the coin offer is a live button in the top-left corner, where the focus would wake.</summary>
     [Fact]
     public void TheFirstKeyOnTheMenu_FocusesStart_WhileTheFreeCoinsOfferIsReady()
@@ -177,6 +156,44 @@ public sealed class AdsFlowTests : IDisposable
         Assert.True(_host.RunUntil(() => SceneObject.Find(button) != null, 1f, Dt), "the next ad is offered");
         _host.RunSeconds(2f, Dt);
         Assert.Equal("{\"money\":2300,\"gold\":0,\"diamond\":0,\"coupon\":0}", Prefs.GetString("MoneySystemData"));
+    }
+
+    /// <summary>
+    /// In the window the network marks the ad as showing on its own thread, mid-frame, and the game
+    /// pauses under it only when the next frame begins: a ready check that lands in between sees
+    /// the ad no longer loaded and hides the coin button. The reward the player then watches for
+    /// must still arrive, once.
+    /// </summary>
+    [Theory]
+    [InlineData(MenuAds.FreeCoinsName)]
+    [InlineData(PlayAds.WinRewardName)]
+    public void ACoinButtonHiddenByItsReadyCheckWhileItsAdOpens_IsStillPaidOnceForTheWatchedAd(string offer)
+    {
+        if (offer == PlayAds.WinRewardName)
+        {
+            PlayFirstLevelToTheWin();
+            Assert.True(_host.RunUntil(() => Presenter().CanClose, 5f, Dt));
+            _host.Click(AdPresenter.CloseButtonName);
+        }
+        var button = "Button_" + offer;
+        Assert.True(_host.RunUntil(() => SceneObject.Find(button) is { activeInHierarchy: true }, 3f, Dt), "the offer never became ready");
+        var before = Parkfield.Game.Money.MoneySystem.GetMoneyCount(Parkfield.Game.Money.MoneyType.Money);
+        var buttonObject = SceneObject.Find(button)!;
+
+        _host.Click(button);
+        SceneObject.Find(offer)!.GetComponent<IsLoadedRewarded>()!.UpdateInvoke();
+        Assert.False(buttonObject.activeSelf, "the ready check did not see the opening ad as taken");
+
+        Assert.True(_host.RunUntil(() => Presenter().FullScreenShowing, 0.2f, Dt));
+        Assert.True(_host.RunUntil(() => Presenter().ShownFor >= 4.2, 5f, Dt));
+        _host.Click(AdPresenter.CloseButtonName);
+        _host.RunFrames(2);
+        Assert.Equal(before + AdsContent.RewardCoins, Parkfield.Game.Money.MoneySystem.GetMoneyCount(Parkfield.Game.Money.MoneyType.Money));
+        Assert.True(SceneObject.Find("Paid_" + offer) is { activeInHierarchy: true }, "the thanks did not show");
+
+        Assert.True(_host.RunUntil(() => SceneObject.Find(button) is { activeInHierarchy: true }, 3f, Dt), "the next ad is not offered");
+        _host.RunSeconds(1f, Dt);
+        Assert.Equal(before + AdsContent.RewardCoins, Parkfield.Game.Money.MoneySystem.GetMoneyCount(Parkfield.Game.Money.MoneyType.Money));
     }
 
     [Fact]

@@ -90,6 +90,28 @@ public sealed class LevelSystemDBTests : IDisposable
             e => e.Level == LogLevel.Warning && e.Message.Contains("LevelSystemDB_Other"));
     }
 
+    // Stored entries (index, locked, completed) and which of them the player may choose after reading them.
+    [Theory]
+    [InlineData("0 locked", "0")]
+    [InlineData("1 locked completed", "1")]
+    [InlineData("0 locked completed,1 locked", "0 1")]
+    [InlineData("0 open completed,2 locked", "0")]
+    [InlineData("1 locked", "")]
+    [InlineData("0 open completed,1 open", "0 1")]
+    public void StoredProgress_NeverLocksALevelOpenFromTheStart_OrOneAlreadyCompleted(string stored, string open)
+    {
+        var entries = stored.Split(',').Select(e => e.Split(' ')).Select(p =>
+            $"{{\"indexId\":{p[0]},\"lockStatus\":{(p[1] == "locked" ? "true" : "false")},\"completed\":{(p.Contains("completed") ? "true" : "false")},\"startCount\":0}}");
+        var store = new PreferenceStore(new MemoryPreferenceBackend());
+        store.SetString("LevelSystemDB_Cat", "{\"itemDataList\":[" + string.Join(",", entries) + "]}");
+        _host.Dispose();
+        _host = LevelFixture.Start(store: store, catalogues: new[] { ("Cat", 3) });
+
+        var list = LevelFixture.Catalogue().levelPrefData.itemDataList;
+
+        Assert.Equal(open, string.Join(" ", list.Where(i => !i.lockStatus).Select(i => i.indexId)));
+    }
+
     [Fact]
     public void StoredProgressThatDoesNotParse_IsKeptUnderItsOwnKey_BeforeACompletionReplacesIt_AndOnlyOnce()
     {
