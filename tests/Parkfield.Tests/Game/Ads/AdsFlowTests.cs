@@ -172,7 +172,7 @@ public sealed class AdsFlowTests : IDisposable
         if (offer == PlayAds.WinRewardName)
         {
             PlayFirstLevelToTheWin();
-            Assert.True(_host.RunUntil(() => Presenter().CanClose, 5f, Dt));
+            Assert.True(_host.RunUntil(() => Presenter().CanClose, PlayAds.InterstitialDelay + 3.5f, Dt));
             _host.Click(AdPresenter.CloseButtonName);
         }
         var button = "Button_" + offer;
