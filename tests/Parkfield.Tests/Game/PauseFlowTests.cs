@@ -325,25 +325,26 @@ public sealed class PauseFlowTests : IDisposable
     [InlineData("WinPanel")]
     [InlineData("GameOverPanel")]
     [InlineData("PausePanel")]
-    public void TheDrivingKeyHints_GoWhileAnEndCardOrThePauseShows(string panel)
+    [InlineData("Panel_BigMap")]
+    public void TheDrivingKeyHints_GoWhileAnEndCardThePauseOrTheBigMapShows(string panel)
     {
         var manager = OpenLevel("TractorParking", 0);
         Assert.True(Shown("KeysHint"));
         Assert.Equal(1f, SceneObject.Find("Tutorial")!.GetComponent<CanvasGroup>()!.alpha);
         if (panel == "WinPanel") WinByPlacing(manager);
         else if (panel == "GameOverPanel") manager.TriggerEvent(ParkBoxEventsType.gameOver);
-        else _host.PressKey(KeyCode.Escape);
+        else _host.PressKey(panel == "Panel_BigMap" ? KeyCode.M : KeyCode.Escape);
         _host.RunFrames(1);
         // The first level's step hints go too, though their plate keeps its own state underneath.
         var steps = SceneObject.Find("Tutorial")!.GetComponent<CanvasGroup>()!;
         Assert.True(Shown(panel));
         Assert.False(Shown("KeysHint"));
         Assert.Equal(0f, steps.alpha);
-        if (panel != "PausePanel") return;
-        _host.PressKey(KeyCode.Escape);
+        if (panel is not ("PausePanel" or "Panel_BigMap")) return;
+        _host.PressKey(panel == "Panel_BigMap" ? KeyCode.M : KeyCode.Escape);
         _host.RunFrames(1);
         Assert.False(Shown(panel));
-        Assert.True(Shown("KeysHint"), "the hints stayed away after the pause");
+        Assert.True(Shown("KeysHint"), "the hints stayed away after " + panel);
         Assert.Equal(1f, steps.alpha);
     }
 

@@ -88,7 +88,11 @@ public static class FarmyardScene
         menu.AddComponent<LeaveLevelButton>().pauseMenu = pause;
         var hints = canvas.AddComponent<HiddenUnder>();
         hints.target = keysHint.sceneObject;
-        hints.panels = new[] { win, park.gameOverPanel, hud.missingPanel, pause.pausePanel, pause.settingsHost, pause.leaveDialog?.sceneObject };
+        hints.panels = new[]
+        {
+            win, park.gameOverPanel, hud.missingPanel, pause.pausePanel, pause.settingsHost, pause.leaveDialog?.sceneObject,
+            t.Find("Panel_BigMap")?.sceneObject,
+        };
         if (t.Find(TutorialHud.RootName) is { } steps)
         {
             var stepHints = canvas.AddComponent<HiddenUnder>();
