@@ -12,7 +12,11 @@ using Input = Parkfield.Engine.Input.Input;
 /// pressed direction), and Return, Space or the gamepad's A press the focused one. On a focused
 /// slider the arrows along it (or the stick) move its value instead of the focus, until it is at
 /// that end of its range, when they move the focus on; Tab always moves the focus. It wakes on the
-/// first such key, so mouse players never see the frame. Put it on menus and modal panels only:
+/// first such key, so mouse players never see the frame. Once the keys are in use (until the next
+/// mouse click) the frame never goes missing: when the focused control is hidden or covered (the
+/// screen it opened, a dialog coming up) or a screen with its own navigation opens, the focus moves
+/// at once to the screen now showing, and back to the control it left when that shows again.
+/// Put it on menus and modal panels only:
 /// while it is active it takes the arrow keys. It stands aside while a text field has the focus.
 /// </summary>
 public sealed class KeyboardNavigation : Component
@@ -33,12 +37,25 @@ public sealed class KeyboardNavigation : Component
     private SceneObject? _frame;
     private bool _stickHeld;
     private bool _tabbed;
+    // The controls the focus had to leave, latest last, to return to when their screen shows again
+    // (a screen opening can pass the focus through a control or two while it settles).
+    private readonly List<Selectable> _left = new();
+    private const int LeftKept = 8;
+
+    /// <summary>True from a key or stick working any navigation until the next mouse click.</summary>
+    private static bool s_keysInUse;
+
+    static KeyboardNavigation()
+    {
+        RunStatics.Register("KeyboardNavigation.keysInUse", () => s_keysInUse = false);
+    }
 
     /// <summary>The control that has the focus frame, or null.</summary>
     public Selectable? focus => _focus;
 
     protected internal override void OnDisable()
     {
+        Leave(_focus);
         _focus = null;
         if (_frame != null && _frame) _frame.SetActive(false);
     }
@@ -46,11 +63,13 @@ public sealed class KeyboardNavigation : Component
     protected internal override void Update()
     {
         // Arrows, Tab, Return and Space belong to the text being typed.
-        if (InputField.keyboardTaken) return;
+        if (Input.GetMouseButtonDown(0)) s_keysInUse = false;
+        if (InputField.keyboardTaken || Covered()) return;
         var move = ReadMove();
         var press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.JoystickButton0) ||
                     (_focus != null && Input.GetKeyDown(KeyCode.Space));
         if (move == Vector2.Zero && !press) return;
+        s_keysInUse = true;
 
         Collect();
         if (_focus != null && !_candidates.Contains(_focus)) _focus = null;
@@ -76,7 +95,52 @@ public sealed class KeyboardNavigation : Component
         _focus = Next(_focus, move) ?? _focus;
     }
 
-    protected internal override void LateUpdate() => PlaceFrame();
+    protected internal override void LateUpdate()
+    {
+        if (Covered())
+        {
+            // Behind another screen's dialog (a pause card over a level's question): hands off, no frame.
+            if (_frame != null && _frame) _frame.SetActive(false);
+            return;
+        }
+        if (s_keysInUse && !InputField.keyboardTaken && !Usable(_focus)) Refocus();
+        PlaceFrame();
+    }
+
+    /// <summary>A dialog is up that neither belongs to this screen nor holds it.</summary>
+    private bool Covered()
+    {
+        var dialog = ScreenDimmer.DialogOver(transform);
+        return dialog != null && !ScreenDimmer.IsUnder(dialog, transform);
+    }
+
+    /// <summary>Usable now: shown, working, on screen and not behind a dialog it is not part of.</summary>
+    private bool Usable(Selectable? s)
+    {
+        if (s == null || !s || !s.isActiveAndEnabled || !s.IsInteractable()) return false;
+        if (UiSystem.Current == null || !UiSystem.Current.TryGetScreenRect(s.sceneObject, out _)) return false;
+        var dialog = ScreenDimmer.TopDialogUnder(transform);
+        return dialog == null || ScreenDimmer.IsUnder(s.transform, dialog);
+    }
+
+    private void Refocus()
+    {
+        var lost = _focus;
+        Collect();
+        Selectable? back = null;
+        for (var i = _left.Count - 1; i >= 0 && back == null; i--)
+            if (_left[i] != lost && _candidates.Contains(_left[i])) back = _left[i];
+        _focus = back ?? First();
+        Leave(lost);
+    }
+
+    private void Leave(Selectable? control)
+    {
+        if (control == null) return;
+        _left.Remove(control);
+        _left.Add(control);
+        if (_left.Count > LeftKept) _left.RemoveAt(0);
+    }
 
     private Vector2 ReadMove()
     {

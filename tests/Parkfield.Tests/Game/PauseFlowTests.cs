@@ -153,7 +153,7 @@ public sealed class PauseFlowTests : IDisposable
     {
         WinByPlacing(OpenLevel("TractorParking", 0));
         _host.PressKey(KeyCode.Return);
-        Assert.Equal("Button_Next", SceneObject.FindObjectOfType<KeyboardNavigation>()!.focus!.sceneObject.name);
+        Assert.Equal("Button_Next", SceneObject.Find("WinPanel")!.GetComponent<KeyboardNavigation>()!.focus!.sceneObject.name);
         _host.RunFrames(2);
         _host.PressKey(KeyCode.Return);
         Assert.True(_host.RunUntil(() => SceneObject.Find("Level_level-02") != null, 3f));
