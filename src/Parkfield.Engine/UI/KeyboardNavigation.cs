@@ -27,6 +27,13 @@ public sealed class KeyboardNavigation : Component
     public Color frameColor = new(1f, 0.85f, 0.2f, 1f);
 
     /// <summary>
+    /// For screens where the arrows, the stick, Space and the gamepad's A drive a vehicle: only Tab
+    /// and Shift+Tab move the focus (in reading order, round from the last to the first) and only
+    /// Return presses.
+    /// </summary>
+    public bool tabOnly;
+
+    /// <summary>
     /// Where the focus wakes: the first of these that can be used now (a screen's main action,
     /// such as Start), before the usual top-left reading start.
     /// </summary>
@@ -66,8 +73,8 @@ public sealed class KeyboardNavigation : Component
         if (Input.GetMouseButtonDown(0)) s_keysInUse = false;
         if (InputField.keyboardTaken || Covered()) return;
         var move = ReadMove();
-        var press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.JoystickButton0) ||
-                    (_focus != null && Input.GetKeyDown(KeyCode.Space));
+        var press = Input.GetKeyDown(KeyCode.Return) ||
+                    (!tabOnly && (Input.GetKeyDown(KeyCode.JoystickButton0) || (_focus != null && Input.GetKeyDown(KeyCode.Space))));
         if (move == Vector2.Zero && !press) return;
         s_keysInUse = true;
 
@@ -92,7 +99,25 @@ public sealed class KeyboardNavigation : Component
                 return;
             }
         }
-        _focus = Next(_focus, move) ?? _focus;
+        _focus = (tabOnly ? Round(_focus, move.X > 0f) : Next(_focus, move)) ?? _focus;
+    }
+
+    /// <summary>The next (or previous) candidate in reading order, rows top to bottom, round at the ends.</summary>
+    private Selectable? Round(Selectable from, bool forward)
+    {
+        _candidates.Sort(static (a, b) =>
+        {
+            var ra = ScreenRect(a);
+            var rb = ScreenRect(b);
+            var ya = ra.y + ra.height * 0.5f;
+            var yb = rb.y + rb.height * 0.5f;
+            // Controls whose middles lie within each other's height share a row.
+            if (MathF.Abs(ya - yb) * 2f > MathF.Min(ra.height, rb.height)) return ya.CompareTo(yb);
+            return ra.x.CompareTo(rb.x);
+        });
+        var i = _candidates.IndexOf(from);
+        if (i < 0 || _candidates.Count == 0) return null;
+        return _candidates[(i + (forward ? 1 : -1) + _candidates.Count) % _candidates.Count];
     }
 
     protected internal override void LateUpdate()
@@ -114,10 +139,13 @@ public sealed class KeyboardNavigation : Component
         return dialog != null && !ScreenDimmer.IsUnder(dialog, transform);
     }
 
-    /// <summary>Usable now: shown, working, on screen and not behind a dialog it is not part of.</summary>
+    /// <summary>
+    /// Still there for the frame: shown, on screen and not behind a dialog it is not part of. A
+    /// button locked for a moment after its press keeps the focus.
+    /// </summary>
     private bool Usable(Selectable? s)
     {
-        if (s == null || !s || !s.isActiveAndEnabled || !s.IsInteractable()) return false;
+        if (s == null || !s || !s.isActiveAndEnabled) return false;
         if (UiSystem.Current == null || !UiSystem.Current.TryGetScreenRect(s.sceneObject, out _)) return false;
         var dialog = ScreenDimmer.TopDialogUnder(transform);
         return dialog == null || ScreenDimmer.IsUnder(s.transform, dialog);
@@ -145,6 +173,12 @@ public sealed class KeyboardNavigation : Component
     private Vector2 ReadMove()
     {
         _tabbed = false;
+        if (tabOnly)
+        {
+            _tabbed = Input.GetKeyDown(KeyCode.Tab);
+            if (!_tabbed) return Vector2.Zero;
+            return Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? new Vector2(-1f, 0f) : new Vector2(1f, 0f);
+        }
         // The stick moves one step per flick: it must come back to the middle before the next.
         var pad = Input.gamepad;
         var stick = new Vector2(pad.leftX, pad.leftY);

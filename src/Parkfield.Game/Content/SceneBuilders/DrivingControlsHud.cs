@@ -62,8 +62,10 @@ public static class DrivingControlsHud
         var keys = UiKit.Button(c, "Button_Scheme_Keyboard", "Keyboard", UiAnchor.Bottom, new Vector2(317f, 12f), new Vector2(150f, 58f),
             Palette.Secondary, fontSize: 28f);
         keys.onClick.Add(choice.KeyboardOnly);
-        // Tab (or any menu key once the keys are in use) reaches the answers; the engine key puts the card away.
-        card.AddComponent<KeyboardNavigation>().preferred.Add(keys);
+        // Tab and Return answer from the keys (the arrows, Space and A drive); the engine key puts the card away.
+        var nav = card.AddComponent<KeyboardNavigation>();
+        nav.tabOnly = true;
+        nav.preferred.Add(keys);
         card.sceneObject.SetActive(FirstSchemeChoice.NotAskedYet);
     }
 

@@ -202,7 +202,7 @@ public static class GarageScene
 
         var on = UiKit.Group(t, "VehicleButtons", UiAnchor.BottomLeft, new Vector2(40f, 40f), new Vector2(560f, 120f));
         on.pivot = UiAnchor.BottomLeft;
-        UiKit.Button(on.transform, "Button_Tractor", "Tractor", UiAnchor.Left, new Vector2(130f, 0f), new Vector2(260f, 110f),
+        var tractorOn = UiKit.Button(on.transform, "Button_Tractor", "Tractor", UiAnchor.Left, new Vector2(130f, 0f), new Vector2(260f, 110f),
             Palette.Secondary, a.OnTractor);
         UiKit.Button(on.transform, "Button_Truck", "Truck", UiAnchor.Left, new Vector2(420f, 0f), new Vector2(260f, 110f),
             Palette.Secondary, a.OnTruck);
@@ -243,6 +243,10 @@ public static class GarageScene
         // B goes back on every other screen too (in play it pauses).
         key.gamepadKey = KeyCode.JoystickButton1;
         key.button = back;
+        // Tab walks the buttons and Return presses one; the arrows and Space stay with the running vehicle.
+        var nav = canvas.AddComponent<KeyboardNavigation>();
+        nav.tabOnly = true;
+        nav.preferred.Add(tractorOn);
 
         MiniMapHud.Build(t, Vector3.Zero, YardHalf * 0.75f, (tractor, Palette.Good), (truck, Palette.Warning));
         var map = t.Find("MiniMap")!.sceneObject.GetComponent<RectTransform>()!;

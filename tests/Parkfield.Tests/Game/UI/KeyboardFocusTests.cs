@@ -112,6 +112,14 @@ public sealed class KeyboardFocusTests : IDisposable
         _host.PressKey(KeyCode.Tab);
         _host.RunFrames(2);
         Assert.Equal("Button_Scheme_Keyboard", Framed()?.name);
+        // Space brakes and the arrows steer: neither answers nor moves the frame.
+        foreach (var key in new[] { KeyCode.Space, KeyCode.LeftArrow, KeyCode.DownArrow })
+        {
+            _host.PressKey(key);
+            _host.RunFrames(1);
+        }
+        Assert.Equal("Button_Scheme_Keyboard", Framed()?.name);
+        Assert.Equal(0, Prefs.GetInt(FirstSchemeChoice.AnsweredKey));
         _host.PressKey(KeyCode.Return);
         _host.RunFrames(2);
 
@@ -137,5 +145,44 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Null(SceneObject.Find("PausePanel"));
         Assert.Equal(0, Prefs.GetInt(FirstSchemeChoice.AnsweredKey));
         Assert.True(SceneObject.Find("FirstSchemeChoice") is { activeInHierarchy: true }, "the question went away without an answer");
+    }
+
+    /// <summary>
+    /// In the garage Tab walks every button once and comes round, Return switches the tractor on,
+    /// and the arrows then drive it without taking the frame along.
+    /// </summary>
+    [Fact]
+    public void InTheGarage_TabVisitsEveryButtonOnce_ReturnPresses_AndTheArrowsLeaveTheFrame()
+    {
+        Scenes.Load(GarageScene.SceneName);
+        _host.RunFrames(30);
+        _host.PressKey(KeyCode.Tab);
+        _host.RunFrames(2);
+        Assert.Equal("Button_Tractor", Framed()?.name);
+
+        var usable = SceneObject.FindObjectsOfType<Selectable>().Count(b => b.isActiveAndEnabled && b.IsInteractable() &&
+                                                                         _host.Ui.TryGetScreenRect(b.sceneObject, out _));
+        var seen = new List<string>();
+        for (var i = 0; i < usable; i++)
+        {
+            seen.Add(Framed()?.name ?? "nothing");
+            _host.PressKey(KeyCode.Tab);
+            _host.RunFrames(1);
+        }
+        Assert.Equal(usable, seen.Distinct().Count());
+        Assert.DoesNotContain("nothing", seen);
+        Assert.Equal("Button_Tractor", Framed()?.name);
+
+        var garage = SceneObject.FindObjectOfType<Appliances_control>()!;
+        Assert.True(garage.Tractor_C_Bool, "the tractor was on before Return");
+        _host.PressKey(KeyCode.Return);
+        _host.RunFrames(2);
+        Assert.False(garage.Tractor_C_Bool, "Return did not switch the tractor on");
+        Assert.Equal("Button_Tractor", Framed()?.name);
+        _host.Hold(KeyCode.UpArrow);
+        _host.RunFrames(30);
+        _host.Release(KeyCode.UpArrow);
+        _host.RunFrames(1);
+        Assert.Equal("Button_Tractor", Framed()?.name);
     }
 }
