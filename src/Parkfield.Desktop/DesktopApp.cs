@@ -294,7 +294,7 @@ internal sealed class DesktopApp
                 textures.EndFrame();
 
                 // From the latched input, so a tap shorter than a frame still takes the picture.
-                if (Input.GetKeyDown(KeyCode.F12))
+                if (ScreenshotKey.pressed)
                 {
                     var path = ScreenCapture.FreePathIn(dataDir, DateTime.Now);
                     _status.Show(ScreenCapture.Save(path)

@@ -14,6 +14,20 @@ public abstract class Renderer : Component
     private Material? _first;
     private Material?[] _extra = Array.Empty<Material?>();
 
+    /// <summary>
+    /// Counts up each time any renderer becomes enabled on an active object (switched on, or its
+    /// object or a parent activated). Whoever keeps a list of the renderers under an object
+    /// (an outline) looks again only when this has moved, not every frame.
+    /// </summary>
+    public static long enabledVersion { get; private set; }
+
+    static Renderer()
+    {
+        RunStatics.Register("Renderer.enabledVersion", () => enabledVersion = 0);
+    }
+
+    protected internal override void OnEnable() => enabledVersion++;
+
     /// <summary>The first material (null draws the default surface).</summary>
     public Material? material
     {

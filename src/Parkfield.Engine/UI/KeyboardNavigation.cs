@@ -135,7 +135,9 @@ public sealed class KeyboardNavigation : Component
     /// <summary>
     /// The nearest candidate in the pressed direction. Those in line with the focused one (their
     /// rects share some of its height for left/right, of its width for up/down) come first, so the
-    /// next control in a row wins over a nearer one below it.
+    /// next control in a row wins over a nearer one below it; among them the nearest row or column
+    /// wins, so Down from a wide button reaches the pair of buttons under it and never skips their
+    /// row for one further down that happens to sit straight below.
     /// </summary>
     private Selectable? Next(Selectable from, Vector2 direction)
     {
@@ -152,10 +154,14 @@ public sealed class KeyboardNavigation : Component
             var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
             var score = along + across * 2f;
             if (score < bestScore) { bestScore = score; best = s; }
-            if (InLine(fromRect, ScreenRect(s), direction) && score < bestInLineScore) { bestInLineScore = score; bestInLine = s; }
+            var inLineScore = along + across * InLineAcrossWeight;
+            if (InLine(fromRect, ScreenRect(s), direction) && inLineScore < bestInLineScore) { bestInLineScore = inLineScore; bestInLine = s; }
         }
         return bestInLine ?? best;
     }
+
+    /// <summary>How much sideways distance counts against a candidate in line, next to the distance along.</summary>
+    private const float InLineAcrossWeight = 0.25f;
 
     private static bool InLine(Rect a, Rect b, Vector2 direction) =>
         direction.X != 0f ? a.yMin < b.yMax && b.yMin < a.yMax : a.xMin < b.xMax && b.xMin < a.xMax;

@@ -66,6 +66,9 @@ public sealed class OutlineMesh : Component
     public Material? outlineFillMaterial;
     public bool needsUpdate;
 
+    /// <summary>The renderers' enable count when <see cref="renderers"/> was last gathered.</summary>
+    private long _gatheredAt;
+
     static OutlineMesh()
     {
         RunStatics.Register("OutlineMesh.registeredMeshes", () => registeredMeshes = new WeakSet<Mesh>());
@@ -106,6 +109,7 @@ public sealed class OutlineMesh : Component
         // An outline added by a tool or a test that registered no content still gets its passes.
         if (!Resources.Exists(MaskResource) || !Resources.Exists(FillResource)) OutlineContent.Register();
         renderers = GetComponentsInChildren<Renderer>().ToArray();
+        _gatheredAt = Renderer.enabledVersion;
         outlineMaskMaterial = Copy(MaskResource, MaskInstanceName);
         outlineFillMaterial = Copy(FillResource, FillInstanceName);
         LoadSmoothNormals();
@@ -114,16 +118,39 @@ public sealed class OutlineMesh : Component
 
     protected override void OnEnable()
     {
+        GatherNewRenderers(false);
         var list = new List<Material?>();
-        foreach (var renderer in renderers)
-        {
-            if (!renderer) continue;
-            list.Clear();
-            list.AddRange(renderer.sharedMaterials);
-            if (outlineMaskMaterial != null) list.Add(outlineMaskMaterial);
-            if (outlineFillMaterial != null) list.Add(outlineFillMaterial);
-            renderer.materials = list.ToArray();
-        }
+        foreach (var renderer in renderers) AddPasses(renderer, list);
+    }
+
+    private void AddPasses(Renderer renderer, List<Material?> list)
+    {
+        if (!renderer) return;
+        list.Clear();
+        list.AddRange(renderer.sharedMaterials);
+        if (outlineMaskMaterial != null) list.Add(outlineMaskMaterial);
+        if (outlineFillMaterial != null) list.Add(outlineFillMaterial);
+        renderer.materials = list.ToArray();
+    }
+
+    /// <summary>
+    /// Takes in the renderers under the object that have become active since the list was made
+    /// (a piece of equipment switched on later), giving them the passes when <paramref name="addPasses"/>
+    /// says the outline is on. Looks only when some renderer somewhere has been enabled since.
+    /// </summary>
+    private void GatherNewRenderers(bool addPasses)
+    {
+        if (_gatheredAt == Renderer.enabledVersion) return;
+        _gatheredAt = Renderer.enabledVersion;
+        List<Renderer>? added = null;
+        foreach (var renderer in GetComponentsInChildren<Renderer>())
+            if (Array.IndexOf(renderers, renderer) < 0) (added ??= new List<Renderer>()).Add(renderer);
+        if (added == null) return;
+        renderers = renderers.Concat(added).ToArray();
+        LoadSmoothNormals();
+        if (!addPasses) return;
+        var list = new List<Material?>();
+        foreach (var renderer in added) AddPasses(renderer, list);
     }
 
     protected override void OnDisable()
@@ -142,6 +169,7 @@ public sealed class OutlineMesh : Component
 
     protected override void Update()
     {
+        GatherNewRenderers(true);
         if (!needsUpdate) return;
         needsUpdate = false;
         UpdateMaterialProperties();

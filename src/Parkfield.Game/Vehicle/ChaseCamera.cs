@@ -65,6 +65,15 @@ public sealed class ChaseCamera : Component
     /// <summary>Share of the free area kept clear round the bay.</summary>
     public const float FrameMargin = 0.05f;
 
+    /// <summary>The point over the driver's hips the view keeps in sight: his shoulders.</summary>
+    public const float DriverSightRise = 0.45f;
+
+    /// <summary>Half the width of the driver's shoulders.</summary>
+    public const float DriverHalfWidth = 0.25f;
+
+    /// <summary>How far the sight line to the driver passes over what stands behind him.</summary>
+    public const float DriverSightMargin = 0.05f;
+
     /// <summary>Followed transform; the active player vehicle when not set.</summary>
     public Transform? target;
 
@@ -181,6 +190,47 @@ public sealed class ChaseCamera : Component
         var b = CameraGoal.LocalBounds(t.sceneObject);
         _distance = MathF.Max(distance, DistanceBase + DistancePerLength * b.size.Z);
         _height = MathF.Max(height, b.max.Y + heightOverRoof);
+        // From straight behind, what stands behind the cab (the truck's tipper) would hide the driver.
+        if (t.Find(Characters.CabDriver.DriverName) is { } driver)
+            _height = MathF.Max(_height, DriverSightHeight(t, driver, _distance));
+    }
+
+    /// <summary>
+    /// The least height over <paramref name="vehicle"/> from which an eye <paramref name="distance"/>
+    /// behind its middle sees the driver's shoulders over every solid part that lies wholly behind
+    /// him, across the line from the eye to him; 0 when nothing there stands that high. See-through
+    /// parts (glass) never count.
+    /// </summary>
+    public static float DriverSightHeight(Transform vehicle, Transform driver, float distance)
+    {
+        var shoulders = vehicle.InverseTransformPoint(driver.position) + new Vector3(0f, DriverSightRise, 0f);
+        var needed = 0f;
+        foreach (var r in vehicle.sceneObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh == null || r.transform.IsChildOf(driver) || (r.material != null && r.material.color.a < 1f)) continue;
+            var mb = r.mesh.bounds;
+            var top = float.MinValue;
+            var back = float.MinValue;
+            var left = float.MaxValue;
+            var right = float.MinValue;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) != 0 ? mb.max.X : mb.min.X, (i & 2) != 0 ? mb.max.Y : mb.min.Y,
+                    (i & 4) != 0 ? mb.max.Z : mb.min.Z);
+                var p = vehicle.InverseTransformPoint(r.transform.TransformPoint(corner));
+                top = MathF.Max(top, p.Y);
+                back = MathF.Max(back, p.Z);
+                left = MathF.Min(left, p.X);
+                right = MathF.Max(right, p.X);
+            }
+            var gap = shoulders.Z - back;
+            // Only what stands between the eye behind the middle and the driver: a flag on a corner never hides him.
+            var between = left < MathF.Max(shoulders.X, 0f) + DriverHalfWidth && right > MathF.Min(shoulders.X, 0f) - DriverHalfWidth;
+            if (!between || gap <= 0.05f || top + DriverSightMargin <= shoulders.Y) continue;
+            var slope = (top + DriverSightMargin - shoulders.Y) / gap;
+            needed = MathF.Max(needed, shoulders.Y + slope * (shoulders.Z + distance));
+        }
+        return needed;
     }
 
     /// <summary>

@@ -224,6 +224,28 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(0, Parkfield.Game.Missions.ParkGamaManager.Instance!.currentGameOverCrashCount);
     }
 
+    /// <summary>Down from Start walks the menu row by row to Quit, and Up walks back: no row is skipped.</summary>
+    [Fact]
+    public void TheMenusArrows_VisitEveryRow_InBothDirections()
+    {
+        _host.PressKey(Parkfield.Engine.Input.KeyCode.DownArrow); // wakes the focus on Start
+        _host.RunFrames(2);
+        string Focused() => SceneObject.FindObjectOfType<KeyboardNavigation>()!.focus!.sceneObject.name;
+        Assert.Equal("Button_Start", Focused());
+        var rows = new[]
+        {
+            new[] { "Button_Start" }, new[] { "Button_Garage", "Button_Shop" }, new[] { "Button_Setting", "Button_MoreGames" },
+            new[] { "Button_Quit" },
+        };
+        foreach (var (key, order) in new[] { (Parkfield.Engine.Input.KeyCode.DownArrow, rows.Skip(1)), (Parkfield.Engine.Input.KeyCode.UpArrow, rows.Reverse().Skip(1)) })
+            foreach (var row in order)
+            {
+                _host.PressKey(key);
+                _host.RunFrames(1);
+                Assert.Contains(Focused(), row);
+            }
+    }
+
     [Fact]
     public void TheMenuWorksFromTheKeyboard_FocusMovesAndReturnPresses()
     {

@@ -321,4 +321,54 @@ public sealed class PauseFlowTests : IDisposable
         _host.Click("Button_QuitConfirmYes");
         Assert.True(_host.QuitRequested);
     }
+    [Theory]
+    [InlineData("WinPanel")]
+    [InlineData("GameOverPanel")]
+    [InlineData("PausePanel")]
+    [InlineData("Panel_BigMap")]
+    public void TheDrivingKeyHints_GoWhileAnEndCardThePauseOrTheBigMapShows(string panel)
+    {
+        var manager = OpenLevel("TractorParking", 0);
+        Assert.True(Shown("KeysHint"));
+        Assert.Equal(1f, SceneObject.Find("Tutorial")!.GetComponent<CanvasGroup>()!.alpha);
+        if (panel == "WinPanel") WinByPlacing(manager);
+        else if (panel == "GameOverPanel") manager.TriggerEvent(ParkBoxEventsType.gameOver);
+        else _host.PressKey(panel == "Panel_BigMap" ? KeyCode.M : KeyCode.Escape);
+        _host.RunFrames(1);
+        // The first level's step hints go too, though their plate keeps its own state underneath.
+        var steps = SceneObject.Find("Tutorial")!.GetComponent<CanvasGroup>()!;
+        Assert.True(Shown(panel));
+        Assert.False(Shown("KeysHint"));
+        Assert.Equal(0f, steps.alpha);
+        if (panel is not ("PausePanel" or "Panel_BigMap")) return;
+        _host.PressKey(panel == "Panel_BigMap" ? KeyCode.M : KeyCode.Escape);
+        _host.RunFrames(1);
+        Assert.False(Shown(panel));
+        Assert.True(Shown("KeysHint"), "the hints stayed away after " + panel);
+        Assert.Equal(1f, steps.alpha);
+    }
+
+    /// <summary>
+    /// The win card keeps clear of the farmer's cheer for a beat: the panel is up (and pays) at once,
+    /// its picture comes after the beat, or at once on a key.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWinCard_ArrivesAfterABeat_WhileTheFarmerCheers_OrAtOnceOnAKey(bool pressKey)
+    {
+        WinByPlacing(OpenLevel("TractorParking", 0));
+        var panel = SceneObject.Find("WinPanel")!;
+        var group = panel.GetComponent<CanvasGroup>()!;
+        var farmer = SceneObject.FindObjectOfType<Parkfield.Game.Characters.FarmerPose>();
+        Assert.True(farmer != null && farmer.isCheering, "the farmer is not cheering at the win");
+        Assert.Equal(0f, group.alpha);
+        Assert.Equal(Vector3.One, SceneObject.Find("WinPanel/Card")!.transform.localScale);
+
+        if (pressKey) _host.PressKey(KeyCode.Space);
+        else _host.RunSeconds(EndCardBeat.DefaultBeat * 0.8f);
+        Assert.Equal(pressKey, panel.GetComponent<EndCardBeat>()!.arrived);
+        _host.RunSeconds(pressKey ? EndCardBeat.FadeSeconds + 0.1f : EndCardBeat.DefaultBeat * 0.2f + EndCardBeat.FadeSeconds + 0.1f);
+        Assert.Equal(1f, group.alpha, 3);
+    }
 }

@@ -62,8 +62,9 @@ public static class FarmyardScene
 
         var menu = UiKit.Button(t, "Button_Menu", "Menu", UiAnchor.TopRight, new Vector2(-40f, -40f),
             new Vector2(220f, 90f), Palette.PanelLight);
-        UiKit.Label(t, "KeysHint", "W/S drive   A/D steer   Space brake   N neutral   L lights   C camera   M map   Esc pause",
-            UiAnchor.Bottom, new Vector2(180f, 24f), new Vector2(1300f, 44f), 28f, color: Palette.Text).outline = true;
+        var keysHint = UiKit.Label(t, "KeysHint", "W/S drive   A/D steer   Space brake   N neutral   L lights   C camera   M map   Esc pause",
+            UiAnchor.Bottom, new Vector2(180f, 24f), new Vector2(1300f, 44f), 28f, color: Palette.Text);
+        keysHint.outline = true;
 
         BayPointerHud.Build(t);
         BuildEngineButtons(t);
@@ -85,6 +86,19 @@ public static class FarmyardScene
         BuildMissingPanel(t, hud);
         var pause = PausePanel.Build(t, win, park.gameOverPanel, hud.missingPanel);
         menu.AddComponent<LeaveLevelButton>().pauseMenu = pause;
+        var hints = canvas.AddComponent<HiddenUnder>();
+        hints.target = keysHint.sceneObject;
+        hints.panels = new[]
+        {
+            win, park.gameOverPanel, hud.missingPanel, pause.pausePanel, pause.settingsHost, pause.leaveDialog?.sceneObject,
+            t.Find("Panel_BigMap")?.sceneObject,
+        };
+        if (t.Find(TutorialHud.RootName) is { } steps)
+        {
+            var stepHints = canvas.AddComponent<HiddenUnder>();
+            stepHints.group = steps.sceneObject.AddComponent<CanvasGroup>();
+            stepHints.panels = hints.panels;
+        }
 
         var listener = canvas.AddComponent<Event_SceneManager_LS>();
         listener.onLevelCompleted.Add(hud.ShowWin);
@@ -191,6 +205,10 @@ public static class FarmyardScene
         UiKit.Dimmer(root.transform, "Dim", Color.Rgb255(0, 0, 0, 120));
         var card = UiKit.Panel(root.transform, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(1000f, 836f), Palette.Card);
         UiKit.PopIn(card);
+        // The farmer cheers in the open first; the card comes after a beat.
+        var beat = root.AddComponent<EndCardBeat>();
+        beat.group = root.AddComponent<CanvasGroup>();
+        beat.pop = card.GetComponent<Parkfield.Game.UI.Kit.Anim_Poup>();
         var c = card.transform;
         WinSummary.Build(c, hud);
         hud.winTitle = UiKit.Label(c, "Title", "Level complete!", UiAnchor.Top, new Vector2(0f, -175f),

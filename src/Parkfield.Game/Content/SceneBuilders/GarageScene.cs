@@ -232,8 +232,9 @@ public static class GarageScene
         UiKit.Button(tools.transform, "Button_LoaderFit", "Fit / remove loader", UiAnchor.Center, new Vector2(0f, y), new Vector2(300f, 60f),
             Palette.PanelLight, switcher.OnToggle, fontSize: 26f);
 
-        UiKit.Label(t, "KeysHint", "H lights   F indicators   Shift+right mouse open door   Shift+left close   M map   Alt cursor   Esc back",
-            UiAnchor.Bottom, new Vector2(300f, 24f), new Vector2(1200f, 44f), 24f, color: Palette.Text).outline = true;
+        var keysHint = UiKit.Label(t, "KeysHint", "H lights   F indicators   Shift+right mouse open door   Shift+left close   M map   Alt cursor   Esc back",
+            UiAnchor.Bottom, new Vector2(300f, 24f), new Vector2(1200f, 44f), 24f, color: Palette.Text);
+        keysHint.outline = true;
 
         var back = UiKit.Button(t, "Button_Back", "Back", UiAnchor.TopRight, new Vector2(-40f, -40f), new Vector2(200f, 80f),
             Palette.PanelLight, () => Scenes.Load(GameContent.MainMenuScene));
@@ -246,6 +247,10 @@ public static class GarageScene
         MiniMapHud.Build(t, Vector3.Zero, YardHalf * 0.75f, (tractor, Palette.Good), (truck, Palette.Warning));
         var map = t.Find("MiniMap")!.sceneObject.GetComponent<RectTransform>()!;
         map.anchoredPosition = new Vector2(-30f, -140f);
+        // The big map has its own key line.
+        var hints = canvas.AddComponent<HiddenUnder>();
+        hints.target = keysHint.sceneObject;
+        hints.panels = new[] { t.Find("Panel_BigMap")?.sceneObject };
     }
 
     private static void PartButton(RectTransform parent, string caption, string id, ButtonType_VTAB type, ref float y,

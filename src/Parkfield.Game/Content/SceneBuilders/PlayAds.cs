@@ -13,7 +13,8 @@ namespace Parkfield.Game.Content.SceneBuilders;
 public static class PlayAds
 {
     public const string WinRewardName = "WinReward";
-    public const float InterstitialDelay = 1.5f;
+    /// <summary>The ad waits until the win card has been up a moment (it arrives after its beat).</summary>
+    public const float InterstitialDelay = Parkfield.Game.UI.EndCardBeat.DefaultBeat + 1.5f;
 
     public static void Build(Transform hudCanvas)
     {

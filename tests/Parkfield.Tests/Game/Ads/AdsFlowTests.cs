@@ -77,6 +77,10 @@ public sealed class AdsFlowTests : IDisposable
         _host.RunFrames(5);
         Assert.NotNull(SceneObject.Find("Level_level-01"));
         Assert.True(Presenter().FullScreenShowing);
+        // F12 still takes the picture over the ad, while the game under it hears no key.
+        _host.PressKey(Parkfield.Desktop.ScreenshotKey.Key);
+        Assert.True(Parkfield.Desktop.ScreenshotKey.pressed, "F12 was not seen over the ad");
+        Assert.False(Parkfield.Engine.Input.Input.GetKeyDown(Parkfield.Desktop.ScreenshotKey.Key));
         Assert.True(_host.RunUntil(() => Presenter().CanClose, 3f, Dt));
         _host.Click(AdPresenter.CloseButtonName);
         Assert.Equal(1f, Time.timeScale);
@@ -137,7 +141,7 @@ public sealed class AdsFlowTests : IDisposable
     public void WatchingTheWinPanelsRewardedAd_Stores500CoinsMoreOnce_AndTheNextAdIsOffered()
     {
         PlayFirstLevelToTheWin();
-        Assert.True(_host.RunUntil(() => Presenter().CanClose, 5f, Dt));
+        Assert.True(_host.RunUntil(() => Presenter().CanClose, PlayAds.InterstitialDelay + 3.5f, Dt));
         _host.Click(AdPresenter.CloseButtonName);
         var button = "Button_" + PlayAds.WinRewardName;
         Assert.True(_host.RunUntil(() => SceneObject.Find(button) != null, 1f, Dt));
@@ -168,7 +172,7 @@ public sealed class AdsFlowTests : IDisposable
         if (offer == PlayAds.WinRewardName)
         {
             PlayFirstLevelToTheWin();
-            Assert.True(_host.RunUntil(() => Presenter().CanClose, 5f, Dt));
+            Assert.True(_host.RunUntil(() => Presenter().CanClose, PlayAds.InterstitialDelay + 3.5f, Dt));
             _host.Click(AdPresenter.CloseButtonName);
         }
         var button = "Button_" + offer;

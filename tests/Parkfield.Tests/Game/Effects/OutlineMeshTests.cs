@@ -112,6 +112,45 @@ public sealed class OutlineMeshTests
         Assert.NotSame(Resources.Load<Material>(OutlineMesh.MaskResource), outline.outlineMaskMaterial);
     }
 
+    /// <summary>
+    /// Equipment switched on after the outline was made (a loader fitted later) is outlined with the
+    /// rest: at once if the outline is on, when it comes back on if it was off; switching the part
+    /// off and on again never stacks a second pair of passes.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OutlineMesh_TakesInRenderersThatBecomeActiveLater_Once(bool outlineOn)
+    {
+        using var host = Start();
+        var (root, _) = Boxed("Vehicle", MeshFactory.Box(Vector3.One));
+        var part = new SceneObject("Loader", root.transform);
+        var loader = part.AddComponent<MeshRenderer>();
+        loader.mesh = MeshFactory.Box(new Vector3(2f, 0.5f, 1f));
+        loader.material = new Material("Steel", Color.grey);
+        part.SetActive(false);
+        var outline = root.AddComponent<OutlineMesh>();
+        Assert.Single(outline.renderers);
+        host.Frame(1f / 60f);
+
+        outline.enabled = outlineOn;
+        part.SetActive(true);
+        host.Frame(1f / 60f);
+        part.SetActive(false);
+        host.Frame(1f / 60f);
+        part.SetActive(true);
+        host.Frame(1f / 60f);
+        if (!outlineOn)
+        {
+            Assert.Equal(new[] { "Steel" }, loader.sharedMaterials.Select(m => m!.name));
+            outline.enabled = true;
+        }
+
+        Assert.Equal(new[] { "Steel", "OutlineMask (Instance)", "OutlineFill (Instance)" }, loader.sharedMaterials.Select(m => m!.name));
+        Assert.Equal(2, outline.renderers.Length);
+        Assert.Equal(OutlineMesh.SmoothNormals(loader.mesh), Channel3(loader.mesh));
+    }
+
     [Theory]
     [InlineData(OutlineMesh.Mode.OutlineAll, 8f, 8f, 3f)]
     [InlineData(OutlineMesh.Mode.OutlineVisible, 8f, 4f, 3f)]

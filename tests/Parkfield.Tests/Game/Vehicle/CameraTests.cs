@@ -395,6 +395,49 @@ public sealed class CameraTests
         Assert.True(hit.rigidbody == bale, $"the view of the bale is blocked by {hit.collider?.sceneObject.name}");
     }
 
+    /// <summary>
+    /// From the usual chase place straight behind, the driver's shoulders show: the sight line to
+    /// them passes clear of every solid part that lies wholly behind him (the truck's tipper, the
+    /// tractor's linkage and lamps). Checked by stepping along the line through each part's box.
+    /// </summary>
+    [Theory]
+    [InlineData("Tractor")]
+    [InlineData("Truck")]
+    public void ChaseCamera_FromStraightBehind_SeesTheDriversShoulders_OverWhatStandsBehindTheCab(string kind)
+    {
+        using var host = new TestHost();
+        var vehicle = kind == "Truck" ? VehicleFactory.BuildTruck() : VehicleFactory.BuildTractor();
+        var cam = new SceneObject("Chase");
+        var chase = cam.AddComponent<ChaseCamera>();
+        chase.target = vehicle.transform;
+        chase.keepBayInView = false;
+        host.RunFrames(30, Dt);
+
+        var driver = vehicle.transform.Find(Parkfield.Game.Characters.CabDriver.DriverName)!;
+        var shoulders = driver.position + new Vector3(0f, ChaseCamera.DriverSightRise, 0f);
+        var eye = cam.transform.position;
+        Assert.True(eye.Z < shoulders.Z - 5f, $"the eye {eye} is not behind the vehicle");
+        var seatZ = vehicle.transform.InverseTransformPoint(shoulders).Z;
+        var checkedParts = 0;
+        foreach (var r in vehicle.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh == null || r.transform.IsChildOf(driver) || r.material is { color.a: < 1f }) continue;
+            var b = r.mesh.bounds;
+            var corners = Enumerable.Range(0, 8).Select(i => vehicle.transform.InverseTransformPoint(r.transform.TransformPoint(
+                new Vector3((i & 1) != 0 ? b.max.X : b.min.X, (i & 2) != 0 ? b.max.Y : b.min.Y, (i & 4) != 0 ? b.max.Z : b.min.Z))));
+            if (corners.Max(c => c.Z) >= seatZ - 0.05f) continue;
+            checkedParts++;
+            for (var step = 0; step <= 400; step++)
+            {
+                var local = r.transform.InverseTransformPoint(Vector3.Lerp(eye, shoulders, step / 400f));
+                var inside = local.X > b.min.X && local.X < b.max.X && local.Y > b.min.Y && local.Y < b.max.Y &&
+                             local.Z > b.min.Z && local.Z < b.max.Z;
+                Assert.False(inside, $"{r.sceneObject.name} hides the driver from the chase eye at {eye}");
+            }
+        }
+        Assert.True(checkedParts > 0, "nothing stands behind the driver to check");
+    }
+
     private static TestHost StartGame(string? dataDir, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight) =>
         new TestHost(new HostOptions
         {

@@ -45,6 +45,21 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
+    public void TheGaragesKeyHints_GoWhileTheBigMapShows()
+    {
+        _host.RunFrames(2);
+        Assert.NotNull(SceneObject.Find("KeysHint"));
+        _host.PressKey(KeyCode.M);
+        _host.RunFrames(1);
+        Assert.NotNull(SceneObject.Find("Panel_BigMap"));
+        Assert.Null(SceneObject.Find("KeysHint"));
+        _host.PressKey(KeyCode.M);
+        _host.RunFrames(1);
+        Assert.Null(SceneObject.Find("Panel_BigMap"));
+        Assert.NotNull(SceneObject.Find("KeysHint"));
+    }
+
+    [Fact]
     public void FAndH_WithNoVehicleOn_StartNothing()
     {
         _host.PressKey(KeyCode.F);
