@@ -3,9 +3,11 @@ using Raylib_cs;
 namespace Parkfield.Desktop;
 
 /// <summary>
-/// The UI's plain plates and icons, coloured by their corners alone: raylib's own shader reads its
-/// one-pixel white texture for every pixel of them, and on a software renderer that read is about
-/// half of what a flat plate costs. Lives as long as the window.
+/// Shapes coloured by their corners alone (the sky's gradient, its colours graded beforehand):
+/// raylib's own shader reads its one-pixel white texture for every pixel, and on a software
+/// renderer that read is a good part of what a flat shape costs. Switching to it ends the batch
+/// drawn so far, so it is kept for a large shape drawn on its own, not for the UI's many small
+/// plates between texts. Lives as long as the window.
 /// </summary>
 internal sealed class FlatShapeShader
 {
@@ -42,7 +44,7 @@ internal sealed class FlatShapeShader
         return true;
     }
 
-    /// <summary>Back to raylib's own shader, for textured shapes and text.</summary>
+    /// <summary>Back to raylib's own shader.</summary>
     public void End()
     {
         if (!_on) return;

@@ -30,7 +30,6 @@ internal sealed class UiPainter
     private readonly List<GlyphQuad> _quads = new();
     private readonly List<GlyphQuad> _outlineQuads = new();
     private readonly TextOutlineShader _outlineShader = new();
-    private readonly FlatShapeShader _flat = new();
 
     public UiPainter(FontSet fonts, GpuTextureCache textures)
     {
@@ -87,7 +86,6 @@ internal sealed class UiPainter
 
     public void End()
     {
-        _flat.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -112,19 +110,12 @@ internal sealed class UiPainter
             if (!_textures.TryTarget(live, out var drawn)) return;
             textureId = drawn.Id;
         }
-        else if (texture == null && _flat.Begin())
-        {
-            Triangles(verts, textureId);
-            return;
-        }
-        _flat.End();
         Triangles(verts, textureId);
     }
 
     public void PaintText(UiDrawCommand c)
     {
         if (c.runs.Count == 0 || c.fontSize <= 0f) return;
-        _flat.End();
         _layout.Build(c.runs, c.fontSize, c.rect, c.alignment, c.wrap, c.lineSpacing, _fonts);
         // A glyph new to the atlas was laid out as the fallback; now that it is there, lay out again.
         if (_fonts.AddWanted()) _layout.Build(c.runs, c.fontSize, c.rect, c.alignment, c.wrap, c.lineSpacing, _fonts);
