@@ -48,8 +48,8 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "modes", "settings", "shop", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "lost", "garage", "garage map", "menu with readout", "play with readout" })
-        foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440) })
+        foreach (var screen in new[] { "menu", "modes", "settings", "shop", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "lost", "garage", "garage map", "menu with readout", "play with readout", "play truck", "play cargo" })
+        foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440), (1920, 1080) })
             data.Add(screen, w, h);
         return data;
     }
@@ -102,6 +102,8 @@ public sealed class ScreenLayoutTests
                 host.RunFrames(30);
                 break;
             case "play":
+            case "play truck":
+            case "play cargo":
             case "play with readout":
             case "play with prompts":
             case "play tilt":
@@ -113,7 +115,9 @@ public sealed class ScreenLayoutTests
                 // Each on-screen scheme brings its own controls (touch buttons are the first start's).
                 var scheme = Array.IndexOf(new[] { "play", "play tilt", "play wheel", "play joystick" }, screen);
                 if (scheme > 0) Prefs.SetString(Parkfield.Game.Vehicle.DRV_Mine_UI_Manager.DefaultPrefKey, "{\"mobileController\":" + scheme + "}");
-                GameContent.Catalogue("TractorParking")!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
+                // The truck and the cargo yard bring their own HUD pieces (the tipper, the cargo count).
+                var series = screen == "play truck" ? "TruckParking" : screen == "play cargo" ? "CargoYard" : "TractorParking";
+                GameContent.Catalogue(series)!.LoadLevel(0, LoadSceneMode_LS.LoadLevel);
                 Assert.True(host.RunUntil(() => Scenes.activeSceneName == GameContent.PlayScene, 5f, Dt));
                 host.RunFrames(120);
                 if (screen == "play with prompts")

@@ -232,8 +232,9 @@ public static class GarageScene
         UiKit.Button(tools.transform, "Button_LoaderFit", "Fit / remove loader", UiAnchor.Center, new Vector2(0f, y), new Vector2(300f, 60f),
             Palette.PanelLight, switcher.OnToggle, fontSize: 26f);
 
-        var keysHint = UiKit.Label(t, "KeysHint", "H lights   F indicators   Shift+right mouse open door   Shift+left close   M map   Alt cursor   Esc back",
-            UiAnchor.Bottom, new Vector2(300f, 24f), new Vector2(1200f, 44f), 24f, color: Palette.Text);
+        // Between the Truck button and the right edge at every width.
+        var keysHint = UiKit.Label(t, "KeysHint", "H lights  F indicators  Shift+right mouse open door  Shift+left close  M map  Alt cursor  Tab buttons  Esc back",
+            UiAnchor.Bottom, new Vector2(340f, 24f), new Vector2(1200f, 44f), 24f, color: Palette.Text);
         keysHint.outline = true;
 
         var back = UiKit.Button(t, "Button_Back", "Back", UiAnchor.TopRight, new Vector2(-40f, -40f), new Vector2(200f, 80f),
