@@ -71,6 +71,8 @@ public sealed class KeyboardNavigation : Component
     {
         // Arrows, Tab, Return and Space belong to the text being typed.
         if (Input.GetMouseButtonDown(0)) s_keysInUse = false;
+        // Back (Escape or B) is a key too: the dialog it may open shows the frame at once.
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1)) s_keysInUse = true;
         if (InputField.keyboardTaken || Covered()) return;
         var move = ReadMove();
         var press = Input.GetKeyDown(KeyCode.Return) ||

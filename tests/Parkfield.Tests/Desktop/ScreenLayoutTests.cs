@@ -168,6 +168,8 @@ public sealed class ScreenLayoutTests
         for (var j = i + 1; j < boxes.Count; j++)
         {
             if (Related(boxes[i].source, boxes[j].source) || Layered(boxes[i], boxes[j])) continue;
+            // The keyboard's focus frame rings the control it is on, over whatever holds that control.
+            if (boxes[i].name.Contains("/FocusFrame/") || boxes[j].name.Contains("/FocusFrame/")) continue;
             if (Overlap(boxes[i].rect, boxes[j].rect))
                 problems.Add($"{boxes[i].name} {Describe(boxes[i].rect)} overlaps {boxes[j].name} {Describe(boxes[j].rect)}");
         }

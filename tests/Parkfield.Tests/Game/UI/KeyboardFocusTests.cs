@@ -81,6 +81,21 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Equal(button, Framed()?.name);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton1)]
+    public void BackAlone_OpensTheQuitQuestionWithTheFrameOnNo(KeyCode back)
+    {
+        _host.RunFrames(30);
+        _host.PressKey(back);
+        _host.RunFrames(3);
+        Assert.Equal("Button_QuitConfirmNo", Framed()?.name);
+        _host.PressKey(KeyCode.Return);
+        _host.RunFrames(3);
+        Assert.Null(SceneObject.Find("QuitConfirm"));
+        Assert.NotNull(Framed());
+    }
+
     [Fact]
     public void AMouseClick_PutsTheFrameAwayUntilTheNextKey()
     {
