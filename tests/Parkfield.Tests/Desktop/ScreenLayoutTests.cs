@@ -48,7 +48,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "modes", "settings", "shop", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "lost", "garage", "garage map", "menu with readout", "play with readout", "play truck", "play cargo" })
+        foreach (var screen in new[] { "menu", "modes", "settings", "shop", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "lost", "garage", "garage map", "menu with readout", "play with readout", "play truck", "play cargo", "shop dice", "shop world", "shop ball", "shop other" })
         foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440), (1920, 1080) })
             data.Add(screen, w, h);
         return data;
@@ -63,7 +63,7 @@ public sealed class ScreenLayoutTests
             RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene, 
             ScreenWidth = width, ScreenHeight = height,
             // The shop is opened through the menu, which on a first start sits under the name card.
-            Store = screen == "shop" ? Parkfield.Tests.Game.Profile.ReturningPlayer.Store() : null,
+            Store = screen.StartsWith("shop") ? Parkfield.Tests.Game.Profile.ReturningPlayer.Store() : null,
         });
         // The frame-time readout is switched on in Settings and then paints over every screen.
         if (screen.EndsWith(" with readout")) Parkfield.Game.Settings.DisplaySettings.fpsReadout = true;
@@ -79,9 +79,19 @@ public sealed class ScreenLayoutTests
                 host.RunFrames(90);
                 break;
             case "shop":
+            case "shop dice":
+            case "shop world":
+            case "shop ball":
+            case "shop other":
                 host.Click(Parkfield.Game.Content.SceneBuilders.ShopScreen.ShopButtonName);
                 host.RunFrames(90);
                 Assert.True(SceneObject.Find("Button_Shop_Back") is { activeInHierarchy: true }, "the shop did not open");
+                // Each item set has its own names and count on the stand.
+                if (screen != "shop")
+                {
+                    host.Click("Tab_" + screen["shop ".Length..]);
+                    host.RunFrames(30);
+                }
                 break;
             case "more games":
                 using (var server = new Parkfield.Tests.PromoServer.RunningPromoServer())
