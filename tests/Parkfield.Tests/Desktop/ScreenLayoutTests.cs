@@ -48,7 +48,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "modes", "settings", "shop", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "lost", "garage", "garage map", "menu with readout", "play with readout", "play truck", "play cargo", "shop dice", "shop world", "shop ball", "shop other" })
+        foreach (var screen in new[] { "menu", "modes", "settings", "shop", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "lost", "garage", "garage map", "menu with readout", "play with readout", "play truck", "play cargo", "shop dice", "shop world", "shop ball", "shop other", "bonus refused", "bonus open" })
         foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440), (1920, 1080) })
             data.Add(screen, w, h);
         return data;
@@ -63,7 +63,7 @@ public sealed class ScreenLayoutTests
             RegisterContent = GameContent.Register, FirstScene = GameContent.MainMenuScene, 
             ScreenWidth = width, ScreenHeight = height,
             // The shop is opened through the menu, which on a first start sits under the name card.
-            Store = screen.StartsWith("shop") ? Parkfield.Tests.Game.Profile.ReturningPlayer.Store() : null,
+            Store = screen.StartsWith("shop") || screen.StartsWith("bonus") ? Parkfield.Tests.Game.Profile.ReturningPlayer.Store() : null,
         });
         // The frame-time readout is switched on in Settings and then paints over every screen.
         if (screen.EndsWith(" with readout")) Parkfield.Game.Settings.DisplaySettings.fpsReadout = true;
@@ -73,6 +73,17 @@ public sealed class ScreenLayoutTests
             case "modes":
                 host.Click("Button_Start");
                 host.RunFrames(90);
+                break;
+            case "bonus refused":
+            case "bonus open":
+                // The bonus yard's card: the alert refusing it for want of coins, and its level grid once bought.
+                host.Click("Button_Start");
+                host.RunFrames(90);
+                if (screen == "bonus open") Parkfield.Game.Money.MoneySystem.AddMoney(4000, Parkfield.Game.Money.MoneyType.Money);
+                host.RunFrames(10);
+                host.Click("Button_BuyBonus");
+                host.RunFrames(60);
+                Assert.Equal(screen == "bonus open", SceneObject.Find("Card_BonusYard/LookPanel") == null);
                 break;
             case "settings":
                 host.Click("Button_Setting");

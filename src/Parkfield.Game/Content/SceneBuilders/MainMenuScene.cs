@@ -81,6 +81,8 @@ public static class MainMenuScene
     private static RectTransform BuildModesPanel(Transform parent, UIManager_MainMenu menu)
     {
         var panel = UiKit.Fill(parent, "Panel_Modes");
+        // The cards reach down to where messages usually show: they go between the cards and the banner.
+        panel.AddComponent<Parkfield.Game.UI.Kit.AlertLogPlacement>().bottom = 100f;
         var p = panel.transform;
         UiKit.Label(p, "Heading", "Choose a level", UiAnchor.Top, new Vector2(0f, -280f), new Vector2(1200f, 70f), 54f,
             bold: true).outline = true;

@@ -21,7 +21,16 @@ public sealed class Alert : Component
     static Alert()
     {
         RunStatics.Register("Alert.alert", () => alert = null);
+        RunStatics.Register("Alert.logBottom", () => logBottom = null);
     }
+
+    /// <summary>
+    /// Where the log's lowest line stands instead of its usual place (reference pixels above the
+    /// bottom edge), set by a screen whose own content reaches down there; null for the usual place.
+    /// </summary>
+    public static float? logBottom;
+
+    private float? _usualBottom;
 
     /// <summary>The dimmed background behind popups.</summary>
     public SceneObject? poupPanelBG;
@@ -79,6 +88,15 @@ public sealed class Alert : Component
             if (current.Length == 0) continue;
             mainText.text = GetStrigSplit(current.Split(LineBreak));
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        var rt = mainText != null ? mainText.GetComponent<RectTransform>() : null;
+        if (rt == null) return;
+        _usualBottom ??= rt.anchoredPosition.Y;
+        var bottom = logBottom ?? _usualBottom.Value;
+        if (rt.anchoredPosition.Y != bottom) rt.anchoredPosition = new System.Numerics.Vector2(rt.anchoredPosition.X, bottom);
     }
 
     private static Alert? EnsureCanvas()
