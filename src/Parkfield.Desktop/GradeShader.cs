@@ -103,6 +103,14 @@ internal sealed class GradeShader : IDisposable
         _plainActive = true;
     }
 
+    /// <summary>After another shader drew in the middle of a camera's drawing: the graded plain shader again, if it was on.</summary>
+    public void Resume()
+    {
+        if (!_plainActive) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(_plain);
+    }
+
     /// <summary>The grade for flares added over the picture; undone by <see cref="EndAdded"/>.</summary>
     public void BeginAdded()
     {

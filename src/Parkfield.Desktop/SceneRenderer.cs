@@ -51,6 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RayTexture _white;
     private readonly FlareRenderer _flares;
     private readonly GradeShader _grade = new();
+    private readonly FlatShapeShader _flat = new();
     private bool _disposed;
 
     private readonly List<EngineCamera> _cameras = new();
@@ -249,10 +250,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
             case CameraClearFlags.Sky:
                 // Cleared to the horizon colour, so below the horizon line nothing more is drawn.
-                var horizon = RenderSettings.skyHorizonColor.ToRay();
+                var horizon = _grade.Graded(RenderSettings.skyHorizonColor).ToRay();
                 Rlgl.ClearColor(horizon.R, horizon.G, horizon.B, 255);
                 Rlgl.ClearScreenBuffers();
-                DrawSky(camera, x, y, w, h);
+                // The gradient's two colours are graded here; a blend of graded colours is the
+                // graded blend, so the sky needs neither the texture read nor the grade per pixel.
+                var flat = _flat.Begin();
+                DrawSky(camera, x, y, w, h, _grade.Graded(RenderSettings.skyTopColor).ToRay(), horizon,
+                    RenderSettings.skyHorizonColor.a < 1f);
+                if (flat)
+                {
+                    _flat.End();
+                    _grade.Resume();
+                }
                 break;
             default:
                 var c = _grade.Graded(camera.clearColor).ToRay();
@@ -263,7 +273,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Top colour overhead fading to the horizon colour at the horizon line, which follows the camera's pitch.</summary>
-    private static void DrawSky(EngineCamera camera, int x, int y, int w, int h)
+    private static void DrawSky(EngineCamera camera, int x, int y, int w, int h, Raylib_cs.Color top, Raylib_cs.Color bottom,
+        bool seeThroughHorizon)
     {
         var flat = camera.transform.forward;
         flat.Y = 0f;
@@ -273,11 +284,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else
             horizon = camera.WorldToScreenPoint(camera.transform.position + Vector3.Normalize(flat) * HorizonDistance).Y;
         var split = (int)Math.Clamp(horizon, y, y + h);
-        var top = RenderSettings.skyTopColor.ToRay();
-        var bottom = RenderSettings.skyHorizonColor.ToRay();
         if (split > y) Raylib.DrawRectangleGradientV(x, y, w, split - y, top, bottom);
         // An opaque horizon colour is already there from the clear; a see-through one blends as it did.
-        if (split < y + h && bottom.A < 255) Raylib.DrawRectangle(x, split, w, y + h - split, bottom);
+        if (split < y + h && seeThroughHorizon) Raylib.DrawRectangle(x, split, w, y + h - split, bottom);
     }
 
     private void SetLighting(EngineCamera camera)
