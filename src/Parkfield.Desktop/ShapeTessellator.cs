@@ -14,7 +14,11 @@ namespace Parkfield.Desktop;
 internal sealed class ShapeTessellator
 {
     public const int CircleSegments = 48;
+    /// <summary>Most segments a rounded corner's quarter turn gets (a large corner).</summary>
     public const int CornerSegments = 8;
+
+    /// <summary>How far (pixels) a corner's straight segments may fall inside its true curve.</summary>
+    public const float CornerTolerance = 0.25f;
     public const float StarInnerRatio = 0.45f;
     public const float CheckThickness = 0.16f;
     private const float WedgeDegrees = 90f;
@@ -214,19 +218,31 @@ internal sealed class ShapeTessellator
             Quad(_rounded, new(0f, ry), new(rx, ry), new(rx, 1f - ry), new(0f, 1f - ry), 1f);
             Quad(_rounded, new(1f - rx, ry), new(1f, ry), new(1f, 1f - ry), new(1f - rx, 1f - ry), 1f);
         }
-        // Corners clockwise from the top-right, each arc a quarter turn about its own centre.
+        // Corners clockwise from the top-right, each arc a quarter turn about its own centre, in as
+        // few segments as keep within a quarter pixel of the curve (a small button's corner needs
+        // three or four, not eight).
         Span<Vector2> corners = stackalloc Vector2[] { new(1f - rx, ry), new(1f - rx, 1f - ry), new(rx, 1f - ry), new(rx, ry) };
+        var segments = SegmentsFor(r);
         for (var c = 0; c < 4; c++)
         {
             var previous = Vector2.Zero;
-            for (var s = 0; s <= CornerSegments; s++)
+            for (var s = 0; s <= segments; s++)
             {
-                var d = Direction(c * 90f + s * 90f / CornerSegments);
+                var d = Direction(c * 90f + s * 90f / segments);
                 var p = new Vector2(corners[c].X + d.X * rx, corners[c].Y + d.Y * ry);
                 if (s > 0) _rounded.Add(new UnitTriangle { a = corners[c], b = previous, c = p, shade = 1f });
                 previous = p;
             }
         }
+    }
+
+    /// <summary>Segments for a quarter turn of radius <paramref name="radius"/> pixels, between 2 and <see cref="CornerSegments"/>.</summary>
+    public static int SegmentsFor(float radius)
+    {
+        if (!(radius > CornerTolerance)) return 2;
+        // A segment spanning angle a sags r (1 - cos(a/2)) inside the curve.
+        var step = 2f * MathF.Acos(1f - CornerTolerance / radius);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI * 0.5f / step), 2, CornerSegments);
     }
 
     private static UnitTriangle[] FixedShape(SpriteShape shape)

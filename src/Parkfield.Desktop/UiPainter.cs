@@ -110,7 +110,7 @@ internal sealed class UiPainter
             if (!_textures.TryTarget(live, out var drawn)) return;
             textureId = drawn.Id;
         }
-        Triangles(verts, textureId);
+        Triangles(verts, textureId, textured: texture != null || sprite?.renderTexture != null);
     }
 
     public void PaintText(UiDrawCommand c)
@@ -255,31 +255,84 @@ internal sealed class UiPainter
     }
 
     /// <summary>
-    /// Triangles go to raylib as quads whose last corner repeats: its batch forgets the texture when
-    /// the primitive kind changes, and quads are the kind it keeps textures with.
+    /// Triangles go to raylib as quads (its batch forgets the texture when the primitive kind
+    /// changes, and quads are the kind it keeps textures with). A quad is drawn as the triangles
+    /// (0 1 2) and (0 2 3), so two triangles in a row that share their first corner and an edge, as
+    /// a fan's and a rectangle's halves do, make one quad; a triangle left alone repeats its last
+    /// corner. Colour and texture coordinates are sent only when they change (raylib keeps the last
+    /// ones), and an untextured shape sends none: the UI sends a few thousand corners a frame, each
+    /// a call into raylib.
     /// </summary>
-    internal static void Triangles(IReadOnlyList<UiVertex> verts, uint textureId)
+    internal static void Triangles(IReadOnlyList<UiVertex> verts, uint textureId, bool textured = true)
     {
         Rlgl.CheckRenderBatchLimit(verts.Count / 3 * 4);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i + 2 < verts.Count; i += 3)
+        var sender = new CornerSender(textured);
+        var i = 0;
+        for (; i + 2 < verts.Count; i += 3)
         {
-            Vertex(verts[i]);
-            Vertex(verts[i + 1]);
-            Vertex(verts[i + 2]);
-            Vertex(verts[i + 2]);
+            var a = verts[i];
+            var b = verts[i + 1];
+            var c = verts[i + 2];
+            if (i + 5 < verts.Count && Same(verts[i + 3], a) && Same(verts[i + 4], c))
+            {
+                var d = verts[i + 5];
+                sender.Send(a);
+                sender.Send(b);
+                sender.Send(c);
+                sender.Send(d);
+                i += 3;
+                continue;
+            }
+            sender.Send(a);
+            sender.Send(b);
+            sender.Send(c);
+            sender.Send(c);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(UiVertex v)
+    private static bool Same(UiVertex x, UiVertex y) => x.position == y.position && x.uv == y.uv && x.color == y.color;
+
+    /// <summary>Sends corners to raylib, leaving out the colour and texture coordinates it already has.</summary>
+    private struct CornerSender
     {
-        var colour = v.color.ToRay();
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
-        Rlgl.Vertex2f(v.position.X, v.position.Y);
+        private readonly bool _textured;
+        private Engine.Core.Color _colour;
+        private Vector2 _uv;
+        private bool _any;
+
+        public CornerSender(bool textured)
+        {
+            _textured = textured;
+            _colour = default;
+            _uv = default;
+            _any = false;
+        }
+
+        public void Send(UiVertex v)
+        {
+            if (!_any || v.color != _colour)
+            {
+                var colour = v.color.ToRay();
+                Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+                _colour = v.color;
+            }
+            if (_textured && (!_any || v.uv != _uv))
+            {
+                Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+                _uv = v.uv;
+            }
+            else if (!_textured && !_any)
+            {
+                // The white texture is the same everywhere; one coordinate serves the whole shape.
+                Rlgl.TexCoord2f(0f, 0f);
+            }
+            _any = true;
+            Rlgl.Vertex2f(v.position.X, v.position.Y);
+        }
     }
 
     /// <summary>Width over height the picture wants to keep; 0 when it stretches freely.</summary>

@@ -366,13 +366,21 @@ public class VehicleController : Component
 
     /// <summary>
     /// The brake pedal, or the other pedal while the vehicle still rolls the gear's way (slower
-    /// than that, the gearbox has already switched direction and the pedal drives instead).
+    /// than that, the gearbox has already switched direction and the pedal drives instead). In
+    /// neutral nothing drives, so a pedal held against the roll only brakes: a vehicle shifted to
+    /// neutral on the way into a bay stops on S like in gear instead of rolling out of it.
     /// </summary>
     private float BrakeDemand()
     {
         var demand = Math.Clamp(brakeInput, 0f, 1f);
         if (demand < InputDeadZone) demand = 0f;
         var g = gear;
+        if (g == VehicleGear.Neutral)
+        {
+            if (throttleInput < -InputDeadZone && _forwardSpeed > 0f) demand = MathF.Max(demand, -throttleInput);
+            if (throttleInput > InputDeadZone && _forwardSpeed < 0f) demand = MathF.Max(demand, throttleInput);
+            return MathF.Min(demand, 1f);
+        }
         if (g == VehicleGear.Drive && throttleInput < -InputDeadZone && _forwardSpeed >= ReverseSwitchSpeed)
             demand = MathF.Max(demand, -throttleInput);
         if (g == VehicleGear.Reverse && throttleInput > InputDeadZone && _forwardSpeed <= -ReverseSwitchSpeed)

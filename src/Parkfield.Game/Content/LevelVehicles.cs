@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Physics;
 using Parkfield.Engine.Vehicles;
+using Parkfield.Game.Missions;
 using Parkfield.Game.Vehicle;
 
 namespace Parkfield.Game.Content;
@@ -36,13 +37,22 @@ public static class LevelVehicles
     /// collider at a time, so a vehicle of several boxes sliding through it would otherwise be
     /// counted by the box that entered first and released when that box moved on.
     /// </summary>
+    /// <summary>
+    /// The small boxes at the corners of the outline that the bays' corner volumes count: a bay
+    /// is held while each quarter of it holds one, so every corner is inside the lines.
+    /// </summary>
     private static void AddFootprintProbe(SceneObject body, Vector2 footprint, float ahead)
     {
-        var probe = new SceneObject("ParkFootprint", body.transform) { layer = GameLayers.ParkProbe };
-        probe.transform.localPosition = new Vector3(0f, ProbeHeight * 0.5f + ProbeLift, ahead);
-        var box = probe.AddComponent<BoxCollider>();
-        box.size = new Vector3(footprint.X, ProbeHeight, footprint.Y);
-        box.isTrigger = true;
+        var geometry = new BayGeometry(footprint, Vector2.Zero);
+        for (var c = 0; c < BayGeometry.CornerCount; c++)
+        {
+            var offset = geometry.ProbeOffset(c);
+            var probe = new SceneObject("ParkFootprint_" + c, body.transform) { layer = GameLayers.ParkProbe };
+            probe.transform.localPosition = new Vector3(offset.X, ProbeHeight * 0.5f + ProbeLift, ahead + offset.Y);
+            var box = probe.AddComponent<BoxCollider>();
+            box.size = new Vector3(BayGeometry.ProbeSize, ProbeHeight, BayGeometry.ProbeSize);
+            box.isTrigger = true;
+        }
     }
 
     private const float ProbeHeight = 1f;

@@ -182,7 +182,6 @@ public static class ParkingTemplate
         shape.footprint = geometry.footprint;
         shape.footprintAhead = footprintAhead;
         shape.margin = geometry.margin;
-        shape.volumeSize = geometry.volumeSize;
 
         var lit = new SceneObject("Highlight", root.transform);
         var lr = lit.AddComponent<MeshRenderer>();
@@ -202,7 +201,7 @@ public static class ParkingTemplate
             var v = new SceneObject("Volume_" + c, root.transform) { layer = GameLayers.ParkTrigger };
             v.transform.localPosition = new Vector3(centre.X, VolumeHeight * 0.5f, centre.Y);
             var col = v.AddComponent<BoxCollider>();
-            col.size = new Vector3(geometry.volumeSize, VolumeHeight, geometry.volumeSize);
+            col.size = new Vector3(geometry.volumeSize.X, VolumeHeight, geometry.volumeSize.Y);
             col.isTrigger = true;
             shape.corners[c] = v.AddComponent<ParkBoxTirgger>();
             shape.cornerPaint[c] = BuildCornerMark(root.transform, zone, c);

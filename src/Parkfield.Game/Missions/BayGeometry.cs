@@ -12,7 +12,10 @@ public readonly record struct FootprintPose(Vector2 centre, float yaw);
 /// <summary>
 /// One bay for one vehicle, in the bay's own flat space: the zone that counts (the vehicle's
 /// footprint plus a free margin on every side) and the four corner volumes that tell whether the
-/// vehicle is inside it. The painted lines start where the zone ends and the volumes are placed
+/// vehicle is inside it. Each volume is one quarter of the zone, and the vehicle carries a small
+/// probe at each corner of its outline: all four quarters hold a probe just while all four
+/// corners, and so the whole outline, are on the zone — standing askew does not let a corner
+/// stray over the paint. The painted lines start where the zone ends and the volumes are placed
 /// from the same numbers, so what a player sees and what counts cannot drift apart.
 /// </summary>
 public readonly struct BayGeometry
@@ -21,30 +24,39 @@ public readonly struct BayGeometry
     public static readonly Vector2 MaxMargin = new(0.6f, 1f);
 
     /// <summary>
-    /// How far the corner volumes must stay beyond the reach of a vehicle's half width, so that a
-    /// vehicle standing across the bay can never cover all four.
+    /// How far the lengthways margin stays short of what would let a vehicle turned across the
+    /// bay fit between the end lines.
     /// </summary>
     public const float AcrossSlack = 0.15f;
 
     /// <summary>Room every vehicle gets lengthways, however short: with none, even a centred one would not count.</summary>
     public const float MinMargin = 0.3f;
 
-    /// <summary>Side of the square corner volumes.</summary>
-    public const float DefaultVolumeSize = 0.5f;
+    /// <summary>
+    /// Side of the square probe at each corner of the vehicle's outline. It reaches outwards from
+    /// the corner, so it touches a quarter of the zone just while the corner itself is on it.
+    /// </summary>
+    public const float ProbeSize = 0.05f;
+
+    /// <summary>
+    /// Ground left out between the quarters along the bay's middle lines, wider than a probe, so
+    /// no probe is ever in two quarters at once. A vehicle inside the lines keeps its corners well
+    /// away from the middle.
+    /// </summary>
+    public const float MiddleGap = 0.2f;
 
     public const int CornerCount = 4;
 
-    public BayGeometry(Vector2 footprint, Vector2 margin, float volumeSize = DefaultVolumeSize)
+    public BayGeometry(Vector2 footprint, Vector2 margin)
     {
         this.footprint = footprint;
         this.margin = margin;
-        this.volumeSize = volumeSize;
     }
 
     /// <summary>
     /// The bay for a vehicle of this footprint: the largest margin up to <see cref="MaxMargin"/>
-    /// that keeps the lengthways volumes out of reach of the vehicle turned across — a short, wide
-    /// vehicle gets less room lengthways.
+    /// that keeps a vehicle turned across from fitting lengthways — a short, wide vehicle gets
+    /// less room lengthways.
     /// </summary>
     public static BayGeometry For(Vector2 footprint)
     {
@@ -58,22 +70,27 @@ public readonly struct BayGeometry
     /// <summary>How far off the middle the vehicle may stand, sideways and lengthways, and still count.</summary>
     public Vector2 margin { get; }
 
-    public float volumeSize { get; }
-
     /// <summary>The ground inside the painted lines: width and length.</summary>
     public Vector2 zone => footprint + margin * 2f;
 
-    /// <summary>
-    /// The middle of corner volume <paramref name="corner"/>: 0 back left, 1 back right, 2 front
-    /// left, 3 front right. Each square starts <see cref="margin"/> inside where a centred
-    /// vehicle's outline ends and reaches further in, so a vehicle square to the bay overlaps it
-    /// exactly while that side is no more than the margin short of its centred place: all four are
-    /// overlapped just while the outline is inside the zone. A vehicle standing a little askew
-    /// inside the lines still overlaps all four.
-    /// </summary>
+    /// <summary>Width and length of each corner volume: a quarter of the zone, less half the middle gap.</summary>
+    public Vector2 volumeSize => zone * 0.5f - new Vector2(MiddleGap * 0.5f);
+
+    /// <summary>The middle of corner volume <paramref name="corner"/>: 0 back left, 1 back right, 2 front left, 3 front right.</summary>
     public Vector2 VolumeCentre(int corner)
     {
-        var half = footprint * 0.5f - margin + new Vector2(volumeSize * 0.5f);
+        // Each quarter reaches out to the lines and in to the middle gap.
+        var middle = (zone * 0.5f + new Vector2(MiddleGap * 0.5f)) * 0.5f;
+        return new Vector2(IsRight(corner) ? middle.X : -middle.X, IsFront(corner) ? middle.Y : -middle.Y);
+    }
+
+    /// <summary>
+    /// Where the middle of the probe at corner <paramref name="corner"/> of the outline sits in the
+    /// vehicle's own flat space (x right, y ahead, from the footprint's middle): just outside the corner.
+    /// </summary>
+    public Vector2 ProbeOffset(int corner)
+    {
+        var half = footprint * 0.5f + new Vector2(ProbeSize * 0.5f);
         return new Vector2(IsRight(corner) ? half.X : -half.X, IsFront(corner) ? half.Y : -half.Y);
     }
 
@@ -81,11 +98,20 @@ public readonly struct BayGeometry
 
     public static bool IsFront(int corner) => (corner & 2) != 0;
 
-    /// <summary>Whether the vehicle's outline overlaps corner volume <paramref name="corner"/> (what the volume counts).</summary>
+    /// <summary>Whether one of the vehicle's corner probes overlaps corner volume <paramref name="corner"/> (what the volume counts).</summary>
     public bool Covers(FootprintPose pose, int corner)
     {
-        var half = new Vector2(volumeSize * 0.5f);
-        return Overlap(pose.centre, footprint * 0.5f, pose.yaw, VolumeCentre(corner), half);
+        var (right, ahead) = Axes(pose.yaw);
+        var probeHalf = new Vector2(ProbeSize * 0.5f);
+        var volumeHalf = volumeSize * 0.5f;
+        var volumeCentre = VolumeCentre(corner);
+        for (var p = 0; p < CornerCount; p++)
+        {
+            var offset = ProbeOffset(p);
+            var probeCentre = pose.centre + right * offset.X + ahead * offset.Y;
+            if (Overlap(probeCentre, probeHalf, pose.yaw, volumeCentre, volumeHalf)) return true;
+        }
+        return false;
     }
 
     /// <summary>Whether any part of the vehicle's outline stands on the zone.</summary>

@@ -19,7 +19,6 @@ public sealed class BayZone : Component
     /// <summary>How far ahead of the vehicle body's origin its footprint's middle lies.</summary>
     public float footprintAhead;
     public Vector2 margin = BayGeometry.MaxMargin;
-    public float volumeSize = BayGeometry.DefaultVolumeSize;
 
     /// <summary>The corner volumes in corner order (back left, back right, front left, front right).</summary>
     public ParkBoxTirgger?[] corners = new ParkBoxTirgger?[BayGeometry.CornerCount];
@@ -27,7 +26,7 @@ public sealed class BayZone : Component
     /// <summary>The paint of each corner mark, in the same order; its colour follows the volume.</summary>
     public Material?[] cornerPaint = new Material?[BayGeometry.CornerCount];
 
-    public BayGeometry geometry => new(footprint, margin, volumeSize);
+    public BayGeometry geometry => new(footprint, margin);
 
     /// <summary>Whether corner <paramref name="corner"/>'s volume holds the vehicle (what the mission counts).</summary>
     public bool IsLit(int corner)

@@ -130,6 +130,26 @@ public sealed class ShapeTessellatorTests
         Assert.Contains(v, x => x.uv.X == 1f);
     }
 
+    /// <summary>Rounded corners take as few segments as keep within a quarter pixel of the curve, at least two, at most the cap.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    [InlineData(10f)]
+    [InlineData(30f)]
+    [InlineData(400f)]
+    public void CornerSegments_StayWithinAQuarterPixelOfTheCurve(float radius)
+    {
+        var n = ShapeTessellator.SegmentsFor(radius);
+        Assert.InRange(n, 2, ShapeTessellator.CornerSegments);
+        var sag = radius * (1f - MathF.Cos(MathF.PI / 4f / n));
+        if (n < ShapeTessellator.CornerSegments) Assert.True(sag <= ShapeTessellator.CornerTolerance + 1e-4f, $"radius {radius}: {n} segments sag {sag} px");
+        if (n > 2)
+        {
+            var fewer = radius * (1f - MathF.Cos(MathF.PI / 4f / (n - 1)));
+            Assert.True(fewer > ShapeTessellator.CornerTolerance, $"radius {radius}: {n - 1} segments would do");
+        }
+    }
+
     [Fact]
     public void EmptyRect_DrawsNothing()
     {

@@ -111,6 +111,30 @@ public sealed class BayZoneTests : IDisposable
         Assert.False(ParkGamaManager.Instance!.completionTrigger);
     }
 
+    /// <summary>
+    /// Askew, a vehicle counts just while its whole outline is inside the lines: a corner over the
+    /// paint keeps it from counting however much of the rest is in, and a slant that stays inside
+    /// is fine.
+    /// </summary>
+    [Theory]
+    [InlineData(VehicleKind.Tractor, -0.28f, -0.54f, 27f, false)] // a back corner 0.4 m past the paint
+    [InlineData(VehicleKind.Truck, -0.22f, -0.88f, 14f, false)] // 0.25 m past it
+    [InlineData(VehicleKind.Tractor, 0f, 0f, 10f, true)]
+    [InlineData(VehicleKind.Tractor, -0.2f, 0.3f, -8f, true)]
+    [InlineData(VehicleKind.Truck, 0.1f, -0.3f, 5f, true)]
+    [InlineData(VehicleKind.Truck, 0f, 0.5f, 184f, true)]
+    public void Askew_CountsJustWhileEveryCornerIsInsideTheLines(VehicleKind kind, float x, float ahead, float yaw, bool inside)
+    {
+        Build(kind);
+        var pose = new FootprintPose(new Vector2(x, ahead), yaw);
+        Assert.Equal(inside, _zone.geometry.Contains(pose));
+
+        Place(x, ahead, yaw);
+
+        Assert.Equal(inside, ParkGamaManager.Instance!.completionTrigger);
+        Assert.Equal(inside, Enumerable.Range(0, BayGeometry.CornerCount).All(_zone.IsLit));
+    }
+
     /// <summary>The guide is up for as long as the player edges the vehicle in; its frames must make no garbage.</summary>
     [Fact]
     public void PartlyIn_AGuideFrameAllocatesNothing()

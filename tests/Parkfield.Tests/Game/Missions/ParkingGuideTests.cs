@@ -12,21 +12,23 @@ public sealed class ParkingGuideTests
 
     private static Vector2 Footprint(string vehicle) => vehicle == "tractor" ? Tractor : Truck;
 
-    // Corners: bit 0 back left, 1 back right, 2 front left, 3 front right. "x" and "ahead" place the
-    // vehicle's middle in the bay (to the bay's right, along its length); yaw is clockwise.
+    // Corners: bit 0 back left, 1 back right, 2 front left, 3 front right; a corner of the bay is lit
+    // while a corner of the vehicle stands in that quarter of it, so the dark ones are where the
+    // vehicle is over the lines. "x" and "ahead" place the vehicle's middle in the bay (to the bay's
+    // right, along its length); yaw is clockwise.
     [Theory]
     [InlineData("tractor", 0f, 0f, 0f, ParkingGuideState.Parked, 0b1111, ParkingMove.None, "")]
     [InlineData("truck", 0f, 0f, 0f, ParkingGuideState.Parked, 0b1111, ParkingMove.None, "")]
     [InlineData("tractor", -0.5f, 0f, 0f, ParkingGuideState.Parked, 0b1111, ParkingMove.None, "")] // 0.5 m left: still inside the lines
-    [InlineData("tractor", -0.8f, 0f, 0f, ParkingGuideState.Partly, 0b0101, ParkingMove.Right, "Right 0.8 m")]
-    [InlineData("tractor", 0f, 1f, 0f, ParkingGuideState.Partly, 0b1100, ParkingMove.Back, "Back 1.0 m")]
+    [InlineData("tractor", -0.8f, 0f, 0f, ParkingGuideState.Partly, 0b1010, ParkingMove.Right, "Right 0.8 m")]
+    [InlineData("tractor", 0f, 1f, 0f, ParkingGuideState.Partly, 0b0011, ParkingMove.Back, "Back 1.0 m")]
     [InlineData("truck", 0f, 0.8f, 0f, ParkingGuideState.Parked, 0b1111, ParkingMove.None, "")]
-    [InlineData("truck", 0f, 1.2f, 0f, ParkingGuideState.Partly, 0b1100, ParkingMove.Back, "Back 1.2 m")]
-    [InlineData("truck", -0.4f, 1.2f, 0f, ParkingGuideState.Partly, 0b1100, ParkingMove.Back | ParkingMove.Right, "Back 1.2 m")]
+    [InlineData("truck", 0f, 1.2f, 0f, ParkingGuideState.Partly, 0b0011, ParkingMove.Back, "Back 1.2 m")]
+    [InlineData("truck", -0.4f, 1.2f, 0f, ParkingGuideState.Partly, 0b0011, ParkingMove.Back | ParkingMove.Right, "Back 1.2 m")]
     [InlineData("tractor", 0f, 0f, 15f, ParkingGuideState.Parked, 0b1111, ParkingMove.None, "")] // askew but inside the lines
-    [InlineData("truck", 0f, 0f, 20f, ParkingGuideState.Partly, 0b1001, ParkingMove.TurnLeft, "Turn left 20°")]
+    [InlineData("truck", 0f, 0f, 20f, ParkingGuideState.Partly, 0b0000, ParkingMove.TurnLeft, "Turn left 20°")]
     [InlineData("tractor", 0f, 0f, -35f, ParkingGuideState.Partly, 0b0110, ParkingMove.TurnRight, "Turn right 35°")]
-    [InlineData("truck", 0f, 1.2f, 180f, ParkingGuideState.Partly, 0b1100, ParkingMove.Forward, "Forward 1.2 m")] // facing the other way
+    [InlineData("truck", 0f, 1.2f, 180f, ParkingGuideState.Partly, 0b0011, ParkingMove.Forward, "Forward 1.2 m")] // facing the other way
     [InlineData("tractor", 0f, 10f, 0f, ParkingGuideState.Out, 0b0000, ParkingMove.None, "")]
     public void VehicleOffByAKnownAmount_LightsTheCornersItCovers_AndTheGuideShowsTheWay(string vehicle, float x, float ahead,
         float yaw, ParkingGuideState state, int corners, ParkingMove moves, string firstWords)

@@ -291,6 +291,52 @@ public sealed class VehicleDrivingTests : IDisposable
         Assert.True(v.transform.position.Z - start.Z > 1f);
     }
 
+    /// <summary>
+    /// Shifted to neutral at speed, the pedal held against the roll stops the vehicle as hard as the
+    /// brake does, and, neutral driving nothing, it then stands instead of backing up.
+    /// </summary>
+    [Theory]
+    [InlineData(YardVehicle.Tractor, false, 4f)]
+    [InlineData(YardVehicle.Tractor, true, 4f)]
+    [InlineData(YardVehicle.Truck, false, 7.5f)]
+    [InlineData(YardVehicle.Truck, true, 7.5f)]
+    public void InNeutral_ThePedalAgainstTheRoll_Brakes_AndThenDrivesNothing(YardVehicle kind, bool reverse, float limit)
+    {
+        var v = Place(_host, kind, engineRunning: true);
+        var input = _host.Script!;
+        var pedal = reverse ? KeyCode.S : KeyCode.W;
+        var against = reverse ? KeyCode.W : KeyCode.S;
+        var way = reverse ? -1f : 1f;
+        var top = (reverse ? ReverseSpeedKmh(kind) : TopSpeedKmh(kind)) / 3.6f;
+        input.Press(pedal);
+        Assert.True(_host.RunUntil(() => MathF.Abs(v.forwardSpeed) > top * 0.95f, 20f, Dt), $"reached only {v.speedKmh} km/h");
+        input.Release(pedal);
+        input.Tap(KeyCode.N);
+        _host.Frame(Dt);
+        Assert.True(v.neutralGear);
+
+        input.Press(against);
+        var from = v.transform.position.Z;
+        var stopFrames = 0;
+        while (stopFrames < StopFrameLimit && MathF.Abs(v.forwardSpeed) >= StoppedSpeed)
+        {
+            _host.Frame(Dt);
+            stopFrames++;
+        }
+        // The brake's limit, with a little room for the drivetrain drag that neutral lacks.
+        var forwardTop = TopSpeedKmh(kind) / 3.6f;
+        var allowed = 1.1f * limit * top * top / (forwardTop * forwardTop);
+        Assert.True(stopFrames < StopFrameLimit, $"still at {v.speedKmh} km/h after {stopFrames} frames");
+        Assert.InRange((v.transform.position.Z - from) * way, 0f, allowed);
+
+        // Settled on its springs, and with the pedal still held, it stays where it stopped.
+        _host.RunFrames(50, Dt);
+        var stopped = v.transform.position;
+        _host.RunFrames(150, Dt);
+        Assert.InRange(Vector3.Distance(stopped, v.transform.position), 0f, MaxParkedDrift);
+        Assert.True(v.neutralGear);
+    }
+
     [Theory]
     [InlineData(YardVehicle.Tractor)]
     [InlineData(YardVehicle.Truck)]
