@@ -58,6 +58,7 @@ internal sealed class GradeShader : IDisposable
     /// <summary>An attached shader and where its grade uniforms are.</summary>
     private readonly record struct Target(uint id, int red, int green, int blue, int offset, int shift);
     private ColorGrading? _current;
+    private (Vector3 red, Vector3 green, Vector3 blue, Vector3 offset) _affine = Affine(null);
 
     /// <summary>
     /// A fragment shader writing "finalColor" with the grade put at the end of its main (its last
@@ -80,7 +81,7 @@ internal sealed class GradeShader : IDisposable
             Raylib.GetShaderLocation(shader, "pfGradeGreen"), Raylib.GetShaderLocation(shader, "pfGradeBlue"),
             Raylib.GetShaderLocation(shader, "pfGradeOffset"), Raylib.GetShaderLocation(shader, "pfGradeShift")));
         // A case compiled in the middle of a camera's drawing takes that camera's grade at once.
-        SetOn(_targets[^1], _current, 1f);
+        SetOn(_targets[^1], _affine, 1f);
     }
 
     /// <summary>The grade shown this frame by a camera drawing to the window, or null.</summary>
@@ -95,9 +96,10 @@ internal sealed class GradeShader : IDisposable
     public void Begin(bool toTexture)
     {
         _current = Shown(toTexture);
-        foreach (var t in _targets) SetOn(t, _current, 1f);
+        _affine = Affine(_current);
+        foreach (var t in _targets) SetOn(t, _affine, 1f);
+        // The plain shader is one of the targets (attached when first made, with this grade).
         if (_current == null || !Plain()) return;
-        SetOn(_plainTarget, _current, 1f);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(_plain);
         _plainActive = true;
@@ -116,14 +118,14 @@ internal sealed class GradeShader : IDisposable
     {
         if (!_plainActive) return;
         Rlgl.DrawRenderBatchActive();
-        SetOn(_plainTarget, _current, 0f);
+        SetOn(_plainTarget, _affine, 0f);
     }
 
     public void EndAdded()
     {
         if (!_plainActive) return;
         Rlgl.DrawRenderBatchActive();
-        SetOn(_plainTarget, _current, 1f);
+        SetOn(_plainTarget, _affine, 1f);
     }
 
     public void End()
@@ -157,11 +159,14 @@ internal sealed class GradeShader : IDisposable
         return _plain.Id != 0;
     }
 
-    private static void SetOn(Target t, ColorGrading? grade, float shift)
+    /// <summary>The grade as the shaders take it; no grade is the identity, the framebuffer's own clamp all that is left of it.</summary>
+    private static (Vector3 red, Vector3 green, Vector3 blue, Vector3 offset) Affine(ColorGrading? grade) =>
+        grade?.AsAffine() ?? (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, Vector3.Zero);
+
+    private static void SetOn(Target t, (Vector3 red, Vector3 green, Vector3 blue, Vector3 offset) affine, float shift)
     {
         var shader = new RayShader { Id = t.id };
-        // No grade is the identity; the framebuffer's own clamp is all that is left of it.
-        var (red, green, blue, offset) = grade?.AsAffine() ?? (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, Vector3.Zero);
+        var (red, green, blue, offset) = affine;
         // Light added over graded colours takes the grade without its constant part, which is
         // what grading the sum would give it.
         offset *= shift;
