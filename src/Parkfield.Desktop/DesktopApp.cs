@@ -253,6 +253,7 @@ internal sealed class DesktopApp
         string? shownProblem = null;
         var frame = 0;
         var exitCode = ExitOk;
+        var trim = new NativeHeapRelease();
         try
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -313,6 +314,7 @@ internal sealed class DesktopApp
                 Raylib.EndDrawing();
                 stats?.EndFrame(scene.drawnMeshes, scene.drawnTriangles);
                 if (frame == 1) StartupJit.End();
+                trim.AfterFrame(frame);
             }
         }
         catch (Exception e)
