@@ -289,6 +289,7 @@ internal sealed class DesktopApp
                 scene.BeginFrame();
                 scene.RenderOffscreen();
                 sceneTarget.Render(width, height, scene.Render, outlinesThisFrame);
+                GlSubmit.Now();
                 var list = UiSystem.Current?.DrawList;
                 if (list != null) ui.Paint(list);
                 _status.Paint(ui, width, height, list);
