@@ -102,6 +102,21 @@ public sealed class FrameRateTests
         Assert.Equal((1440, 810), (Screen.renderWidth, Screen.renderHeight));
     }
 
+    [Fact]
+    public void SetResolution_TwoInOneScene_KeepTheFirstAndItsFactor()
+    {
+        using var host = new TestHost(new Parkfield.Engine.Hosting.HostOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
+        var first = new SceneObject("Res").AddComponent<SetResolution>();
+        var second = new SceneObject("Res2").AddComponent<SetResolution>();
+        second.multiply = 0.5f;
+
+        host.RunFrames(2);
+
+        Assert.True(first);
+        Assert.False(second);
+        Assert.Equal((1440, 810), (Screen.renderWidth, Screen.renderHeight));
+    }
+
     [Theory]
     [InlineData(typeof(FpsTarget), 45)]
     [InlineData(typeof(SetFrameRate), 45)]
