@@ -55,6 +55,20 @@ public sealed class FrameRateTests
         Assert.InRange(writes, 4, 5);
     }
 
+    [Theory]
+    [InlineData(7, "07")]
+    [InlineData(60, "60")]
+    [InlineData(144, "144")]
+    public void FpsRead_WritesAWholeNumberOfAtLeastTwoDigits(int rate, string expected)
+    {
+        using var host = TestHost.Start();
+        var so = new SceneObject("Fps");
+        var label = so.AddComponent<Text>();
+        so.AddComponent<FpsRead>().Reset();
+        host.RunFrames(rate * 2, 1f / rate);
+        Assert.Equal(expected, label.text);
+    }
+
     [Fact]
     public void FpsRead_WhilePaused_KeepsItsLastNumber()
     {
