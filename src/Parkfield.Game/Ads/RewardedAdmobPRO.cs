@@ -36,7 +36,8 @@ public sealed class RewardedAdmobPRO
     // The ad last closed after being shown, whose reward had not come yet: some networks report the
     // reward after the close, and a player who watched to the end is paid for it all the same.
     [NonSerialized] private IRewardedAd? _closedUnpaid;
-    [NonSerialized] private ButtonRewarded? _closedAsker;
+    // Held weakly: a button whose screen was left is not paid, and must not keep that screen alive.
+    [NonSerialized] private WeakReference<ButtonRewarded>? _closedAsker;
     [NonSerialized] private int _closedId;
 
     public string? CurrentId => currentId;
@@ -123,7 +124,7 @@ public sealed class RewardedAdmobPRO
         if (_shownId != null)
         {
             _closedUnpaid = rewardedAd;
-            _closedAsker = _asker;
+            _closedAsker = _asker == null ? null : new WeakReference<ButtonRewarded>(_asker);
             _closedId = PaidId;
         }
         RequestRewardedAd();
@@ -138,7 +139,9 @@ public sealed class RewardedAdmobPRO
             return;
         }
         if (!ReferenceEquals(from, _closedUnpaid)) return;
-        var (asker, id) = (_closedAsker, _closedId);
+        ButtonRewarded? asker = null;
+        _closedAsker?.TryGetTarget(out asker);
+        var id = _closedId;
         _closedUnpaid = null;
         _closedAsker = null;
         onUserEarnedReward.Invoke();
