@@ -125,6 +125,33 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A rounded frame drawn as its four edges, <paramref name="width"/> units deep, around a
+    /// picture that covers the middle (a plate under the picture would be blended for nothing).
+    /// </summary>
+    public static void FrameEdges(RectTransform parent, Vector2 size, float width, Sprite sprite, Color color)
+    {
+        // A unit under the picture, so no hairline of the scene shows between edge and picture.
+        var deep = width + 1f;
+        Edge("FrameTop", UiFillMethod.Vertical, 1, deep / size.Y);
+        Edge("FrameBottom", UiFillMethod.Vertical, 0, deep / size.Y);
+        Edge("FrameLeft", UiFillMethod.Horizontal, 0, deep / size.X);
+        Edge("FrameRight", UiFillMethod.Horizontal, 1, deep / size.X);
+
+        void Edge(string name, UiFillMethod method, int origin, float share)
+        {
+            var edge = Fill(parent.transform, name);
+            var image = edge.AddComponent<Image>();
+            image.sprite = sprite;
+            image.color = color;
+            image.raycastTarget = false;
+            image.type = ImageType.Filled;
+            image.fillMethod = method;
+            image.fillOrigin = origin;
+            image.fillAmount = share;
+        }
+    }
+
     /// <summary>The face image of a button made by <see cref="Button"/>.</summary>
     public static Image? FaceOf(Button button) => button.transform.Find("Face")?.sceneObject.GetComponent<Image>();
 

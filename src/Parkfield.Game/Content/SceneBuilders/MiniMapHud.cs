@@ -56,10 +56,8 @@ public static class MiniMapHud
 
         var root = UiKit.Group(canvas, "MiniMap", UiAnchor.TopRight, new Vector2(-30f, -150f), new Vector2(SmallSize + 16f, SmallSize + 16f));
         root.pivot = UiAnchor.TopRight;
-        var frame = root.AddComponent<Image>();
-        frame.sprite = UiKit.Rounded;
-        frame.color = Palette.Panel;
-        frame.raycastTarget = false;
+        // The map covers the frame's middle: only its edges are drawn.
+        UiKit.FrameEdges(root, new Vector2(SmallSize + 16f, SmallSize + 16f), 8f, UiKit.Rounded, Palette.Panel);
         var smallSpot = UiKit.Group(root.transform, "MiniMapPlace", UiAnchor.Center, Vector2.Zero, new Vector2(SmallSize, SmallSize));
 
         var map = RectTransform.Create("Map", root.transform);
