@@ -131,8 +131,10 @@ public static class UiKit
     /// </summary>
     public static void FrameEdges(RectTransform parent, Vector2 size, float width, Sprite sprite, Color color)
     {
-        // A unit under the picture, so no hairline of the scene shows between edge and picture.
-        var deep = width + 1f;
+        // The edges meet the picture exactly: both are cut from the same rect.
+        var deep = width;
+        // Each edge under the one before, all over the same rect: one piece, like the plate was.
+        var holder = parent;
         Edge("FrameTop", UiFillMethod.Vertical, 1, deep / size.Y);
         Edge("FrameBottom", UiFillMethod.Vertical, 0, deep / size.Y);
         Edge("FrameLeft", UiFillMethod.Horizontal, 0, deep / size.X);
@@ -140,7 +142,8 @@ public static class UiKit
 
         void Edge(string name, UiFillMethod method, int origin, float share)
         {
-            var edge = Fill(parent.transform, name);
+            var edge = Fill(holder.transform, name);
+            holder = edge;
             var image = edge.AddComponent<Image>();
             image.sprite = sprite;
             image.color = color;

@@ -252,7 +252,7 @@ public sealed class ScreenLayoutTests
             var name = Path(c.source);
             if (c.kind == UiDrawKind.Image)
             {
-                list.Add(new Box(name, c.source, c.rect));
+                list.Add(new Box(name, c.source, Shown(c)));
                 continue;
             }
             layout.Build(c.runs, c.fontSize, c.rect, c.alignment, c.wrap, c.lineSpacing, Metrics);
@@ -272,6 +272,20 @@ public sealed class ScreenLayoutTests
     }
 
     /// <summary>One inside the other, or parts of one control (a button's shadow, face and label, a slider's track and handle).</summary>
+    /// <summary>What an image covers: a bar filled part of the way covers only that part (a frame's edge, a progress bar).</summary>
+    private static Vector4 Shown(UiDrawCommand c)
+    {
+        var r = c.rect;
+        if (c.fillAmount >= 1f || c.rotation != 0f) return r;
+        var a = Math.Max(c.fillAmount, 0f);
+        return c.fillMethod switch
+        {
+            UiFillMethod.Horizontal => c.fillOrigin == 1 ? new Vector4(r.X + r.Z * (1f - a), r.Y, r.Z * a, r.W) : new Vector4(r.X, r.Y, r.Z * a, r.W),
+            UiFillMethod.Vertical => c.fillOrigin == 1 ? new Vector4(r.X, r.Y, r.Z, r.W * a) : new Vector4(r.X, r.Y + r.W * (1f - a), r.Z, r.W * a),
+            _ => r,
+        };
+    }
+
     private static bool Related(SceneObject? a, SceneObject? b)
     {
         if (a == null || b == null) return false;
