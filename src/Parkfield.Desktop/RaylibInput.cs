@@ -22,6 +22,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private readonly bool[] _serverPressed = new bool[3];
     private readonly bool[] _serverClaimed = new bool[KeyMap.Mouse.Length];
     private readonly X11ButtonEvents? _server = X11ButtonEvents.TryOpen();
+    private readonly KeyPressQueue _presses = new();
 
     public void Dispose() => _server?.Dispose();
 
@@ -32,7 +33,8 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             if (Raylib.IsKeyDown(key)) frame.keys[(int)code] = true;
         // The press queue keeps keys that went down and up again before this poll.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key > 0 && key < CodeOfKey.Length && CodeOfKey[key] != KeyCode.None) frame.pressed[(int)CodeOfKey[key]] = true;
+            if (key > 0 && key < CodeOfKey.Length) _presses.Add(CodeOfKey[key], frame.pressed);
+        _presses.TakeOne(frame.pressed);
 
         Array.Clear(_serverPressed);
         _server?.Drain(_serverPressed);

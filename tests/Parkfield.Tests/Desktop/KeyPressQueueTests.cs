@@ -1,0 +1,48 @@
+using Parkfield.Desktop;
+using Parkfield.Engine.Input;
+
+namespace Parkfield.Tests.Desktop;
+
+/// <summary>
+/// Presses made between two polls (fast typing, a slow frame, a script's key burst) must each reach
+/// the game, in the order they were made.
+/// </summary>
+public sealed class KeyPressQueueTests
+{
+    // Each poll: the keys raylib queued since the last one ("-" for none), comma-separated.
+    // Expected: what each poll reports as pressed, "+" joining keys of one poll. A key pressed on
+    // two polls running reads as one hold, so a repeat waits for a poll with the key up.
+    [Theory]
+    [InlineData("DownArrow,DownArrow - - -", "DownArrow - DownArrow -")]
+    [InlineData("DownArrow,DownArrow,RightArrow - - - -", "DownArrow - DownArrow RightArrow -")]
+    [InlineData("DownArrow,Return -", "DownArrow Return")]
+    [InlineData("UpArrow - UpArrow", "UpArrow - UpArrow")]
+    [InlineData("A,B Backspace - -", "A B Backspace -")]
+    [InlineData("LeftShift,Tab -", "Tab+LeftShift -")]
+    [InlineData("- -", "- -")]
+    public void EachPress_ArrivesOnItsOwnFrame_InOrder(string polls, string expected)
+    {
+        var queue = new KeyPressQueue();
+        var seen = new List<string>();
+        foreach (var poll in polls.Split(' '))
+        {
+            var pressed = new bool[(int)KeyCode.Count];
+            if (poll != "-")
+                foreach (var name in poll.Split(','))
+                    queue.Add(Enum.Parse<KeyCode>(name), pressed);
+            queue.TakeOne(pressed);
+            var keys = Enumerable.Range(0, pressed.Length).Where(i => pressed[i]).Select(i => ((KeyCode)i).ToString()).ToList();
+            seen.Add(keys.Count == 0 ? "-" : string.Join("+", keys));
+        }
+        Assert.Equal(expected, string.Join(" ", seen));
+    }
+
+    [Fact]
+    public void AStuckFlood_IsCappedAtWhatRaylibKeeps()
+    {
+        var queue = new KeyPressQueue();
+        var pressed = new bool[(int)KeyCode.Count];
+        for (var i = 0; i < KeyPressQueue.Capacity * 3; i++) queue.Add(KeyCode.Space, pressed);
+        Assert.Equal(KeyPressQueue.Capacity, queue.waiting);
+    }
+}
