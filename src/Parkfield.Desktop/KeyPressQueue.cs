@@ -52,6 +52,6 @@ internal sealed class KeyPressQueue
         pressed[(int)_last] = true;
     }
 
-    private static bool IsModifier(KeyCode code) => code is KeyCode.LeftShift or KeyCode.RightShift or
+    public static bool IsModifier(KeyCode code) => code is KeyCode.LeftShift or KeyCode.RightShift or
         KeyCode.LeftControl or KeyCode.RightControl or KeyCode.LeftAlt or KeyCode.RightAlt;
 }
