@@ -19,6 +19,9 @@ internal sealed class KeyPressQueue
 
     public int waiting => _waiting.Count;
 
+    /// <summary>A press of this key is still to come: until it has, the key is not held for the game.</summary>
+    public bool IsWaiting(KeyCode code) => _waiting.Contains(code);
+
     public void Add(KeyCode code, bool[] pressed)
     {
         if (code == KeyCode.None) return;

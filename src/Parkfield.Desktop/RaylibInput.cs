@@ -29,16 +29,19 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     /// <summary>
     /// A modifier let go since the last poll still counts as held at this one: a quick Shift+Tab
     /// can have Tab go down in one poll and both come up before the next, Shift lifting last.
+    /// A key whose press still waits its turn reads as up until then, or its hold would run ahead
+    /// of the presses before it.
     /// </summary>
     public void Poll(InputFrame frame)
     {
         Array.Clear(frame.keys);
-        foreach (var (code, key) in KeyMap.Keyboard)
-            if (Raylib.IsKeyDown(key) || (KeyPressQueue.IsModifier(code) && Raylib.IsKeyReleased(key))) frame.keys[(int)code] = true;
         // The press queue keeps keys that went down and up again before this poll.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             if (key > 0 && key < CodeOfKey.Length) _presses.Add(CodeOfKey[key], frame.pressed);
         _presses.TakeOne(frame.pressed);
+        foreach (var (code, key) in KeyMap.Keyboard)
+            if ((Raylib.IsKeyDown(key) && !_presses.IsWaiting(code)) || (KeyPressQueue.IsModifier(code) && Raylib.IsKeyReleased(key)))
+                frame.keys[(int)code] = true;
 
         Array.Clear(_serverPressed);
         _server?.Drain(_serverPressed);

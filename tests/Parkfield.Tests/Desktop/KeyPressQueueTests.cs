@@ -38,6 +38,23 @@ public sealed class KeyPressQueueTests
     }
 
     [Fact]
+    public void AKeyStillWaiting_IsNotYetHeld_AndIsOnceItsPressIsOut()
+    {
+        // Down then Return typed between two polls, Return still down at both: Return must not
+        // read as held (and so pressed) before Down has had its frame.
+        var queue = new KeyPressQueue();
+        var pressed = new bool[(int)KeyCode.Count];
+        queue.Add(KeyCode.DownArrow, pressed);
+        queue.Add(KeyCode.Return, pressed);
+        queue.TakeOne(pressed);
+        Assert.True(pressed[(int)KeyCode.DownArrow]);
+        Assert.True(queue.IsWaiting(KeyCode.Return));
+        Assert.False(queue.IsWaiting(KeyCode.DownArrow));
+        queue.TakeOne(pressed);
+        Assert.False(queue.IsWaiting(KeyCode.Return));
+    }
+
+    [Fact]
     public void AStuckFlood_IsCappedAtWhatRaylibKeeps()
     {
         var queue = new KeyPressQueue();
