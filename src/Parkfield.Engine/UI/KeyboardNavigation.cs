@@ -7,9 +7,10 @@ namespace Parkfield.Engine.UI;
 using Input = Parkfield.Engine.Input.Input;
 
 /// <summary>
-/// Lets the keyboard and the gamepad work a screen without the mouse: arrow keys, Tab or the left
-/// stick move a focus frame between the usable buttons under this object (spatially, towards the
-/// pressed direction), and Return, Space or the gamepad's A press the focused one. On a focused
+/// Lets the keyboard and the gamepad work a screen without the mouse: arrow keys or the left stick
+/// move a focus frame between the usable buttons under this object (spatially, towards the pressed
+/// direction), Tab and Shift+Tab go through them all in reading order, and Return, Space or the
+/// gamepad's A press the focused one. On a focused
 /// slider the arrows along it (or the stick) move its value instead of the focus, until it is at
 /// that end of its range, when they move the focus on; Tab always moves the focus. It wakes on the
 /// first such key, so mouse players never see the frame. Once the keys are in use (until the next
@@ -101,7 +102,9 @@ public sealed class KeyboardNavigation : Component
                 return;
             }
         }
-        _focus = (tabOnly ? Round(_focus, move.X > 0f) : Next(_focus, move)) ?? _focus;
+        // Tab walks every control in reading order, round at the ends, so it reaches them all; the
+        // arrows go by where things are on the screen.
+        _focus = (tabOnly || _tabbed ? Round(_focus, move.X > 0f) : Next(_focus, move)) ?? _focus;
     }
 
     /// <summary>The next (or previous) candidate in reading order, rows top to bottom, round at the ends.</summary>
