@@ -40,15 +40,19 @@ public sealed class HumanoidPoserModel
         }
     }
 
-    /// <summary>The pose as one compact JSON object; transforms are written by their object's name.</summary>
+    /// <summary>
+    /// The pose as one compact JSON object; transforms are written by their object's name. A list
+    /// left unset (as <see cref="View"/> allows) is written empty, a missing name as "".
+    /// </summary>
     public string ToJson()
     {
         var sb = new StringBuilder();
-        sb.Append("{\"posName\":").Append(Quote(posName)).Append(",\"listTransform\":[");
-        for (var i = 0; i < listTransform.Length; i++)
+        sb.Append("{\"posName\":").Append(Quote(posName ?? "")).Append(",\"listTransform\":[");
+        var transforms = listTransform ?? Array.Empty<Transform?>();
+        for (var i = 0; i < transforms.Length; i++)
         {
             if (i > 0) sb.Append(',');
-            var t = listTransform[i];
+            var t = transforms[i];
             sb.Append(t == null ? "null" : Quote(t.sceneObject.name));
         }
         sb.Append("],\"localPositions\":");
@@ -58,10 +62,10 @@ public sealed class HumanoidPoserModel
         return sb.Append('}').ToString();
     }
 
-    private static void Vectors(StringBuilder sb, List<Vector3> list)
+    private static void Vectors(StringBuilder sb, List<Vector3>? list)
     {
         sb.Append('[');
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; list != null && i < list.Count; i++)
         {
             if (i > 0) sb.Append(',');
             var v = list[i];

@@ -6,19 +6,27 @@ namespace Parkfield.Game.Effects;
 /// <summary>
 /// Lowers the resolution the 3D scene is drawn at by a factor. One instance lives for the run:
 /// the first keeps itself across scene loads, later ones remove themselves on their first frame.
+/// Two placed in the same scene leave the first of them standing rather than both going.
 /// </summary>
 public sealed class SetResolution : Component
 {
     public Slider? slider;
     public float multiply = 0.75f;
 
+    /// <summary>This is the one that stays for the run.</summary>
+    private bool _kept;
+
     protected override void Start()
     {
-        if (SceneObject.FindObjectsOfType<SetResolution>().Count > 1)
+        // Only one that already stays counts: two meeting on their first frame would otherwise
+        // each see the other, both go, and the run would keep none.
+        foreach (var other in SceneObject.FindObjectsOfType<SetResolution>())
         {
+            if (other == this || !other._kept) continue;
             Destroy(sceneObject);
             return;
         }
+        _kept = true;
         DontDestroyOnLoad(sceneObject);
         SetResolutionMethod(multiply);
     }

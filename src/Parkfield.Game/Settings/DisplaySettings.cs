@@ -23,6 +23,9 @@ public static class DisplaySettings
     public const bool DefaultFpsReadout = false;
     public const float DefaultRenderScale = 1f;
 
+    /// <summary>The render scale is kept in steps of this much (5% of the window: twentieths).</summary>
+    public const float RenderScaleStep = 0.05f;
+
     /// <summary>The persistent object that carries the readout while it is switched on.</summary>
     public const string ReadoutObjectName = "FpsReadout";
 

@@ -74,7 +74,10 @@ public static class DisplaySettingsGroup
     {
         // The knob reaches half its width past either end of the track, so the track is set in by that much.
         var root = RectTransform.Create("Slider_" + name, row).Place(UiAnchor.Left, left, new Vector2(width, 56f));
-        var slider = SettingsPanel.PillSlider(root, width, Screen.MinRenderScale, Screen.MaxRenderScale, 0.05f);
+        // A key press moves the scale by one stored step; the slider counts its key step as a share
+        // of its range, and that range is not 0..1 here.
+        var slider = SettingsPanel.PillSlider(root, width, Screen.MinRenderScale, Screen.MaxRenderScale,
+            DisplaySettings.RenderScaleStep / (Screen.MaxRenderScale - Screen.MinRenderScale));
         return slider;
     }
 }

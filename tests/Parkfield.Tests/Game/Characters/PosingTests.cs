@@ -239,6 +239,20 @@ public sealed class PosingTests
     }
 
     [Fact]
+    public void HumanoidPoserModel_WithItsListsUnset_WritesAsAnEmptyPose()
+    {
+        using var host = TestHost.Start();
+        var model = new HumanoidPoserModel { posName = null!, listTransform = null!, localPositions = null!, localEulerAngless = null! };
+
+        model.View();
+        var json = model.ToJson();
+
+        Assert.Equal(HumanoidPoserModel.Create(null).ToJson(), json);
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        Assert.Equal("", doc.RootElement.GetProperty("posName").GetString());
+    }
+
+    [Fact]
     public void HumanoidPoser2_ListsTheBonesTheCharacterLacks()
     {
         using var host = TestHost.Start();

@@ -55,6 +55,20 @@ public sealed class FrameRateTests
         Assert.InRange(writes, 4, 5);
     }
 
+    [Theory]
+    [InlineData(7, "07")]
+    [InlineData(60, "60")]
+    [InlineData(144, "144")]
+    public void FpsRead_WritesAWholeNumberOfAtLeastTwoDigits(int rate, string expected)
+    {
+        using var host = TestHost.Start();
+        var so = new SceneObject("Fps");
+        var label = so.AddComponent<Text>();
+        so.AddComponent<FpsRead>().Reset();
+        host.RunFrames(rate * 2, 1f / rate);
+        Assert.Equal(expected, label.text);
+    }
+
     [Fact]
     public void FpsRead_WhilePaused_KeepsItsLastNumber()
     {
@@ -98,6 +112,21 @@ public sealed class FrameRateTests
         var second = new SceneObject("Res2");
         second.AddComponent<SetResolution>().multiply = 0.5f;
         host.RunFrames(2);
+        Assert.False(second);
+        Assert.Equal((1440, 810), (Screen.renderWidth, Screen.renderHeight));
+    }
+
+    [Fact]
+    public void SetResolution_TwoInOneScene_KeepTheFirstAndItsFactor()
+    {
+        using var host = new TestHost(new Parkfield.Engine.Hosting.HostOptions { ScreenWidth = 1920, ScreenHeight = 1080 });
+        var first = new SceneObject("Res").AddComponent<SetResolution>();
+        var second = new SceneObject("Res2").AddComponent<SetResolution>();
+        second.multiply = 0.5f;
+
+        host.RunFrames(2);
+
+        Assert.True(first);
         Assert.False(second);
         Assert.Equal((1440, 810), (Screen.renderWidth, Screen.renderHeight));
     }

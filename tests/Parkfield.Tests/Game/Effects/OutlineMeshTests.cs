@@ -112,6 +112,25 @@ public sealed class OutlineMeshTests
         Assert.NotSame(Resources.Load<Material>(OutlineMesh.MaskResource), outline.outlineMaskMaterial);
     }
 
+    [Fact]
+    public void OutlineMesh_Destroyed_TakesItsPassesOff_AndDestroysItsCopies()
+    {
+        using var host = Start();
+        var (so, body) = Boxed("Box", MeshFactory.Box(Vector3.One));
+        var outline = so.AddComponent<OutlineMesh>();
+        var mask = outline.outlineMaskMaterial!;
+        var fill = outline.outlineFillMaterial!;
+        host.Frame(1f / 60f);
+
+        EngineObject.Destroy(outline);
+        host.Frame(1f / 60f);
+
+        Assert.Equal(new[] { "Paint" }, body.sharedMaterials.Select(m => m!.name));
+        Assert.False(mask);
+        Assert.False(fill);
+        Assert.True(Resources.Load<Material>(OutlineMesh.MaskResource));
+    }
+
     /// <summary>
     /// Equipment switched on after the outline was made (a loader fitted later) is outlined with the
     /// rest: at once if the outline is on, when it comes back on if it was off; switching the part

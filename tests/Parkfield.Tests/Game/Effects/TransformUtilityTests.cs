@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkfield.Engine.Core;
+using Parkfield.Engine.Rendering;
 using Parkfield.Game.Effects;
 
 namespace Parkfield.Tests.Game.Effects;
@@ -171,6 +172,50 @@ public sealed class TransformUtilityTests
         Assert.Equal(45f, e.Y, 2);
         if (x) Assert.True(Math.Abs(Mathf.DeltaAngle(0f, e.X)) > 20f, $"tips towards a target above ({e.X})");
         else Assert.Equal(0f, Mathf.DeltaAngle(0f, e.X), 2);
+    }
+
+    /// <summary>
+    /// A camera not given is the main one; told to look only once, the object keeps the turn of its
+    /// first frame after the camera moves on, otherwise it follows.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1f, 0f)]
+    [InlineData(true, 0f, 1f)]
+    public void LookAtCamera_FacesTheMainCamera_EveryFrameOrOnlyOnItsFirst(bool once, float fx, float fz)
+    {
+        using var host = new TestHost();
+        var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.transform.position = new Vector3(0f, 0f, 10f);
+        var looker = new SceneObject("Sign").AddComponent<LookAtCamera>();
+        looker.lookOnlyOnAwake = once;
+        host.Frame(0.02f);
+        Assert.Same(camera, looker.lookAtCamera);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, looker.transform.forward) < 1e-3f, $"first frame: {looker.transform.forward}");
+
+        camera.transform.position = new Vector3(10f, 0f, 0f);
+        host.Frame(0.02f);
+
+        Assert.True(Vector3.Distance(new Vector3(fx, 0f, fz), looker.transform.forward) < 1e-3f, $"after the move: {looker.transform.forward}");
+    }
+
+    [Fact]
+    public void LookAtCameraMain_TurnsToWhicheverCameraIsMainNow()
+    {
+        using var host = new TestHost();
+        var chase = new SceneObject("Chase") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        chase.transform.position = new Vector3(0f, 0f, 10f);
+        var top = new SceneObject("Top") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        top.transform.position = new Vector3(10f, 0f, 0f);
+        top.enabled = false;
+        var tag = new SceneObject("Tag").AddComponent<LookAtCameraMain>();
+        host.Frame(0.02f);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, tag.transform.forward) < 1e-3f, $"chase view: {tag.transform.forward}");
+
+        chase.enabled = false;
+        top.enabled = true;
+        host.Frame(0.02f);
+
+        Assert.True(Vector3.Distance(Vector3.UnitX, tag.transform.forward) < 1e-3f, $"top view: {tag.transform.forward}");
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual, string what)

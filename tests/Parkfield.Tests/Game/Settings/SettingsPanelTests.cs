@@ -170,6 +170,31 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Null(SceneObject.Find("QuitConfirm")); // the Escape that closed the panel does not also ask to quit
     }
 
+    [Theory]
+    [InlineData(0.5f, KeyCode.RightArrow, 1, 0.55f, "55%")]
+    [InlineData(0.5f, KeyCode.RightArrow, 2, 0.6f, "60%")]
+    [InlineData(0.5f, KeyCode.LeftArrow, 1, 0.45f, "45%")]
+    [InlineData(1f, KeyCode.LeftArrow, 3, 0.85f, "85%")]
+    public void EveryArrowPressOnTheRenderScaleSlider_MovesItOneStoredStep(float start, KeyCode key, int presses,
+        float expected, string shown)
+    {
+        DisplaySettings.renderScale = start;
+        OpenSettings();
+        Press(KeyCode.DownArrow); // wakes the focus on the master slider
+        Press(KeyCode.DownArrow); // music
+        Press(KeyCode.DownArrow); // effects
+        Press(KeyCode.DownArrow); // the frame-rate button
+        Press(KeyCode.RightArrow); // the FPS readout switch
+        Press(KeyCode.RightArrow); // the render scale
+        Assert.Equal(start, DisplaySettings.renderScale, 3);
+
+        for (var i = 0; i < presses; i++) Press(key);
+
+        Assert.Equal(expected, DisplaySettings.renderScale, 3);
+        Assert.Equal(expected, Screen.renderScale, 3);
+        Assert.Equal(shown, ValueText("RenderScale"));
+    }
+
     [Fact]
     public void StoredSettings_AreAppliedOnTheNextRun_AndShownWhenThePanelOpens()
     {
