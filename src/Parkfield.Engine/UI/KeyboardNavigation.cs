@@ -73,7 +73,7 @@ public sealed class KeyboardNavigation : Component
         // Arrows, Tab, Return and Space belong to the text being typed.
         if (Input.GetMouseButtonDown(0)) s_keysInUse = false;
         // Back (Escape or B) is a key too: the dialog it may open shows the frame at once.
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1)) s_keysInUse = true;
+        if (BackPressed()) s_keysInUse = true;
         if (InputField.keyboardTaken || Covered()) return;
         var move = ReadMove();
         var press = Input.GetKeyDown(KeyCode.Return) ||
@@ -125,6 +125,15 @@ public sealed class KeyboardNavigation : Component
         return _candidates[(i + (forward ? 1 : -1) + _candidates.Count) % _candidates.Count];
     }
 
+    private static bool BackPressed() => Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1);
+
+    // A screen that Back itself just opened (the pause card over a level) was not there to see the
+    // key in its update: it shows the frame at once all the same.
+    protected internal override void OnEnable()
+    {
+        if (BackPressed()) s_keysInUse = true;
+    }
+
     protected internal override void LateUpdate()
     {
         if (Covered())
@@ -165,6 +174,27 @@ public sealed class KeyboardNavigation : Component
             if (_left[i] != lost && _candidates.Contains(_left[i])) back = _left[i];
         _focus = back ?? First();
         Leave(lost);
+    }
+
+    /// <summary>
+    /// The screen opens anew (a pause card called up from play): the focus wakes where it does the
+    /// first time, not on what it was left on, so Return straight away is the screen's main choice.
+    /// </summary>
+    public void StartAfresh()
+    {
+        _left.Clear();
+        _focus = null;
+    }
+
+    /// <summary>
+    /// A question under <paramref name="root"/> is asked anew: it opens on its own first choice (No),
+    /// never on the answer the focus was on when it last went away, so Return straight after asking
+    /// again cannot answer Yes.
+    /// </summary>
+    public void ForgetUnder(Transform root)
+    {
+        _left.RemoveAll(s => s == null || !s || ScreenDimmer.IsUnder(s.transform, root));
+        if (_focus != null && (!_focus || ScreenDimmer.IsUnder(_focus.transform, root))) _focus = null;
     }
 
     private void Leave(Selectable? control)
