@@ -74,6 +74,9 @@ public sealed class KeyboardNavigation : Component
         if (Input.GetMouseButtonDown(0)) s_keysInUse = false;
         // Back (Escape or B) is a key too: the dialog it may open shows the frame at once.
         if (BackPressed()) s_keysInUse = true;
+        // Return that ends typing (a name confirmed from the keys) is the keys in use too: the
+        // screen under the field shows its frame at once, and the next Return presses.
+        if (InputField.keyboardTaken && Input.GetKeyDown(KeyCode.Return)) s_keysInUse = true;
         if (InputField.keyboardTaken || Covered()) return;
         var move = ReadMove();
         var press = Input.GetKeyDown(KeyCode.Return) ||
