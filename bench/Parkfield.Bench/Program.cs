@@ -46,6 +46,13 @@ public static class Program
             CargoBench.Run();
             return 0;
         }
+        if (args.Length > 0 && args[0] == "session")
+        {
+            // "session N" restarts a level N times (default 40).
+            if (args.Length > 1 && int.TryParse(args[1], out var starts) && starts > 0) SessionBench.Run(starts);
+            else SessionBench.Run();
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "driving")
         {
             DrivingBench.Run();

@@ -103,6 +103,8 @@ internal sealed class DesktopApp
 
     private int RunWindow(string dataDir, FileLogSink file, bool folderProblem)
     {
+        // Listened for before the window opens, so a stop asked during the start is kept for the loop.
+        using var stop = _stop = StopSignals.Listen();
         // Multisampling is asked for when the window opens, before the renderer can be asked its
         // name, so a software rasteriser is recognised from the system (opening twice is not safe).
         var msaa = _options.Msaa ?? !GlRenderer.LikelySoftware();
@@ -223,6 +225,8 @@ internal sealed class DesktopApp
         return Raylib.IsWindowReady();
     }
 
+    private StopSignals? _stop;
+
     private int Loop(string dataDir, bool folderProblem, Task<GameHost> startingHost, PreferenceStore store,
         RaylibInput input, SceneRenderer scene, UiPainter ui, GpuTextureCache textures, AudioDevice audio)
     {
@@ -253,9 +257,11 @@ internal sealed class DesktopApp
         string? shownProblem = null;
         var frame = 0;
         var exitCode = ExitOk;
+        var trim = new NativeHeapRelease();
+        var stop = _stop!;
         try
         {
-            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested && stop.requested == null)
             {
                 frame++;
                 window.Apply();
@@ -288,6 +294,7 @@ internal sealed class DesktopApp
                 scene.BeginFrame();
                 scene.RenderOffscreen();
                 sceneTarget.Render(width, height, scene.Render, outlinesThisFrame);
+                GlSubmit.Now();
                 var list = UiSystem.Current?.DrawList;
                 if (list != null) ui.Paint(list);
                 _status.Paint(ui, width, height, list);
@@ -313,6 +320,7 @@ internal sealed class DesktopApp
                 Raylib.EndDrawing();
                 stats?.EndFrame(scene.drawnMeshes, scene.drawnTriangles);
                 if (frame == 1) StartupJit.End();
+                trim.AfterFrame(frame);
             }
         }
         catch (Exception e)
@@ -327,6 +335,7 @@ internal sealed class DesktopApp
         {
             Log.Info(stats.Summary(_renderer));
         }
+        if (stop.requested != null) Log.Info($"Parkfield was asked to stop ({stop.requested}); it closes as if its window were closed.");
         Log.Info($"Parkfield closing after {frame} frames.");
         return exitCode;
     }

@@ -6,8 +6,9 @@ namespace Parkfield.Desktop;
 
 /// <summary>
 /// One loaded font with a codepoint lookup (raylib's own is a linear search per glyph). A face
-/// made from a TrueType file keeps the file's bytes and grows its atlas when a text asks for a
-/// codepoint it lacks (<see cref="GlyphCoverage"/>); raylib's built-in font cannot grow.
+/// made from a TrueType file grows its atlas when a text asks for a codepoint it lacks
+/// (<see cref="GlyphCoverage"/>), reading the file again for it (rare: a player's name in another
+/// script), so its bytes are not held for the whole run; raylib's built-in font cannot grow.
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
@@ -28,7 +29,7 @@ internal sealed unsafe class FontFace : IDisposable
 
     private readonly Dictionary<int, int> _index = new();
     private readonly bool _owned;
-    private readonly byte[]? _file;
+    private readonly string? _path;
     private readonly GlyphCoverage? _coverage;
     private Font _font;
     private Texture2D _outline;
@@ -74,8 +75,9 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>Renders the codepoints at a pixel size; null when the bytes are not a usable font. Needs no window.</summary>
-    public static Rasterised? Rasterise(byte[] file, int size, IReadOnlyList<int> codepoints)
+    public static Rasterised? Rasterise(ReadOnlySpan<byte> file, int size, IReadOnlyList<int> codepoints)
     {
+        if (file.IsEmpty) return null;
         var cps = codepoints.ToArray();
         GlyphInfo* glyphs;
         fixed (byte* data = file)
@@ -129,10 +131,10 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>Uploads a rasterised face (needs the window); the face then owns it.</summary>
-    public FontFace(Rasterised rasterised, byte[] file, GlyphCoverage coverage, string description)
+    public FontFace(Rasterised rasterised, string path, GlyphCoverage coverage, string description)
     {
         _owned = true;
-        _file = file;
+        _path = path;
         _coverage = coverage;
         this.description = description;
         (_font, _outline, _bakedReach) = Upload(rasterised);
@@ -202,11 +204,20 @@ internal sealed unsafe class FontFace : IDisposable
     /// </summary>
     public bool AddWanted()
     {
-        if (_disposed || _coverage == null || _file == null || !_coverage.hasWanted) return false;
+        if (_disposed || _coverage == null || _path == null || !_coverage.hasWanted) return false;
         var before = _index.Count;
         var grown = _coverage.TakeGrown();
         if (grown == null) return false;
-        var rasterised = Rasterise(_file, _font.BaseSize, grown);
+        Rasterised? rasterised;
+        using (var file = NativeFile.Read(_path))
+        {
+            if (file == null)
+            {
+                Log.Warning($"Fonts: {_path} can no longer be read; new letters show as '?'.");
+                return false;
+            }
+            rasterised = Rasterise(file.bytes, _font.BaseSize, grown);
+        }
         if (rasterised == null) return false;
         // Quads already batched still point at the old atlas: draw them before it goes.
         Rlgl.DrawRenderBatchActive();

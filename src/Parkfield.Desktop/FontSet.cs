@@ -46,8 +46,6 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
     {
         public string? regularPath;
         public string? boldPath;
-        public byte[]? regularFile;
-        public byte[]? boldFile;
         public FontFace.Rasterised? regular;
         public FontFace.Rasterised? bold;
         public GlyphCoverage regularCoverage = new();
@@ -59,11 +57,9 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
     {
         var p = new Prepared();
         (p.regularPath, p.boldPath) = FontLocator.Find();
-        p.regularFile = Read(p.regularPath);
-        if (p.regularFile != null) p.regular = FontFace.Rasterise(p.regularFile, AtlasSize, p.regularCoverage.codepoints);
+        p.regular = Rasterise(p.regularPath, p.regularCoverage);
         if (p.regular == null) return p;
-        p.boldFile = Read(p.boldPath);
-        if (p.boldFile != null) p.bold = FontFace.Rasterise(p.boldFile, AtlasSize, p.boldCoverage.codepoints);
+        p.bold = Rasterise(p.boldPath, p.boldCoverage);
         return p;
     }
 
@@ -79,8 +75,8 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             var builtIn = new FontFace(Raylib.GetFontDefault(), "raylib built-in font");
             return new FontSet(builtIn, builtIn);
         }
-        var regular = new FontFace(p.regular, p.regularFile!, p.regularCoverage, p.regularPath!);
-        var bold = p.bold != null ? new FontFace(p.bold, p.boldFile!, p.boldCoverage, p.boldPath!) : null;
+        var regular = new FontFace(p.regular, p.regularPath!, p.regularCoverage, p.regularPath!);
+        var bold = p.bold != null ? new FontFace(p.bold, p.boldPath!, p.boldCoverage, p.boldPath!) : null;
         Log.Info($"Fonts: {regular.description}" + (bold != null ? $", bold {bold.description}" : ", no bold face") +
                  $" ({regular.glyphCount} glyphs at {AtlasSize} px in a {regular.texture.Width}x{regular.texture.Height} atlas, more as texts need them).");
         return new FontSet(regular, bold ?? regular);
@@ -89,17 +85,12 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
     /// <summary>Needs an open window.</summary>
     public static FontSet Load() => Finish(Prepare());
 
-    private static byte[]? Read(string? path)
+    /// <summary>The file's glyphs; its bytes are read into native memory and given back at once.</summary>
+    private static FontFace.Rasterised? Rasterise(string? path, GlyphCoverage coverage)
     {
         if (path == null) return null;
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        using var file = NativeFile.Read(path);
+        return file == null ? null : FontFace.Rasterise(file.bytes, AtlasSize, coverage.codepoints);
     }
 
     public void Dispose()

@@ -10,6 +10,11 @@ namespace Parkfield.Desktop;
 /// GPU copies of engine textures, uploaded on first use and refreshed when the texture's version
 /// moves. Copies not drawn for a while (or whose texture was destroyed) are released, so scenes
 /// that make their icons afresh on every load do not pile up video memory.
+///
+/// A render texture has two GPU targets: a camera draws into one while the UI shows the other,
+/// the picture finished the frame before, and they change places at the end of the frame. On a
+/// software renderer, showing a picture whose drawing may still be under way makes the driver
+/// finish everything drawn so far first; the frame would wait there for the whole 3D view.
 /// </summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
@@ -27,35 +32,62 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private readonly List<EngineTexture> _stale = new();
     private long _frame;
 
-    private readonly Dictionary<EngineRenderTexture, RenderTexture2D> _targets = new();
+    private sealed class TargetPair
+    {
+        public RenderTexture2D drawing;
+        public RenderTexture2D shown;
+        public bool drawnThisFrame;
+    }
+
+    private readonly Dictionary<EngineRenderTexture, TargetPair> _targets = new();
     private readonly List<EngineRenderTexture> _staleTargets = new();
 
     public int Count => _entries.Count;
 
-    /// <summary>The GPU target a camera draws into for <paramref name="source"/>, made on first use.</summary>
+    /// <summary>The GPU target a camera draws into for <paramref name="source"/> this frame, made on first use.</summary>
     public RenderTexture2D Target(EngineRenderTexture source)
     {
-        if (_targets.TryGetValue(source, out var t))
+        if (!_targets.TryGetValue(source, out var pair))
         {
-            if (t.Texture.Width == source.width && t.Texture.Height == source.height) return t;
-            // Resized: the old picture goes once the new one is being drawn.
-            Rlgl.DrawRenderBatchActive();
-            Raylib.UnloadRenderTexture(t);
-            _targets.Remove(source);
+            pair = new TargetPair();
+            _targets.Add(source, pair);
         }
-        t = Raylib.LoadRenderTexture(source.width, source.height);
-        if (t.Id == 0) Log.Warning($"Render texture {source.name} ({source.width}x{source.height}) could not be made.");
-        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
-        _targets.Add(source, t);
+        var t = pair.drawing;
+        if (t.Id == 0 || t.Texture.Width != source.width || t.Texture.Height != source.height)
+        {
+            // Resized: the picture shown keeps its old size until the new one is done.
+            if (t.Id != 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.UnloadRenderTexture(t);
+            }
+            t = Raylib.LoadRenderTexture(source.width, source.height);
+            if (t.Id == 0) Log.Warning($"Render texture {source.name} ({source.width}x{source.height}) could not be made.");
+            Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+            pair.drawing = t;
+        }
+        pair.drawnThisFrame = t.Id != 0;
         return t;
     }
 
-    /// <summary>The colour texture of a render target that exists, or none when nothing has drawn into it yet.</summary>
+    /// <summary>The last finished picture of a render target, or none when nothing has been drawn into it yet.</summary>
     public bool TryTarget(EngineRenderTexture source, out RayTexture texture)
     {
-        var found = _targets.TryGetValue(source, out var t);
-        texture = t.Texture;
-        return found;
+        texture = default;
+        if (!_targets.TryGetValue(source, out var pair) || pair.shown.Id == 0) return false;
+        texture = pair.shown.Texture;
+        return true;
+    }
+
+    /// <summary>Pictures drawn this frame become the ones shown; their old ones are drawn into next.</summary>
+    private void FlipTargets()
+    {
+        foreach (var pair in _targets.Values)
+        {
+            if (!pair.drawnThisFrame) continue;
+            pair.drawnThisFrame = false;
+            (pair.drawing, pair.shown) = (pair.shown, pair.drawing);
+        }
     }
 
     public RayTexture Get(EngineTexture source)
@@ -77,6 +109,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>Once per drawn frame.</summary>
     public void EndFrame()
     {
+        FlipTargets();
         _frame++;
         if (_frame % SweepEveryFrames != 0) return;
         _stale.Clear();
@@ -92,9 +125,17 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             if (key.destroyed) _staleTargets.Add(key);
         foreach (var key in _staleTargets)
         {
-            Raylib.UnloadRenderTexture(_targets[key]);
+            Unload(_targets[key]);
             _targets.Remove(key);
         }
+    }
+
+    private static void Unload(TargetPair pair)
+    {
+        if (pair.drawing.Id != 0) Raylib.UnloadRenderTexture(pair.drawing);
+        if (pair.shown.Id != 0) Raylib.UnloadRenderTexture(pair.shown);
+        pair.drawing = default;
+        pair.shown = default;
     }
 
     private static RayTexture Upload(EngineTexture source)
@@ -120,7 +161,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         foreach (var e in _entries.Values) Raylib.UnloadTexture(e.texture);
         _entries.Clear();
-        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+        foreach (var pair in _targets.Values) Unload(pair);
         _targets.Clear();
     }
 }

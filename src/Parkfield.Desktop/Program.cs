@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeHeap.Tune();
         if (!DesktopOptionsParser.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine("Parkfield: " + error);

@@ -5,7 +5,8 @@ namespace Parkfield.Engine.Audio;
 /// <summary>
 /// Plays nothing but keeps the state a real device would have: a source plays until it is stopped
 /// or, without loop, until its clip has run out at its pitch (in real time, as sound ignores the
-/// game's time scale). It also keeps the latest requests so tests can see what would have sounded.
+/// game's time scale). It also keeps the latest requests of sources that still exist, so tests can
+/// see what would have sounded.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
@@ -52,9 +53,14 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     private void Record(AudioEventKind kind, AudioSource source, AudioClip? clip, float volume)
     {
+        // An event holds its source, and a destroyed source its whole torn-down scene: a run that
+        // starts level after level without a sound device would carry every old level along.
+        _history.RemoveAll(SourceGone);
         if (_history.Count >= HistoryLimit) _history.RemoveAt(0);
         _history.Add(new AudioEvent(kind, source, clip, volume));
     }
+
+    private static readonly Predicate<AudioEvent> SourceGone = static e => e.Source.destroyed;
 
     private readonly record struct Playback(AudioClip clip, double startedAt);
 }

@@ -163,10 +163,23 @@ public sealed class SceneObject : EngineObject
     /// <summary>Runs the lifecycle transitions of every component of this tree, parents first.</summary>
     internal void RefreshTree()
     {
-        // Index loops: hooks may add components or children while we walk.
-        for (var i = 0; i < _components.Count; i++) _components[i].RefreshState();
+        // Index loops: hooks may add components or children while we walk. A hook that takes one
+        // out (DestroyImmediate, a child moved away) shifts the rest down under the index, so the
+        // walk starts over rather than step past the one that slid into its place; refreshing an
+        // entry that is already in line with its object runs no hook.
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            c.RefreshState();
+            if (i >= _components.Count || !ReferenceEquals(_components[i], c)) i = -1;
+        }
         var kids = transform.children;
-        for (var i = 0; i < kids.Count; i++) kids[i].sceneObject.RefreshTree();
+        for (var i = 0; i < kids.Count; i++)
+        {
+            var kid = kids[i];
+            kid.sceneObject.RefreshTree();
+            if (i >= kids.Count || !ReferenceEquals(kids[i], kid)) i = -1;
+        }
     }
 
     internal void RemoveComponentEntry(Component c)

@@ -52,6 +52,14 @@ public sealed partial class SceneRuntime
         }
         so.transform.parent?.DetachChildForTeardown(so.transform);
         _hasNulls = true;
+        // A hook of the dying tree may have hung a new object under it (an effect made in OnDestroy):
+        // it would go on running under a parent that no longer exists, so it goes with the tree.
+        foreach (var o in tree)
+        {
+            var kids = o.transform.children;
+            for (var i = kids.Count - 1; i >= 0; i--)
+                if (i < kids.Count && !kids[i].sceneObject.destroyed) TearDownObject(kids[i].sceneObject);
+        }
     }
 
     private static void Collect(SceneObject so, List<SceneObject> into)

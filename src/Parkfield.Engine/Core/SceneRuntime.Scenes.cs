@@ -87,12 +87,29 @@ public sealed partial class SceneRuntime
     private void TearDownScene()
     {
         var roots = new List<SceneObject>();
-        foreach (var o in _objects)
-            if (o != null && !o.destroyed && o.transform.parent == null && !o.persistent && !o.staged) roots.Add(o);
-        foreach (var root in roots) TearDownObject(root);
+        var from = 0;
+        // Objects the closing scene makes in its own OnDisable or OnDestroy belong to it, not to the
+        // next scene: they go in a further pass (a few, in case those make more in turn).
+        for (var pass = 0; pass < MaxTearDownPasses; pass++)
+        {
+            roots.Clear();
+            var end = _objects.Count;
+            for (var i = from; i < end; i++)
+            {
+                var o = _objects[i];
+                if (o != null && !o.destroyed && o.transform.parent == null && !o.persistent && !o.staged && !o.isAsset) roots.Add(o);
+            }
+            if (roots.Count == 0) break;
+            if (pass > 0)
+                Log.Warning($"{roots[0].name} (and {roots.Count - 1} more) was made while scene \"{ActiveSceneName}\" closed; it goes with that scene.");
+            foreach (var root in roots) TearDownObject(root);
+            from = end;
+        }
         // A captured cursor belongs to the scene that captured it; the next one starts with it free.
         Parkfield.Engine.Input.Cursor.Release();
     }
+
+    private const int MaxTearDownPasses = 4;
 
     private void SwitchTo(string name)
     {

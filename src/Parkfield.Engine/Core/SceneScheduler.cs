@@ -29,8 +29,8 @@ public sealed class SceneScheduler
     private readonly List<DelayedCall> _dueScratch = new();
     private long _sequence;
 
-    internal int PendingCallCount => _calls.Count;
-    internal int RoutineCount => _routines.Count;
+    public int PendingCallCount => _calls.Count;
+    public int RoutineCount => _routines.Count;
 
     internal void AddInvoke(Component owner, Action call, string name, float delay, float interval)
     {

@@ -7,10 +7,11 @@ namespace Parkfield.Game.Ads;
 /// <summary>
 /// A rewarded ad slot. Each request makes a new SDK object; callbacks arrive on the SDK's thread
 /// and are handed to the main thread (in their order) before they touch the event lists or the
-/// reward dispatch, and those of an object this unit has since replaced are dropped. A failed load
-/// asks again after a growing wait (<see cref="AdBackoff"/>), not at once. The rewarded button whose
-/// click put the ad on the screen is remembered until that ad ends, so its reward reaches it even
-/// when it was hidden meanwhile (its ready check turns it off as soon as the ad is no longer loaded).
+/// reward dispatch, and those of an object this unit has since replaced are dropped, but for the
+/// reward of a shown ad whose close came first, which pays once. A failed load asks again after a
+/// growing wait (<see cref="AdBackoff"/>), not at once. The rewarded button whose click put the ad
+/// on the screen is remembered until that ad ends, so its reward reaches it even when it was
+/// hidden meanwhile (its ready check turns it off as soon as the ad is no longer loaded).
 /// </summary>
 [Serializable]
 public sealed class RewardedAdmobPRO
@@ -32,6 +33,12 @@ public sealed class RewardedAdmobPRO
     [NonSerialized] private readonly AdRetry _retry = new();
     [NonSerialized] private ButtonRewarded? _asker;
     [NonSerialized] private int? _shownId;
+    // The ad last closed after being shown, whose reward had not come yet: some networks report the
+    // reward after the close, and a player who watched to the end is paid for it all the same.
+    [NonSerialized] private IRewardedAd? _closedUnpaid;
+    // Held weakly: a button whose screen was left is not paid, and must not keep that screen alive.
+    [NonSerialized] private WeakReference<ButtonRewarded>? _closedAsker;
+    [NonSerialized] private int _closedId;
 
     public string? CurrentId => currentId;
 
@@ -80,7 +87,7 @@ public sealed class RewardedAdmobPRO
         ad.OnAdFailedToLoad += (_, _) => ToMain(ad, OnAdFailedToLoad);
         ad.OnAdOpening += (_, _) => ToMain(ad, OnAdOpening);
         ad.OnAdFailedToShow += (_, _) => ToMain(ad, OnAdFailedToShow);
-        ad.OnUserEarnedReward += (_, _) => ToMain(ad, OnUserEarnedReward);
+        ad.OnUserEarnedReward += (_, _) => MainThreadQueue.Post(() => EarnedFrom(ad));
         ad.OnAdClosed += (_, _) => ToMain(ad, OnAdClosed);
         ad.LoadAd(new AdRequest.Builder().Build());
     }
@@ -114,8 +121,31 @@ public sealed class RewardedAdmobPRO
 
     private void OnAdClosed()
     {
+        if (_shownId != null)
+        {
+            _closedUnpaid = rewardedAd;
+            _closedAsker = _asker == null ? null : new WeakReference<ButtonRewarded>(_asker);
+            _closedId = PaidId;
+        }
         RequestRewardedAd();
         onAdClosed.Invoke();
+    }
+
+    private void EarnedFrom(IRewardedAd from)
+    {
+        if (ReferenceEquals(from, rewardedAd))
+        {
+            OnUserEarnedReward();
+            return;
+        }
+        if (!ReferenceEquals(from, _closedUnpaid)) return;
+        ButtonRewarded? asker = null;
+        _closedAsker?.TryGetTarget(out asker);
+        var id = _closedId;
+        _closedUnpaid = null;
+        _closedAsker = null;
+        onUserEarnedReward.Invoke();
+        ButtonRewarded.Dispatch(this, id, asker);
     }
 
     private void OnUserEarnedReward()

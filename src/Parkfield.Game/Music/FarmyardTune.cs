@@ -68,10 +68,12 @@ public static class FarmyardTune
 
     public static AudioClip Clip => _clip ??= Make();
 
-    private static AudioClip Make()
+    private static AudioClip Make() =>
+        AudioClip.Synthesised("FarmyardTune", SampleRate, (int)MathF.Round(LoopSeconds * SampleRate), Write);
+
+    private static void Write(float[] samples)
     {
         var beat = BeatSeconds;
-        var samples = new float[(int)MathF.Round(LoopSeconds * SampleRate)];
 
         var at = 0f;
         foreach (var (note, beats) in Melody)
@@ -95,7 +97,6 @@ public static class FarmyardTune
         }
 
         Normalise(samples, Peak);
-        return AudioClip.Create("FarmyardTune", SampleRate, samples);
     }
 
     private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);

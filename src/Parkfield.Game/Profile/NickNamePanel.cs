@@ -55,7 +55,16 @@ public sealed class NickNamePanel : Component
 
     /// <summary>Whether a name may be kept: enough characters that are not spaces, and not too long.</summary>
     public static bool IsAcceptable(string? value) =>
-        value != null && value.Length <= MaxNameLength && value.Trim().Length >= MinNameLength;
+        value != null && value.Length <= MaxNameLength && NonSpaceCharacters(value) >= MinNameLength;
+
+    /// <summary>Characters other than spaces, wherever they stand ("a  b" has two); a pair of UTF-16 halves counts once.</summary>
+    private static int NonSpaceCharacters(string value)
+    {
+        var count = 0;
+        foreach (var rune in value.EnumerateRunes())
+            if (!System.Text.Rune.IsWhiteSpace(rune)) count++;
+        return count;
+    }
 
     protected override void OnEnable()
     {

@@ -51,6 +51,7 @@ public static class MiniMapHud
         camera.clearColor = MapClear;
         camera.depth = -10f;
         camera.targetTexture = texture;
+        DestroyedWith.Bind(camObject, texture);
         camera.useFog = false;
 
         var root = UiKit.Group(canvas, "MiniMap", UiAnchor.TopRight, new Vector2(-30f, -150f), new Vector2(SmallSize + 16f, SmallSize + 16f));

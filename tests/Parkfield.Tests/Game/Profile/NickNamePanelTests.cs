@@ -26,6 +26,9 @@ public sealed class NickNamePanelTests
     [InlineData("   ", true, false)]
     [InlineData(" ab  ", true, false)]
     [InlineData("Jo Ann", false, true)]
+    [InlineData("a  b", true, false)]
+    [InlineData("  a  b  ", true, false)]
+    [InlineData("a b c", false, true)]
     public void TypingAName_ShowsTheErrorUntilThreeRealCharacters_ThenTheGreetingAndContinue(string typed, bool error, bool ok)
     {
         using var host = Menu(FreshStore());

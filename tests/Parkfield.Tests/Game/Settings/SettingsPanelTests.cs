@@ -100,6 +100,8 @@ public sealed class SettingsPanelTests : IDisposable
         var tune = Control<AudioSource>(MenuMusic.ObjectName);
         Assert.Same(FarmyardTune.Clip, tune.clip);
         Assert.True(tune.loop && tune.isPlaying);
+        // Nothing hears it on the silent test device, so the tune is never computed.
+        Assert.False(tune.clip!.hasSamples);
         Assert.Equal(AudioGroup.Music, tune.group);
         var before = tune.effectiveVolume;
         Assert.True(before > 0f);

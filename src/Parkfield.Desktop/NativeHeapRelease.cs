@@ -1,0 +1,26 @@
+using Parkfield.Engine.Core;
+
+namespace Parkfield.Desktop;
+
+/// <summary>
+/// When the native heap's free pages go back to the system: once the first frame has drawn (the
+/// fonts' scratch, the first shader compiles and the start's compiler work are done with) and a
+/// few frames after each scene change (the old scene's meshes and the new one's loading scratch).
+/// </summary>
+internal sealed class NativeHeapRelease
+{
+    /// <summary>Frames after a scene change, so the old scene's GPU buffers have been let go.</summary>
+    public const int FramesAfterSceneChange = 3;
+
+    private string? _scene;
+    private int _releaseAt = 2;
+
+    public void AfterFrame(int frame)
+    {
+        var scene = Scenes.activeSceneName;
+        if (_scene != null && scene != _scene) _releaseAt = frame + FramesAfterSceneChange;
+        _scene = scene;
+        if (frame != _releaseAt) return;
+        NativeHeap.ReleaseFree();
+    }
+}
