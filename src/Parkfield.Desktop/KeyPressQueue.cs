@@ -7,7 +7,11 @@ namespace Parkfield.Desktop;
 /// as pressed or not, so two presses of Down between polls would read as one, and Down then Return
 /// would reach a menu together (it presses first, then moves). Quick typing or a slow frame must
 /// not lose a step or take them out of order, so the presses after the first wait for the frames
-/// that follow. Modifiers go straight through: Shift+Tab has to find Shift at its own frame.
+/// that follow. Modifiers go straight through: Shift+Tab has to find Shift at its own frame. So do
+/// the keys that type text (letters, digits, space, punctuation): their characters arrive all at
+/// once from the text input, and a Backspace queued behind their presses would land after letters
+/// typed later. While a field is being typed into, the queued keys also wait out a poll that
+/// brought text, so "Sam" then Return keeps its m and Backspace takes the letter before it.
 /// </summary>
 internal sealed class KeyPressQueue
 {
@@ -25,7 +29,7 @@ internal sealed class KeyPressQueue
     public void Add(KeyCode code, bool[] pressed)
     {
         if (code == KeyCode.None) return;
-        if (IsModifier(code))
+        if (IsModifier(code) || TypesText(code))
         {
             pressed[(int)code] = true;
             return;
@@ -38,8 +42,13 @@ internal sealed class KeyPressQueue
     /// the two, the frame the key reads as up again; without it the second press would come a frame
     /// late and land on the key after it.
     /// </summary>
-    public void TakeOne(bool[] pressed)
+    public void TakeOne(bool[] pressed, bool textFirst = false)
     {
+        if (textFirst && _waiting.Count > 0)
+        {
+            _last = KeyCode.None;
+            return;
+        }
         if (_waiting.Count == 0)
         {
             _last = KeyCode.None;
@@ -54,6 +63,9 @@ internal sealed class KeyPressQueue
         _last = _waiting.Dequeue();
         pressed[(int)_last] = true;
     }
+
+    public static bool TypesText(KeyCode code) => code is >= KeyCode.A and <= KeyCode.Z or >= KeyCode.Alpha0 and <= KeyCode.Alpha9 or
+        KeyCode.Space or KeyCode.Minus or KeyCode.Equals or KeyCode.Comma or KeyCode.Period or KeyCode.Slash;
 
     public static bool IsModifier(KeyCode code) => code is KeyCode.LeftShift or KeyCode.RightShift or
         KeyCode.LeftControl or KeyCode.RightControl or KeyCode.LeftAlt or KeyCode.RightAlt;

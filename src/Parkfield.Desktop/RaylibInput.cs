@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkfield.Engine.Input;
+using Parkfield.Engine.UI;
 using Raylib_cs;
 
 namespace Parkfield.Desktop;
@@ -38,7 +39,8 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         // The press queue keeps keys that went down and up again before this poll.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             if (key > 0 && key < CodeOfKey.Length) _presses.Add(CodeOfKey[key], frame.pressed);
-        _presses.TakeOne(frame.pressed);
+        ReadTyped(frame);
+        _presses.TakeOne(frame.pressed, textFirst: frame.typed.Count > 0 && InputField.anyFocused);
         foreach (var (code, key) in KeyMap.Keyboard)
             if ((Raylib.IsKeyDown(key) && !_presses.IsWaiting(code)) || (KeyPressQueue.IsModifier(code) && Raylib.IsKeyReleased(key)))
                 frame.keys[(int)code] = true;
@@ -93,7 +95,6 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         frame.focused = Raylib.IsWindowFocused();
         frame.mouseInWindow = Raylib.IsCursorOnScreen() && PointerOverWindow();
         ReadTouches(frame);
-        ReadTyped(frame);
     }
 
     private readonly HashSet<int> _fingers = new();

@@ -17,7 +17,8 @@ public sealed class KeyPressQueueTests
     [InlineData("DownArrow,DownArrow,RightArrow - - - -", "DownArrow - DownArrow RightArrow -")]
     [InlineData("DownArrow,Return -", "DownArrow Return")]
     [InlineData("UpArrow - UpArrow", "UpArrow - UpArrow")]
-    [InlineData("A,B Backspace - -", "A B Backspace -")]
+    [InlineData("A,B Backspace - -", "A+B Backspace - -")]   // letters type at once, as their text does
+    [InlineData("DownArrow,DownArrow,E - - -", "E+DownArrow - DownArrow -")]
     [InlineData("LeftShift,Tab -", "Tab+LeftShift -")]
     [InlineData("- -", "- -")]
     public void EachPress_ArrivesOnItsOwnFrame_InOrder(string polls, string expected)
@@ -55,11 +56,30 @@ public sealed class KeyPressQueueTests
     }
 
     [Fact]
+    public void WhileTextArrives_TheQueuedKeysWaitForIt()
+    {
+        // "Sam" and Return typed into a field between two polls: Return must not end the edit
+        // before the m that came with it is in.
+        var queue = new KeyPressQueue();
+        var pressed = new bool[(int)KeyCode.Count];
+        queue.Add(KeyCode.M, pressed);
+        queue.Add(KeyCode.Return, pressed);
+        queue.TakeOne(pressed, textFirst: true);
+        Assert.True(pressed[(int)KeyCode.M]);
+        Assert.False(pressed[(int)KeyCode.Return]);
+        Assert.True(queue.IsWaiting(KeyCode.Return));
+
+        Array.Clear(pressed);
+        queue.TakeOne(pressed);
+        Assert.True(pressed[(int)KeyCode.Return]);
+    }
+
+    [Fact]
     public void AStuckFlood_IsCappedAtWhatRaylibKeeps()
     {
         var queue = new KeyPressQueue();
         var pressed = new bool[(int)KeyCode.Count];
-        for (var i = 0; i < KeyPressQueue.Capacity * 3; i++) queue.Add(KeyCode.Space, pressed);
+        for (var i = 0; i < KeyPressQueue.Capacity * 3; i++) queue.Add(KeyCode.Tab, pressed);
         Assert.Equal(KeyPressQueue.Capacity, queue.waiting);
     }
 }
