@@ -58,6 +58,12 @@ public sealed class KeyboardNavigation : Component
         RunStatics.Register("KeyboardNavigation.keysInUse", () => s_keysInUse = false);
     }
 
+    /// <summary>
+    /// The player works the game from the keys elsewhere (driving): the next screen that comes up
+    /// shows its frame at once, as after a navigation key. The next mouse click puts it away.
+    /// </summary>
+    public static void KeysUsed() => s_keysInUse = true;
+
     /// <summary>The control that has the focus frame, or null.</summary>
     public Selectable? focus => _focus;
 
