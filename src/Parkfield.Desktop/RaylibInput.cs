@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkfield.Engine.Input;
+using Parkfield.Engine.UI;
 using Raylib_cs;
 
 namespace Parkfield.Desktop;
@@ -22,17 +23,27 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private readonly bool[] _serverPressed = new bool[3];
     private readonly bool[] _serverClaimed = new bool[KeyMap.Mouse.Length];
     private readonly X11ButtonEvents? _server = X11ButtonEvents.TryOpen();
+    private readonly KeyPressQueue _presses = new();
 
     public void Dispose() => _server?.Dispose();
 
+    /// <summary>
+    /// A modifier let go since the last poll still counts as held at this one: a quick Shift+Tab
+    /// can have Tab go down in one poll and both come up before the next, Shift lifting last.
+    /// A key whose press still waits its turn reads as up until then, or its hold would run ahead
+    /// of the presses before it.
+    /// </summary>
     public void Poll(InputFrame frame)
     {
         Array.Clear(frame.keys);
-        foreach (var (code, key) in KeyMap.Keyboard)
-            if (Raylib.IsKeyDown(key)) frame.keys[(int)code] = true;
         // The press queue keeps keys that went down and up again before this poll.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key > 0 && key < CodeOfKey.Length && CodeOfKey[key] != KeyCode.None) frame.pressed[(int)CodeOfKey[key]] = true;
+            if (key > 0 && key < CodeOfKey.Length) _presses.Add(CodeOfKey[key], frame.pressed);
+        ReadTyped(frame);
+        _presses.TakeOne(frame.pressed, textFirst: frame.typed.Count > 0 && InputField.anyFocused);
+        foreach (var (code, key) in KeyMap.Keyboard)
+            if ((Raylib.IsKeyDown(key) && !_presses.IsWaiting(code)) || (KeyPressQueue.IsModifier(code) && Raylib.IsKeyReleased(key)))
+                frame.keys[(int)code] = true;
 
         Array.Clear(_serverPressed);
         _server?.Drain(_serverPressed);
@@ -84,7 +95,6 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         frame.focused = Raylib.IsWindowFocused();
         frame.mouseInWindow = Raylib.IsCursorOnScreen() && PointerOverWindow();
         ReadTouches(frame);
-        ReadTyped(frame);
     }
 
     private readonly HashSet<int> _fingers = new();

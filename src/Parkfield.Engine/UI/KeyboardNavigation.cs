@@ -7,9 +7,10 @@ namespace Parkfield.Engine.UI;
 using Input = Parkfield.Engine.Input.Input;
 
 /// <summary>
-/// Lets the keyboard and the gamepad work a screen without the mouse: arrow keys, Tab or the left
-/// stick move a focus frame between the usable buttons under this object (spatially, towards the
-/// pressed direction), and Return, Space or the gamepad's A press the focused one. On a focused
+/// Lets the keyboard and the gamepad work a screen without the mouse: arrow keys or the left stick
+/// move a focus frame between the usable buttons under this object (spatially, towards the pressed
+/// direction), Tab and Shift+Tab go through them all in reading order, and Return, Space or the
+/// gamepad's A press the focused one. On a focused
 /// slider the arrows along it (or the stick) move its value instead of the focus, until it is at
 /// that end of its range, when they move the focus on; Tab always moves the focus. It wakes on the
 /// first such key, so mouse players never see the frame. Once the keys are in use (until the next
@@ -57,6 +58,12 @@ public sealed class KeyboardNavigation : Component
         RunStatics.Register("KeyboardNavigation.keysInUse", () => s_keysInUse = false);
     }
 
+    /// <summary>
+    /// The player works the game from the keys elsewhere (driving): the next screen that comes up
+    /// shows its frame at once, as after a navigation key. The next mouse click puts it away.
+    /// </summary>
+    public static void KeysUsed() => s_keysInUse = true;
+
     /// <summary>The control that has the focus frame, or null.</summary>
     public Selectable? focus => _focus;
 
@@ -72,7 +79,10 @@ public sealed class KeyboardNavigation : Component
         // Arrows, Tab, Return and Space belong to the text being typed.
         if (Input.GetMouseButtonDown(0)) s_keysInUse = false;
         // Back (Escape or B) is a key too: the dialog it may open shows the frame at once.
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1)) s_keysInUse = true;
+        if (BackPressed()) s_keysInUse = true;
+        // Return that ends typing (a name confirmed from the keys) is the keys in use too: the
+        // screen under the field shows its frame at once, and the next Return presses.
+        if (InputField.keyboardTaken && Input.GetKeyDown(KeyCode.Return)) s_keysInUse = true;
         if (InputField.keyboardTaken || Covered()) return;
         var move = ReadMove();
         var press = Input.GetKeyDown(KeyCode.Return) ||
@@ -101,7 +111,9 @@ public sealed class KeyboardNavigation : Component
                 return;
             }
         }
-        _focus = (tabOnly ? Round(_focus, move.X > 0f) : Next(_focus, move)) ?? _focus;
+        // Tab walks every control in reading order, round at the ends, so it reaches them all; the
+        // arrows go by where things are on the screen.
+        _focus = (tabOnly || _tabbed ? Round(_focus, move.X > 0f) : Next(_focus, move)) ?? _focus;
     }
 
     /// <summary>The next (or previous) candidate in reading order, rows top to bottom, round at the ends.</summary>
@@ -120,6 +132,15 @@ public sealed class KeyboardNavigation : Component
         var i = _candidates.IndexOf(from);
         if (i < 0 || _candidates.Count == 0) return null;
         return _candidates[(i + (forward ? 1 : -1) + _candidates.Count) % _candidates.Count];
+    }
+
+    private static bool BackPressed() => Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1);
+
+    // A screen that Back itself just opened (the pause card over a level) was not there to see the
+    // key in its update: it shows the frame at once all the same.
+    protected internal override void OnEnable()
+    {
+        if (BackPressed()) s_keysInUse = true;
     }
 
     protected internal override void LateUpdate()
@@ -162,6 +183,27 @@ public sealed class KeyboardNavigation : Component
             if (_left[i] != lost && _candidates.Contains(_left[i])) back = _left[i];
         _focus = back ?? First();
         Leave(lost);
+    }
+
+    /// <summary>
+    /// The screen opens anew (a pause card called up from play): the focus wakes where it does the
+    /// first time, not on what it was left on, so Return straight away is the screen's main choice.
+    /// </summary>
+    public void StartAfresh()
+    {
+        _left.Clear();
+        _focus = null;
+    }
+
+    /// <summary>
+    /// A question under <paramref name="root"/> is asked anew: it opens on its own first choice (No),
+    /// never on the answer the focus was on when it last went away, so Return straight after asking
+    /// again cannot answer Yes.
+    /// </summary>
+    public void ForgetUnder(Transform root)
+    {
+        _left.RemoveAll(s => s == null || !s || ScreenDimmer.IsUnder(s.transform, root));
+        if (_focus != null && (!_focus || ScreenDimmer.IsUnder(_focus.transform, root))) _focus = null;
     }
 
     private void Leave(Selectable? control)

@@ -1,5 +1,6 @@
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Input;
+using Parkfield.Engine.UI;
 
 namespace Parkfield.Game.UI;
 
@@ -20,7 +21,13 @@ public sealed class ConfirmDialog : Component
 
     public void Open() => sceneObject.SetActive(true);
 
-    protected override void OnEnable() => _openedFrame = Time.frameCount;
+    protected override void OnEnable()
+    {
+        _openedFrame = Time.frameCount;
+        // Asked again, the question starts on No, not on whatever was chosen the last time.
+        var keys = GetComponentInParent<KeyboardNavigation>();
+        if (keys != null) keys.ForgetUnder(transform);
+    }
 
     protected override void Update()
     {

@@ -1,5 +1,6 @@
 using Parkfield.Engine.Core;
 using Parkfield.Engine.Input;
+using Parkfield.Engine.UI;
 using Parkfield.Engine.Vehicles;
 using Parkfield.Game.Levels;
 using Parkfield.Game.Vehicle;
@@ -92,6 +93,9 @@ public sealed class PauseMenu : Component
         {
             GamePause.Pause();
             SwitchDrivingOff();
+            // Called up from play, the card starts on Resume, whatever was chosen on it last time.
+            var keys = pausePanel != null ? pausePanel.GetComponent<KeyboardNavigation>() : null;
+            if (keys != null) keys.StartAfresh();
         }
         if (pausePanel != null) pausePanel.SetActive(true);
     }

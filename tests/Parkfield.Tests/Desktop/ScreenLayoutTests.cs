@@ -48,7 +48,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "modes", "settings", "shop", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "lost", "garage", "garage map", "menu with readout", "play with readout", "play truck", "play cargo", "shop dice", "shop world", "shop ball", "shop other", "bonus refused", "bonus open" })
+        foreach (var screen in new[] { "menu", "modes", "settings", "shop", "more games", "play", "play with prompts", "play tilt", "play wheel", "play joystick", "paused", "won", "lost", "garage", "garage map", "menu with readout", "play with readout", "play truck", "play cargo", "shop dice", "shop world", "shop ball", "shop other", "bonus refused", "bonus refused with progress", "bonus open" })
         foreach (var (w, h) in new[] { (800, 600), (1280, 720), (1280, 400), (2560, 1080), (1024, 768), (3440, 1440), (1920, 1080) })
             data.Add(screen, w, h);
         return data;
@@ -75,8 +75,15 @@ public sealed class ScreenLayoutTests
                 host.RunFrames(90);
                 break;
             case "bonus refused":
+            case "bonus refused with progress":
             case "bonus open":
                 // The bonus yard's card: the alert refusing it for want of coins, and its level grid once bought.
+                // With a level done, the total over all series shows under the cards too.
+                if (screen.EndsWith(" with progress"))
+                {
+                    var db = GameContent.Catalogue("TractorParking")!;
+                    db._SaveTemplate(Parkfield.Engine.Core.JsonRecord.DeepCopy(db.levelItemList[0].itemData));
+                }
                 host.Click("Button_Start");
                 host.RunFrames(90);
                 if (screen == "bonus open") Parkfield.Game.Money.MoneySystem.AddMoney(4000, Parkfield.Game.Money.MoneyType.Money);
@@ -84,6 +91,7 @@ public sealed class ScreenLayoutTests
                 host.Click("Button_BuyBonus");
                 host.RunFrames(60);
                 Assert.Equal(screen == "bonus open", SceneObject.Find("Card_BonusYard/LookPanel") == null);
+                if (screen.EndsWith(" with progress")) Assert.True(SceneObject.Find("TotalPercent") is { activeInHierarchy: true }, "no total shows");
                 break;
             case "settings":
                 host.Click("Button_Setting");

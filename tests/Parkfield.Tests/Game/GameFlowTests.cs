@@ -75,7 +75,7 @@ public sealed class GameFlowTests : IDisposable
         OpenModes();
         Assert.True(IsInteractable(1));
         Assert.False(IsInteractable(2));
-        Assert.NotNull(SceneObject.Find($"{FarmList}/UIItem_LS [0]/Done"));
+        Assert.NotNull(SceneObject.Find($"{FarmList}/UIItem_LS [0]/Button/Done"));
         var share = (int)(100f / GameContent.Catalogue("TractorParking")!.levelItemList.Count);
         Assert.Equal($"% {share}", SceneObject.Find("Card_TractorParking/Percent")!.GetComponent<Text>()!.text);
     }

@@ -86,6 +86,7 @@ public static class FarmyardScene
         BuildMissingPanel(t, hud);
         var pause = PausePanel.Build(t, win, park.gameOverPanel, hud.missingPanel);
         menu.AddComponent<LeaveLevelButton>().pauseMenu = pause;
+        canvas.AddComponent<DrivingKeysShowFocus>();
         var hints = canvas.AddComponent<HiddenUnder>();
         hints.target = keysHint.sceneObject;
         hints.panels = new[]

@@ -118,13 +118,15 @@ public static class MainMenuScene
         if (bonus != null && GameContent.Catalogue(bonus.name) is { } bonusDb)
             BuildBonusCard(p, bonus, bonusDb, opensBonus, new Vector2(left + index * (CardWidth + CardGap), -100f));
 
-        var totalText = UiKit.Label(p, "TotalPercent", "", UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(800f, 60f),
+        // Bottom right, across from Back: the middle of the bottom is where messages show on this
+        // screen (a refused purchase), between the cards and the banner.
+        var totalText = UiKit.Label(p, "TotalPercent", "", UiAnchor.BottomRight, new Vector2(-60f, 60f), new Vector2(420f, 60f),
             44f, bold: true, color: Palette.Gold);
         totalText.outline = true;
         // The caption rides on the total so it comes and goes with it; it is not one of the
         // texts the total writes its percentage into.
         var caption = UiKit.Label(totalText.transform, "TotalCaption", "All series", UiAnchor.Top, new Vector2(0f, 20f),
-            new Vector2(800f, 40f), 30f);
+            new Vector2(420f, 40f), 30f);
         caption.outline = true;
         var totalView = panel.AddComponent<TextArray_PercentComplete_LS>();
         totalView.levelSystemDBList = regular.ToArray();
@@ -267,7 +269,9 @@ public static class MainMenuScene
         UiKit.Icon(locked.transform, "Lock", UiKit.LockIcon, UiAnchor.Center, Vector2.Zero, 58f, Palette.TextDim);
         item.lockObject = locked.sceneObject;
 
-        var done = UiKit.Icon(slot.transform, "Done", UiKit.CheckIcon, UiAnchor.TopRight, new Vector2(14f, 14f), 46f, Palette.Good);
+        // The tick rides on the level's button, just over its corner: clear of the series' percent
+        // bar above the first row.
+        var done = UiKit.Icon(button.transform, "Done", UiKit.CheckIcon, UiAnchor.TopRight, new Vector2(4f, 4f), 46f, Palette.Good);
         item.completedObject = done.sceneObject;
         LevelSlotStars.Build(slot.transform, item);
         return slot.sceneObject;

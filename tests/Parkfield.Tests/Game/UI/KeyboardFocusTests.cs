@@ -154,6 +154,13 @@ public sealed class KeyboardFocusTests : IDisposable
         _host.PressKey(KeyCode.Tab);
         _host.RunFrames(2);
         Assert.True(Under(Framed(), "PausePanel"), $"the frame is on {Framed()?.name ?? "nothing"}");
+        // Tab walks the card's buttons; Shift+Tab brings the frame back to Resume.
+        _host.Hold(KeyCode.LeftShift);
+        _host.PressKey(KeyCode.Tab);
+        _host.RunFrames(1);
+        _host.Release(KeyCode.LeftShift);
+        _host.RunFrames(1);
+        Assert.Equal("Button_Resume", Framed()?.name);
         _host.PressKey(KeyCode.Return);
         _host.RunFrames(3);
 
