@@ -345,6 +345,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparentDistance.Clear();
         var eye = camera.transform.position;
         _worldToClip = FrustumCulling.WorldToClip(camera);
+        // Opaque surfaces are written, not blended: a software rasteriser otherwise reads back
+        // and mixes every pixel it covers. A texture or a vertex tint may still see through.
+        Rlgl.DrawRenderBatchActive();
+        var blending = true;
         foreach (var renderer in _renderers)
         {
             if (renderer.mesh == null || !Visible(camera, renderer.sceneObject)) continue;
@@ -364,8 +368,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _transparentDistance.Insert(at, d);
                 continue;
             }
+            var blend = material.mainTexture != null || renderer.mesh.hasSeeThroughColors;
+            if (blend != blending)
+            {
+                if (blend) Rlgl.EnableColorBlend();
+                else Rlgl.DisableColorBlend();
+                blending = blend;
+            }
             DrawMesh(renderer, material, world);
         }
+        if (!blending) Rlgl.EnableColorBlend();
         if (_transparent.Count == 0) return;
         Rlgl.DisableDepthMask();
         foreach (var renderer in _transparent)

@@ -65,6 +65,31 @@ public sealed partial class Mesh : EngineObject
         }
     }
 
+    /// <summary>
+    /// Whether a vertex tint lets what is behind show through (a faded paint line): such a mesh
+    /// is blended even under an opaque material. Worked out again after the mesh changes.
+    /// </summary>
+    public bool hasSeeThroughColors
+    {
+        get
+        {
+            if (_seeThroughVersion == version) return _seeThrough;
+            _seeThrough = false;
+            if (_colors != null)
+                foreach (var c in _colors)
+                    if (c.a < Material.OpaqueAlpha)
+                    {
+                        _seeThrough = true;
+                        break;
+                    }
+            _seeThroughVersion = version;
+            return _seeThrough;
+        }
+    }
+
+    private bool _seeThrough;
+    private int _seeThroughVersion = -1;
+
     /// <summary>Vertex indices, three per triangle.</summary>
     public int[] triangles
     {

@@ -68,4 +68,26 @@ public sealed class MeshBuilderTests
         for (var i = 24; i < 48; i++)
             Assert.True(Vector3.Dot(merged.normals[i], merged.vertices[i]) > 0f, $"vertex {i}");
     }
+
+    [Theory]
+    [InlineData(false, 1f, false)]
+    [InlineData(true, 1f, false)]
+    [InlineData(true, 0.59f, true)]
+    public void AMeshIsSeenThrough_OnlyWhenATintLetsTheBackgroundShow(bool tinted, float alpha, bool seeThrough)
+    {
+        var builder = new MeshBuilder().Add(MeshFactory.Box(Vector3.One), Vector3.Zero, Color.white);
+        if (tinted) builder.Add(MeshFactory.Box(Vector3.One), new Vector3(2f, 0f, 0f), new Color(0.9f, 0.9f, 0.8f, alpha));
+        var mesh = builder.ToMesh("Paint");
+
+        Assert.Equal(seeThrough, mesh.hasSeeThroughColors);
+
+        // New colours are looked at again.
+        var opaque = new Color[mesh.vertexCount];
+        Array.Fill(opaque, Color.white);
+        mesh.colors = opaque;
+        Assert.False(mesh.hasSeeThroughColors);
+        opaque[0].a = 0.5f;
+        mesh.colors = opaque;
+        Assert.True(mesh.hasSeeThroughColors);
+    }
 }
