@@ -348,6 +348,24 @@ public sealed class PauseFlowTests : IDisposable
         Assert.Equal(1f, steps.alpha);
     }
 
+    [Fact]
+    public void TheCargoHint_FadesWhileTheBigMapShows_AndTheCargoCountIsUnderIt()
+    {
+        OpenLevel("CargoYard", 0);
+        var hint = SceneObject.Find(Parkfield.Game.Content.SceneBuilders.CargoHud.HintName)!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, hint.alpha);
+        _host.PressKey(KeyCode.M);
+        _host.RunFrames(1);
+        Assert.True(Shown("Panel_BigMap"));
+        Assert.Equal(0f, hint.alpha);
+        // The cargo count is dimmed with the rest of the HUD, not painted over the big map.
+        var canvas = SceneObject.Find("Panel_BigMap")!.transform.parent!;
+        Assert.True(canvas.Find("CargoCounter")!.GetSiblingIndex() < canvas.Find("Panel_BigMap")!.GetSiblingIndex());
+        _host.PressKey(KeyCode.M);
+        _host.RunFrames(1);
+        Assert.Equal(1f, hint.alpha);
+    }
+
     /// <summary>
     /// The win card keeps clear of the farmer's cheer for a beat: the panel is up (and pays) at once,
     /// its picture comes after the beat, or at once on a key.

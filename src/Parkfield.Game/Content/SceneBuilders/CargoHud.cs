@@ -17,6 +17,8 @@ public static class CargoHud
 {
     private static readonly Sprite BaleIcon = new("CargoBale", null, SpriteShape.RoundedRectangle) { roundness = 0.3f };
 
+    public const string HintName = "CargoHint";
+
     /// <summary>Builds the cargo display if the placed level is a cargo level; returns whether it did.</summary>
     public static bool Build(Transform canvas, params SceneObject?[] parkingOnly)
     {
@@ -50,9 +52,13 @@ public static class CargoHud
             color: Palette.TextDim);
 
         // Just under the top bar, over the sky and the barn roof: lower, it would lie on the stalls.
-        var hint = UiKit.Label(canvas, "CargoHint", HintFor(layout), UiAnchor.Top,
+        var hint = UiKit.Label(canvas, HintName, HintFor(layout), UiAnchor.Top,
             new Vector2(0f, -138f), new Vector2(1000f, 50f), 30f, color: Palette.Text);
         hint.outline = true;
+        // Built after the map: moved under its big view, which dims the whole HUD.
+        if (canvas.Find("Panel_BigMap") is { } bigMap)
+            foreach (var piece in new[] { panel.transform, hold.transform, hint.transform })
+                piece.SetSiblingIndex(bigMap.GetSiblingIndex());
 
         manager.cargoGamePanel = panel.sceneObject;
         manager.countText = new Text?[] { count };

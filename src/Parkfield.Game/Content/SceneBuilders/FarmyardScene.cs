@@ -106,6 +106,13 @@ public static class FarmyardScene
         listener.onTotalLevelCompleted.Add(hud.ShowSeriesDone);
         PlayAds.Build(t);
         CargoHud.Build(t, crashes.sceneObject, t.Find("ParkingGuide")?.sceneObject, t.Find("BayPointer")?.sceneObject);
+        // The cargo hint lies where the big map opens: it fades under the cards like the key hints.
+        if (t.Find(CargoHud.HintName) is { } cargoHint)
+        {
+            var cargoHints = canvas.AddComponent<HiddenUnder>();
+            cargoHints.group = cargoHint.sceneObject.AddComponent<CanvasGroup>();
+            cargoHints.panels = hints.panels;
+        }
     }
 
     private static void BuildEngineButtons(Transform parent)
