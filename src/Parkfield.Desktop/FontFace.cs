@@ -30,6 +30,7 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly Dictionary<int, int> _index = new();
     private readonly bool _owned;
     private readonly string? _path;
+    private readonly string? _fallbackPath;
     private readonly GlyphCoverage? _coverage;
     private Font _font;
     private Texture2D _outline;
@@ -75,7 +76,11 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>Renders the codepoints at a pixel size; null when the bytes are not a usable font. Needs no window.</summary>
-    public static Rasterised? Rasterise(ReadOnlySpan<byte> file, int size, IReadOnlyList<int> codepoints)
+    /// <remarks>
+    /// Codepoints the file has no glyph for are looked up in <paramref name="fallbackPath"/>, when
+    /// given (read only if some are missing), and drawn from there.
+    /// </remarks>
+    public static Rasterised? Rasterise(ReadOnlySpan<byte> file, int size, IReadOnlyList<int> codepoints, string? fallbackPath = null)
     {
         if (file.IsEmpty) return null;
         var cps = codepoints.ToArray();
@@ -84,6 +89,7 @@ internal sealed unsafe class FontFace : IDisposable
         fixed (int* c = cps)
             glyphs = Raylib.LoadFontData(data, file.Length, size, c, cps.Length, FontType.Default);
         if (glyphs == null) return null;
+        if (fallbackPath != null) FillFromFallback(glyphs, cps, size, fallbackPath);
         // One channel of coverage where the driver can read it as white with alpha; raylib's
         // white-and-alpha pairs otherwise.
         var atlas = GlyphAtlasPacker.Pack(glyphs, cps.Length, GlyphPadding, GlTextureSwizzle.available, out var recs);
@@ -106,6 +112,39 @@ internal sealed unsafe class FontFace : IDisposable
         {
             glyphs = glyphs, recs = recs, atlas = atlas, count = cps.Length, size = size, outline = outline, bakedReach = bakedReach,
         };
+    }
+
+    /// <summary>A glyph the renderer found no outline for in its file (a space has an advance).</summary>
+    private static bool Missing(in GlyphInfo g) => g.AdvanceX <= 0 && g.Image.Data == null;
+
+    /// <summary>Replaces the glyphs the file lacks with the fallback file's, where it has them.</summary>
+    private static void FillFromFallback(GlyphInfo* glyphs, int[] codepoints, int size, string path)
+    {
+        var at = new List<int>();
+        for (var i = 0; i < codepoints.Length; i++)
+            if (Missing(glyphs[i])) at.Add(i);
+        if (at.Count == 0) return;
+        using var file = NativeFile.Read(path);
+        if (file == null) return;
+        var wanted = at.Select(i => codepoints[i]).ToArray();
+        GlyphInfo* found;
+        fixed (byte* data = file.bytes)
+        fixed (int* c = wanted)
+            found = Raylib.LoadFontData(data, file.bytes.Length, size, c, wanted.Length, FontType.Default);
+        if (found == null) return;
+        for (var k = 0; k < wanted.Length; k++)
+        {
+            if (Missing(found[k]))
+            {
+                if (found[k].Image.Data != null) Raylib.UnloadImage(found[k].Image);
+                continue;
+            }
+            // The face's own slot had no bitmap; the fallback's glyph (and its bitmap) move in.
+            if (glyphs[at[k]].Image.Data != null) Raylib.UnloadImage(glyphs[at[k]].Image);
+            glyphs[at[k]] = found[k];
+        }
+        // The bitmaps now belong to the face's glyphs; only the fallback's array goes.
+        Raylib.MemFree(found);
     }
 
     /// <summary>
@@ -131,10 +170,11 @@ internal sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>Uploads a rasterised face (needs the window); the face then owns it.</summary>
-    public FontFace(Rasterised rasterised, string path, GlyphCoverage coverage, string description)
+    public FontFace(Rasterised rasterised, string path, GlyphCoverage coverage, string description, string? fallbackPath = null)
     {
         _owned = true;
         _path = path;
+        _fallbackPath = fallbackPath;
         _coverage = coverage;
         this.description = description;
         (_font, _outline, _bakedReach) = Upload(rasterised);
@@ -216,7 +256,7 @@ internal sealed unsafe class FontFace : IDisposable
                 Log.Warning($"Fonts: {_path} can no longer be read; new letters show as '?'.");
                 return false;
             }
-            rasterised = Rasterise(file.bytes, _font.BaseSize, grown);
+            rasterised = Rasterise(file.bytes, _font.BaseSize, grown, _fallbackPath);
         }
         if (rasterised == null) return false;
         // Quads already batched still point at the old atlas: draw them before it goes.

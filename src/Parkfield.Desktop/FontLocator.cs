@@ -36,6 +36,42 @@ internal static class FontLocator
         ("arial.ttf", "arialbd.ttf"),
     };
 
+    /// <summary>Wide-coverage faces for letters the UI face lacks (a player's name in Chinese, say).</summary>
+    private static readonly string[] FallbackFolders =
+    {
+        "/usr/share/fonts/truetype/droid",
+        "/usr/share/fonts/droid",
+        "/usr/share/fonts/TTF",
+        "/usr/share/fonts/truetype/arphic",
+        "/Library/Fonts",
+        "/System/Library/Fonts/Supplemental",
+        "C:\\Windows\\Fonts",
+    };
+
+    private static readonly string[] FallbackFaces =
+    {
+        "DroidSansFallbackFull.ttf",
+        "DroidSansFallback.ttf",
+        "uming.ttf",
+        "Arial Unicode.ttf",
+        "simsun.ttf",
+    };
+
+    /// <summary>
+    /// A TrueType file to take glyphs from that the UI face has none of; null when none is found.
+    /// Only a plain .ttf will do: the glyph renderer reads one font per file.
+    /// </summary>
+    public static string? FindFallback(IReadOnlyList<string>? folders = null)
+    {
+        foreach (var face in FallbackFaces)
+        foreach (var folder in folders ?? FallbackFolders)
+        {
+            var path = Path.Combine(folder, face);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
     /// <summary>Regular and bold files (either may be null); the folders are a parameter for tests.</summary>
     public static (string? regular, string? bold) Find(IReadOnlyList<string>? folders = null, bool askFontconfig = true)
     {

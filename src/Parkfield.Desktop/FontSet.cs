@@ -46,6 +46,7 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
     {
         public string? regularPath;
         public string? boldPath;
+        public string? fallbackPath;
         public FontFace.Rasterised? regular;
         public FontFace.Rasterised? bold;
         public GlyphCoverage regularCoverage = new();
@@ -57,6 +58,7 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
     {
         var p = new Prepared();
         (p.regularPath, p.boldPath) = FontLocator.Find();
+        p.fallbackPath = FontLocator.FindFallback();
         p.regular = Rasterise(p.regularPath, p.regularCoverage);
         if (p.regular == null) return p;
         p.bold = Rasterise(p.boldPath, p.boldCoverage);
@@ -75,8 +77,8 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             var builtIn = new FontFace(Raylib.GetFontDefault(), "raylib built-in font");
             return new FontSet(builtIn, builtIn);
         }
-        var regular = new FontFace(p.regular, p.regularPath!, p.regularCoverage, p.regularPath!);
-        var bold = p.bold != null ? new FontFace(p.bold, p.boldPath!, p.boldCoverage, p.boldPath!) : null;
+        var regular = new FontFace(p.regular, p.regularPath!, p.regularCoverage, p.regularPath!, p.fallbackPath);
+        var bold = p.bold != null ? new FontFace(p.bold, p.boldPath!, p.boldCoverage, p.boldPath!, p.fallbackPath) : null;
         Log.Info($"Fonts: {regular.description}" + (bold != null ? $", bold {bold.description}" : ", no bold face") +
                  $" ({regular.glyphCount} glyphs at {AtlasSize} px in a {regular.texture.Width}x{regular.texture.Height} atlas, more as texts need them).");
         return new FontSet(regular, bold ?? regular);

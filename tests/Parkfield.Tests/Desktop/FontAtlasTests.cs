@@ -50,4 +50,32 @@ public sealed class FontAtlasTests
             atlas.Free();
         }
     }
+
+    /// <summary>A letter the face has no glyph for is drawn from the fallback face instead of as '?'.</summary>
+    [Fact]
+    public void ALetterTheFaceLacks_ComesFromTheFallbackFace()
+    {
+        var (regular, bold) = FontLocator.Find();
+        Assert.True(regular != null && bold != null && Path.GetFileName(bold) == "DejaVuSans-Bold.ttf",
+            "this test needs DejaVu Sans and its bold (the CI script installs them)");
+        // Sans-serif mathematical A: DejaVu Sans has it, its bold does not.
+        int[] codepoints = { 'A', 0x1D5A0 };
+        var without = FontFace.Rasterise(File.ReadAllBytes(bold), FontSet.AtlasSize, codepoints);
+        var with = FontFace.Rasterise(File.ReadAllBytes(bold), FontSet.AtlasSize, codepoints, regular);
+        Assert.NotNull(without);
+        Assert.NotNull(with);
+        try
+        {
+            Assert.True(without.Entry(0).rect.Width > 0f && with.Entry(0).rect.Width > 0f);
+            Assert.Equal(0f, without.Entry(1).rect.Width);
+            var (rect, codepoint) = with.Entry(1);
+            Assert.Equal(0x1D5A0, codepoint);
+            Assert.True(rect.Width > 0f && rect.Height > 0f, "the fallback's glyph was not packed");
+        }
+        finally
+        {
+            without.Free();
+            with.Free();
+        }
+    }
 }
